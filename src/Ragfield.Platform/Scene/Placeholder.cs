@@ -1,0 +1,1 @@
+namespace Ragfield.Platform.Scene;
