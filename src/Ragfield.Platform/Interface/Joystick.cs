@@ -14,7 +14,21 @@ public sealed class Joystick : UIElement, IPointerDownHandler, IDragHandler, IPo
 {
     private static readonly Dictionary<string, Joystick> s_registry = new(StringComparer.Ordinal);
 
-    public string joystickName = "Joystick";
+    private string _joystickName = "Joystick";
+
+    /// <summary>The name game code reads the axes by.</summary>
+    public string joystickName
+    {
+        get => _joystickName;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _joystickName) return;
+            Unregister();
+            _joystickName = value;
+            if (isActivated) Register();
+        }
+    }
     /// <summary>The knob that follows the finger (a child of the joystick); optional.</summary>
     public RectTransform? handle;
     /// <summary>How far the knob travels, as a fraction of the radius.</summary>
@@ -59,17 +73,24 @@ public sealed class Joystick : UIElement, IPointerDownHandler, IDragHandler, IPo
         World.WorldReset += _ => s_registry.Clear();
     }
 
-    protected internal override void OnActivate()
-    {
-        if (s_registry.TryGetValue(joystickName, out var other) && !ReferenceEquals(other, this) && other.isActivated && !other.IsDestroyed)
-            Log.Warning($"Two joysticks are named \"{joystickName}\"; the one on '{name}' now answers to the name.");
-        s_registry[joystickName] = this;
-    }
+    protected internal override void OnActivate() => Register();
 
     protected internal override void OnDeactivate()
     {
-        if (s_registry.TryGetValue(joystickName, out var j) && ReferenceEquals(j, this)) s_registry.Remove(joystickName);
+        Unregister();
         Release();
+    }
+
+    private void Register()
+    {
+        if (s_registry.TryGetValue(_joystickName, out var other) && !ReferenceEquals(other, this) && other.isActivated && !other.IsDestroyed)
+            Log.Warning($"Two joysticks are named \"{_joystickName}\"; the one on '{name}' now answers to the name.");
+        s_registry[_joystickName] = this;
+    }
+
+    private void Unregister()
+    {
+        if (s_registry.TryGetValue(_joystickName, out var j) && ReferenceEquals(j, this)) s_registry.Remove(_joystickName);
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)

@@ -35,6 +35,7 @@ public sealed class ScrollSnap : UIElement, IBeginDragHandler, IDragHandler, IEn
     [NonSerialized] private bool _snapping;
     [NonSerialized] private int _selected = -1;
     [NonSerialized] private float _lastDt = 1f / 60f;
+    [NonSerialized] private bool _movedThisFrame;
 
     /// <summary>The item nearest the centre, or -1 when the list is empty.</summary>
     public int selectedIndex
@@ -139,6 +140,7 @@ public sealed class ScrollSnap : UIElement, IBeginDragHandler, IDragHandler, IEn
         _scroll -= units;
         float v = -units / MathF.Max(_lastDt, 1e-3f);
         _velocity = _velocity * 0.5f + v * 0.5f;
+        _movedThisFrame = true;
         Collect();
         Place();
         UpdateSelection();
@@ -172,6 +174,9 @@ public sealed class ScrollSnap : UIElement, IBeginDragHandler, IDragHandler, IEn
     {
         float dt = MathF.Max(unscaledDeltaTime, 0f);
         if (dt > 0f) _lastDt = dt;
+        // A finger resting before it lets go should not fling the list.
+        if (_dragging && !_movedThisFrame) _velocity *= 0.3f;
+        _movedThisFrame = false;
         Collect();
         if (_items.Count == 0)
         {
