@@ -18,6 +18,7 @@ public sealed class Sprite : EngineObject, IDisposable
     private int _uploadedVersion;
     private Texture2D _texture;
     private bool _hasTexture;
+    private int _context;
 
     public readonly int width;
     public readonly int height;
@@ -119,6 +120,13 @@ public sealed class Sprite : EngineObject, IDisposable
 
     internal bool TryGetTexture(out Texture2D texture)
     {
+        if (_context != UIRegistry.contextGeneration)
+        {
+            // The window (and its GL context) was closed since the upload: the old texture is gone.
+            _hasTexture = false;
+            _uploadedVersion = 0;
+            _context = UIRegistry.contextGeneration;
+        }
         if (_uploadedVersion != _version)
         {
             if (!Raylib.IsWindowReady())

@@ -106,9 +106,6 @@ public static class UIBuilder
     {
         var circle = Sprite.Circle(128);
         var bg = Image(parent, joystickName, new Vector2(diameter, diameter), new Color(1f, 1f, 1f, 0.18f), circle);
-        var ring = Image(bg.transform, "Ring", new Vector2(diameter, diameter), new Color(1f, 1f, 1f, 0f));
-        ring.rectTransform.Stretch();
-        ring.raycastTarget = false;
         var handle = Image(bg.transform, "Handle", new Vector2(diameter * 0.42f, diameter * 0.42f), new Color(1f, 1f, 1f, 0.75f), circle);
         handle.raycastTarget = false;
         var j = bg.gameObject.AddComponent<Joystick>();

@@ -22,7 +22,7 @@ internal static class UILayout
         s_sorted.Clear();
         foreach (var c in UIRegistry.canvases)
             if (c.isActivated && !c.IsDestroyed) s_sorted.Add(c);
-        s_sorted.Sort(CanvasOrder.Instance);
+        SortCanvases();
         foreach (var c in s_sorted)
         {
             var rt = c.rectTransform;
@@ -32,6 +32,23 @@ internal static class UILayout
             float scale = c.ComputeScale(UIRegistry.screenWidth, UIRegistry.screenHeight);
             rt.ComputeAsRoot(scale, UIRegistry.screenWidth, UIRegistry.screenHeight);
             Visit(rt, c, 1f, true, true, false, default);
+        }
+    }
+
+    // Insertion sort: a handful of canvases, stable, and no comparison delegate to allocate each frame.
+    private static void SortCanvases()
+    {
+        var order = CanvasOrder.Instance;
+        for (int i = 1; i < s_sorted.Count; i++)
+        {
+            var c = s_sorted[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(s_sorted[j], c) > 0)
+            {
+                s_sorted[j + 1] = s_sorted[j];
+                j--;
+            }
+            s_sorted[j + 1] = c;
         }
     }
 

@@ -12,6 +12,8 @@ internal static class UIRegistry
     internal static readonly List<Canvas> canvases = new();
     internal static int screenWidth = 1280;
     internal static int screenHeight = 720;
+    /// <summary>Bumped when the window's GL context goes away, so GPU copies are made again.</summary>
+    internal static int contextGeneration = 1;
 
     static UIRegistry()
     {

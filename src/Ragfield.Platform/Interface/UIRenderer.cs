@@ -39,6 +39,10 @@ public static class UIRenderer
         }
     }
 
-    /// <summary>Frees GPU copies held by the interface (call before closing the window).</summary>
-    public static void Release() => UIFont.ReleaseDefault();
+    /// <summary>Frees the GPU copies held by the interface; call it just before closing the window.</summary>
+    public static void Release()
+    {
+        UIFont.ReleaseDefault();
+        UIRegistry.contextGeneration++;
+    }
 }
