@@ -1,14 +1,18 @@
+using Ragfield.Platform.Scene;
+
 namespace Ragfield.Platform.Audio;
 
 /// <summary>
 /// A mono clip of float PCM samples in [-1, 1]. Clips are immutable once made, so one clip can be
-/// shared by any number of sources and voices at once.
+/// shared by any number of sources and voices at once. It is an engine object so component fields
+/// holding a clip are carried over when a template is instantiated (the copy shares the clip).
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : EngineObject
 {
     public const int DefaultSampleRate = 44100;
 
     private readonly float[] _samples;
+    private string _name;
 
     /// <summary>Makes a clip from a copy of <paramref name="samples"/>.</summary>
     public AudioClip(string name, ReadOnlySpan<float> samples, int sampleRate = DefaultSampleRate)
@@ -32,13 +36,21 @@ public sealed class AudioClip
                     $"Audio clip '{name}': sample {i} is {samples[i]}; samples must be finite.", nameof(samples));
         }
 
-        this.name = name;
+        _name = name;
         frequency = sampleRate;
         _samples = adopt ? samples : (float[])samples.Clone();
     }
 
     /// <summary>Name used in logs and bank look-ups.</summary>
-    public string name { get; }
+    public override string name
+    {
+        get => _name;
+        set
+        {
+            if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException("Audio clip name must not be empty.", nameof(value));
+            _name = value;
+        }
+    }
 
     /// <summary>Sample rate in Hz.</summary>
     public int frequency { get; }
