@@ -24,10 +24,16 @@ public sealed class AudioSystem : EngineSystem
     private int _voiced;
     private long _order;
     private bool _shutDown;
+    private readonly bool _followsDevice;
 
-    public AudioSystem(IAudioBackend backend)
+    /// <summary>
+    /// An audio system on <paramref name="backend"/>; without one it plays on <see cref="AudioDevice.Backend"/>
+    /// and follows it when the device is opened or closed later.
+    /// </summary>
+    public AudioSystem(IAudioBackend? backend = null)
     {
-        _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        _followsDevice = backend is null;
+        _backend = backend ?? AudioDevice.Backend;
     }
 
     /// <summary>The audio system of the current world, added on first use with the device's backend.</summary>
@@ -38,7 +44,7 @@ public sealed class AudioSystem : EngineSystem
             var world = World.Current;
             if (!ReferenceEquals(world, s_world) || s_system is null)
             {
-                s_system = world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem(AudioDevice.Backend));
+                s_system = world.GetSystem<AudioSystem>() ?? world.AddSystem(new AudioSystem());
                 s_world = world;
             }
             return s_system;
@@ -57,7 +63,7 @@ public sealed class AudioSystem : EngineSystem
 
     public override void BeginFrame()
     {
-        if (!ReferenceEquals(_backend, AudioDevice.Backend)) Rebind(AudioDevice.Backend);
+        if (_followsDevice && !ReferenceEquals(_backend, AudioDevice.Backend)) Rebind(AudioDevice.Backend);
         double dt = Time.unscaledDeltaTime;
         if (dt <= 0) return;
         for (int i = _playing.Count - 1; i >= 0; i--)
@@ -65,8 +71,10 @@ public sealed class AudioSystem : EngineSystem
             var p = _playing[i];
             if (p.paused) continue;
             p.position += dt * p.pitch;
-            double length = p.clip!.length;
-            if (p.position < length) continue;
+            var clip = p.clip!;
+            double length = clip.samples / (double)clip.frequency;
+            // within half a sample of the end counts as the end (frame times do not add up exactly)
+            if (p.position < length - 0.5 / clip.frequency) continue;
             if (p.loop && length > 0)
             {
                 p.position %= length;
@@ -265,7 +273,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal static void RebindCurrent(IAudioBackend backend)
     {
-        if (s_system is { _shutDown: false } system && !ReferenceEquals(system._backend, backend)) system.Rebind(backend);
+        if (s_system is { _shutDown: false, _followsDevice: true } system && !ReferenceEquals(system._backend, backend)) system.Rebind(backend);
     }
 
     private void Rebind(IAudioBackend backend)
