@@ -11,6 +11,8 @@ public struct FormantVoice
     private float _jitter;
     private StateVariableFilter _f1, _f2, _f3;
     private OnePoleFilter _tilt;
+    private OnePoleFilter _hiss;
+    private OnePoleFilter _out1, _out2;
     private int _counter;
     private float _periodGain;
 
@@ -25,6 +27,9 @@ public struct FormantVoice
         _f2 = new StateVariableFilter(1200f, 10f);
         _f3 = new StateVariableFilter(2600f, 14f);
         _tilt = new OnePoleFilter(2500f);
+        _hiss = new OnePoleFilter(3000f);
+        _out1 = new OnePoleFilter(5500f);
+        _out2 = new OnePoleFilter(5500f);
     }
 
     /// <summary>
@@ -53,8 +58,10 @@ public struct FormantVoice
         float pulse = p < 0.6 ? (float)(0.5 - 0.5 * Math.Cos(Math.PI * p / 0.6)) : (float)Math.Cos(Math.PI * (p - 0.6) / 0.8);
         if (p >= 0.6 && p < 1.0) pulse = Math.Max(0f, pulse);
         pulse *= _periodGain;
-        float source = _tilt.HighPass(pulse) * 2f + breath * _rng.NextSigned() * 0.5f;
+        // breath is soft, low-passed air rather than hiss
+        float source = _tilt.HighPass(pulse) * 2f + breath * _hiss.LowPass(_rng.NextSigned());
         float y = _f1.BandPass(source) + 0.6f * _f2.BandPass(source) + 0.3f * _f3.BandPass(source);
-        return y;
+        // the formant skirts let some air through at the top; a throat does not
+        return _out2.LowPass(_out1.LowPass(y));
     }
 }

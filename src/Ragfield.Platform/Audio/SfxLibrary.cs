@@ -272,7 +272,8 @@ public static class SfxLibrary
         float pitch = Vary(ref rng, 0.1f);
         var s = new float[Samples(2.3f)];
         var lp = new StateVariableFilter(3000f, 0.9f);
-        var debrisHp = new StateVariableFilter(2500f, 0.8f);
+        var debrisBp = new StateVariableFilter(1800f, 1.2f);
+        var debrisLp = new OnePoleFilter(4000f);
         double phase = 0;
         float debris = 0;
         for (int i = 0; i < s.Length; i++)
@@ -284,9 +285,9 @@ public static class SfxLibrary
             phase += (24f + 60f * MathF.Exp(-t / 0.08f)) * pitch / Rate;
             float sub = MathF.Sin((float)(phase * TwoPi)) * MathF.Exp(-t / 0.5f) * 1.4f;
             // sparse clicks thinning out over time: bits landing
-            if (rng.NextFloat() < 0.004f * MathF.Exp(-t / 0.8f)) debris = rng.Range(0.3f, 1f);
-            debris *= 0.93f;
-            float crackle = debrisHp.HighPass(debris * rng.NextSigned()) * 0.8f * Math.Min(1f, t / 0.1f);
+            if (rng.NextFloat() < 0.002f * MathF.Exp(-t / 0.6f)) debris = rng.Range(0.3f, 1f);
+            debris *= 0.985f;
+            float crackle = debrisLp.LowPass(debrisBp.BandPass(debris * rng.NextSigned())) * 0.5f * Math.Min(1f, t / 0.1f);
             s[i] = (blast + sub + crackle) * Math.Min(1f, i / 40f);
         }
         Synth.SoftClip(s, 2f);
@@ -328,22 +329,21 @@ public static class SfxLibrary
         var s = new float[Samples(1.1f)];
         var lp = new StateVariableFilter(400f, 0.8f);
         var roar = new StateVariableFilter(180f, 1.2f);
-        var crackHp = new OnePoleFilter(3000f);
+        var crackBp = new StateVariableFilter(2600f, 1.5f);
+        var crackLp = new OnePoleFilter(5000f);
         float crackle = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float u = i / (float)s.Length;
-            float t = i / (float)Rate;
             float bell = MathF.Sin(MathF.PI * MathF.Pow(u, 0.6f));
             if ((i & 31) == 0) lp.Set((300f + 2600f * bell) * pitch, 0.8f);
             float n = rng.NextSigned();
             float air = lp.LowPass(n) * 1.6f;
             float low = roar.BandPass(n) * 1.4f;
-            if (rng.NextFloat() < 0.0025f) crackle = rng.Range(0.4f, 1f);
-            crackle *= 0.9f;
-            float pop = crackHp.HighPass(crackle * rng.NextSigned());
-            s[i] = (air + low) * bell * bell + pop * bell * 0.8f;
-            _ = t;
+            if (rng.NextFloat() < 0.0012f) crackle = rng.Range(0.4f, 1f);
+            crackle *= 0.98f;
+            float pop = crackLp.LowPass(crackBp.BandPass(crackle * rng.NextSigned()));
+            s[i] = (air + low) * bell * bell + pop * bell * 0.6f;
         }
         return Finish("fire_whoosh", seed, s, 0.8f);
     }
@@ -388,7 +388,7 @@ public static class SfxLibrary
             {
                 float t = i / (float)Rate;
                 float env = MathF.Exp(-t / 0.12f) * Math.Min(1f, i / 40f);
-                if (env < 0.001f) break;
+                if (i > 40 && env < 0.001f) break;
                 s[at + i] += level * env * (MathF.Sin(TwoPi * f * t) + 0.3f * MathF.Sin(TwoPi * f * 2.01f * t));
             }
         }
@@ -396,7 +396,7 @@ public static class SfxLibrary
         for (int i = 0; i < s.Length; i++)
         {
             float u = i / (float)s.Length;
-            s[i] += hp.HighPass(rng.NextSigned()) * 0.08f * MathF.Sin(MathF.PI * u);
+            s[i] += hp.HighPass(rng.NextSigned()) * 0.02f * MathF.Sin(MathF.PI * u);
         }
         Synth.FadeOut(s, 0.2f);
         return Finish("magic_sparkle", seed, s, 0.65f);
@@ -469,7 +469,7 @@ public static class SfxLibrary
     public static AudioClip Cheer(int seed = 0)
     {
         var rng = Rng("cheer", seed);
-        var s = new float[Samples(1.9f)];
+        var s = new float[Samples(1.6f)];
         int voices = 9;
         for (int v = 0; v < voices; v++)
         {
@@ -492,15 +492,19 @@ public static class SfxLibrary
                 s[at + i] += level * 0.45f * voice.Next(f0, f1, f2, f3, breath: 0.3f, roughness: 0.1f) * env;
             }
         }
-        // claps: short filtered noise bursts scattered through the cheer
-        var clapBp = new StateVariableFilter(1500f, 1.2f);
+        // a bed of crowd breath under the voices, then claps: short band-limited bursts
+        var bedBp = new StateVariableFilter(900f, 0.8f);
+        var clapBp = new StateVariableFilter(1300f, 1.4f);
+        var clapLp = new OnePoleFilter(4500f);
         float clap = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float u = i / (float)s.Length;
-            if (rng.NextFloat() < 0.0006f * (1f - u)) clap = rng.Range(0.5f, 1f);
-            clap *= 0.993f;
-            s[i] += clapBp.BandPass(clap * rng.NextSigned()) * 1.2f;
+            float swell = MathF.Sin(MathF.PI * MathF.Min(u * 1.3f, 1f));
+            s[i] += bedBp.BandPass(rng.NextSigned()) * 0.12f * swell;
+            if (rng.NextFloat() < 0.0005f * (1f - u)) clap = rng.Range(0.5f, 1f);
+            clap *= 0.9975f;
+            s[i] += clapLp.LowPass(clapBp.BandPass(clap * rng.NextSigned())) * 0.45f;
         }
         Synth.FadeOut(s, 0.3f);
         return Finish("cheer", seed, s, 0.75f);
@@ -654,6 +658,8 @@ public static class SfxLibrary
         var r1 = new StateVariableFilter(520f * pitch, 8f);
         var r2 = new StateVariableFilter(1150f * pitch, 10f);
         var r3 = new StateVariableFilter(2300f * pitch, 12f);
+        var soften = new OnePoleFilter(2500f);
+        var body = new OnePoleFilter(4500f);
         float next = 0;
         for (int i = 0; i < s.Length; i++)
         {
@@ -668,8 +674,8 @@ public static class SfxLibrary
                 impulse = rng.Range(0.6f, 1f);
                 next = t + (1f / rate) * rng.Range(0.85f, 1.15f);
             }
-            float x = impulse * 8f;
-            s[i] = env * (r1.BandPass(x) + 0.7f * r2.BandPass(x) + 0.4f * r3.BandPass(x));
+            float x = soften.LowPass(impulse * 8f);
+            s[i] = body.LowPass(env * (r1.BandPass(x) + 0.7f * r2.BandPass(x) + 0.4f * r3.BandPass(x)));
         }
         return Finish("creak", seed, s, 0.7f);
     }
