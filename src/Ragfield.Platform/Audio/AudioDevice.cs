@@ -19,9 +19,21 @@ public static class AudioDevice
     private static IAudioBackend s_backend = new NullAudioBackend();
     private static bool s_toldSilent;
     private static bool s_raylibOpen;
+    private static float s_masterVolume = 1f;
 
     /// <summary>The backend new voices go to. Audio systems follow a change at their next frame.</summary>
     public static IAudioBackend Backend => s_backend;
+
+    /// <summary>Gain of the whole mix (0..1); kept when the device is opened or closed.</summary>
+    public static float MasterVolume
+    {
+        get => s_masterVolume;
+        set
+        {
+            s_masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            s_backend.MasterVolume = s_masterVolume;
+        }
+    }
 
     /// <summary>True when a real device is playing.</summary>
     public static bool IsOpen => s_raylibOpen && s_backend.IsAudible;
@@ -80,6 +92,7 @@ public static class AudioDevice
     {
         var old = s_backend;
         s_backend = next;
+        next.MasterVolume = s_masterVolume;
         // voices on the old backend are moved by each audio system at its next frame; the one of the
         // current world is moved now so nothing keeps playing on a backend about to be disposed
         AudioSystem.RebindCurrent(next);
