@@ -184,7 +184,7 @@ internal static class Cloner
                 if (k == typeof(Behaviour) || k == typeof(MonoBehaviour)) continue;
                 foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.IsNotSerialized) continue;
+                    if ((f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
                     var kind = Classify(f.FieldType);
                     if (kind is null) continue;
                     list.Add(new FieldPlan(f, kind.Value));
