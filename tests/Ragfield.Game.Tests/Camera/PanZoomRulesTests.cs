@@ -51,3 +51,34 @@ public sealed class PanZoomRulesTests
         Assert.False(PanZoomRules.InJoystickCorner(new Vector2(10, 600), size));
     }
 }
+
+public sealed class ScreenRayTests
+{
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(10, 700)]
+    [InlineData(1270, 5)]
+    public void RayThroughAPointHitsTheWorldPointThatProjectsThere(float sx, float sy)
+    {
+        var pos = PanZoomRules.PlacementPosition;
+        var rot = PanZoomRules.PlacementRotation;
+        var dir = Ragfield.Game.Camera.ScreenRay.Direction(rot, 23f, new Vector2(sx, sy), 1280, 720);
+        var world = pos + dir * 30f;
+        var back = Ragfield.Game.Camera.ScreenRay.WorldToScreen(pos, rot, 23f, world, 1280, 720);
+        Assert.Equal(sx, back.X, 2);
+        Assert.Equal(sy, back.Y, 2);
+        Assert.True(back.Z > 0);
+    }
+
+    [Fact]
+    public void ScreenCentreLooksAlongTheCameraForwardAndTopOfScreenIsFarther()
+    {
+        var rot = PanZoomRules.PlacementRotation;
+        var centre = Ragfield.Game.Camera.ScreenRay.Direction(rot, 23f, new Vector2(640, 360), 1280, 720);
+        Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, rot), centre) < 1e-5f);
+        var top = Ragfield.Game.Camera.ScreenRay.Direction(rot, 23f, new Vector2(640, 700), 1280, 720);
+        Assert.True(top.Y > centre.Y, "a point higher on screen looks less steeply down");
+        var right = Ragfield.Game.Camera.ScreenRay.Direction(rot, 23f, new Vector2(1200, 360), 1280, 720);
+        Assert.True(right.X > 0, "the right of the screen is +x");
+    }
+}
