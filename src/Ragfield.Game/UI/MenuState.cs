@@ -1,6 +1,6 @@
 namespace Ragfield.Game.UI;
 
-/// <summary>The play mode the main screen is in; decides money rules, map walls and panel buttons.</summary>
+/// <summary>The menu controller's mode; decides money rules, map walls, loading time and panel buttons.</summary>
 public enum MenuState
 {
     Main = 0,
