@@ -1,3 +1,5 @@
+using Ragfield.Platform.Input;
+using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.UI;
@@ -18,8 +20,10 @@ public sealed class UIManager : MonoBehaviour
     public GameObject? selectMap;
     public GameObject? campaignMode;
     public GameObject? propertycharactor;
-    /// <summary>Everything <see cref="HideUI"/> hides.</summary>
-    public List<GameObject> canvasGroup = new();
+    /// <summary>Everything <see cref="HideUI"/> hides; the fifth entry stays present at opacity 0.</summary>
+    public List<CanvasGroup> canvasGroup = new();
+    /// <summary>Where the battle flow's "a fight's clock is running" is read from.</summary>
+    [NonSerialized] public Func<bool>? battleRunning;
 
     [NonSerialized] public MenuState _CurrentMenuState = MenuState.Main;
     [NonSerialized] public GameObject? map;
@@ -72,13 +76,27 @@ public sealed class UIManager : MonoBehaviour
 
     public void BackToMenu() => SwitchMenu(MenuState.Main);
 
+    /// <summary>Debugging keys (Space pauses, B resumes, T hides the interface), then the time scale.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Space)) pause = true;
+        else if (Input.GetKeyDown(KeyCode.B)) pause = false;
+        if (Input.GetKeyDown(KeyCode.T)) HideUI();
+        Time.timeScale = pause ? 0f : 1f;
+    }
+
     /// <summary>Toggles the whole menu interface.</summary>
     public void HideUI()
     {
         hide = !hide;
         for (int i = 0; i < canvasGroup.Count; i++)
-            if (canvasGroup[i] != null) canvasGroup[i].SetActive(!hide);
-        if (propertycharactor != null) propertycharactor.SetActive(!hide);
+            if (canvasGroup[i] != null) canvasGroup[i].gameObject.SetActive(!hide);
+        if (canvasGroup.Count > 4 && canvasGroup[4] != null)
+        {
+            canvasGroup[4].gameObject.SetActive(true);
+            canvasGroup[4].alpha = hide ? 0f : 1f;
+        }
+        if (propertycharactor != null) propertycharactor.SetActive(!hide && !(battleRunning?.Invoke() ?? false));
         if (_CurrentMenuState == MenuState.PvpOnline && ArrangeUnit != null) ArrangeUnit.SetActive(!hide);
     }
 

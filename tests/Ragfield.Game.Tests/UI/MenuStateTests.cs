@@ -128,3 +128,32 @@ public sealed class MenuStateTests : WorldFixture
         return go;
     }
 }
+
+public sealed class PauseKeysTests : WorldFixture
+{
+    [Fact]
+    public void SpacePausesBResumesTHidesTheInterface()
+    {
+        var input = new Ragfield.Platform.Input.ScriptedInputSource();
+        World.Current.AddSystem(new Ragfield.Platform.Input.InputSystem(input));
+        var ui = new GameObject("UI").AddComponent<UIManager>();
+        var panel = new GameObject("panel").AddComponent<Ragfield.Platform.Interface.CanvasGroup>();
+        ui.canvasGroup.Add(panel);
+        Frames(1);
+        Assert.Equal(1f, Time.timeScale);
+
+        input.TapKey(Ragfield.Platform.Input.KeyCode.Space);
+        Frames(2);
+        Assert.True(ui.pause);
+        Assert.Equal(0f, Time.timeScale);
+
+        input.TapKey(Ragfield.Platform.Input.KeyCode.B);
+        Frames(2);
+        Assert.Equal(1f, Time.timeScale);
+
+        input.TapKey(Ragfield.Platform.Input.KeyCode.T);
+        Frames(2);
+        Assert.True(ui.hide);
+        Assert.False(panel.gameObject.activeSelf);
+    }
+}
