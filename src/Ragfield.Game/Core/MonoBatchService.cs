@@ -65,6 +65,9 @@ public sealed class MonoBatchService : MonoBehaviour
         }
     }
 
+    /// <summary>Stopwatch ticks spent in each pass since start-up; the bench reads the growth per frame.</summary>
+    public static long UpdatePassTicks, FixedPassTicks, LatePassTicks;
+
     public int UpdateCount => _updateCount;
     public int FixedUpdateCount => _fixedUpdateCount;
     public int LateUpdateCount => _lateUpdateCount;
@@ -137,6 +140,7 @@ public sealed class MonoBatchService : MonoBehaviour
 
     public void OnUpdate()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _updateCount; i++)
         {
             var b = _batchedUpdates[i];
@@ -145,10 +149,12 @@ public sealed class MonoBatchService : MonoBehaviour
             try { b.UpdateBatched(); }
             catch (Exception e) { Report(b, "UpdateBatched", e); }
         }
+        UpdatePassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     public void OnFixedUpdate()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _fixedUpdateCount; i++)
         {
             var b = _batchedFixedUpdates[i];
@@ -157,10 +163,12 @@ public sealed class MonoBatchService : MonoBehaviour
             try { b.BatchedFixedUpdate(); }
             catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
         }
+        FixedPassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     public void OnLateUpdate()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _lateUpdateCount; i++)
         {
             var b = _batchedLateUpdates[i];
@@ -169,6 +177,7 @@ public sealed class MonoBatchService : MonoBehaviour
             try { b.BatchedLateUpdate(); }
             catch (Exception e) { Report(b, "BatchedLateUpdate", e); }
         }
+        LatePassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     static void Report(MonoBatch b, string handler, Exception e)
