@@ -25,15 +25,19 @@ internal sealed class UIPainter
         _screenHeight = screenHeight;
         _scissor = false;
         Rlgl.DrawRenderBatchActive();
+        // The 3D renderer drives OpenGL directly, so put back the state 2D drawing expects whatever it left.
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     internal void End()
     {
         SetClip(false, default);
-        Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
