@@ -34,4 +34,7 @@ public interface IInputSource
 
     /// <summary>Key went down since the previous poll (also true for a tap shorter than a frame).</summary>
     bool WasKeyPressed(KeyCode key);
+
+    /// <summary>Characters typed since the previous poll (Unicode codepoints, in order), for text fields.</summary>
+    ReadOnlySpan<int> TypedCharacters { get; }
 }

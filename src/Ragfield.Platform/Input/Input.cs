@@ -27,6 +27,8 @@ public static class Input
     private static Vector2 s_mousePosition;
     private static Vector2 s_scroll;
     private static bool s_anyKey;
+    private static readonly List<int> s_typed = new(16);
+    private static string s_inputString = "";
     private static bool s_anyKeyDown;
     private static int s_screenWidth = 1280;
     private static int s_screenHeight = 720;
@@ -55,6 +57,12 @@ public static class Input
 
     public static int screenWidth => s_screenWidth;
     public static int screenHeight => s_screenHeight;
+
+    /// <summary>Text typed this frame ("" when none).</summary>
+    public static string inputString => s_inputString;
+
+    /// <summary>Codepoints typed this frame, in order (no allocation).</summary>
+    public static ReadOnlySpan<int> typedCharacters => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_typed);
 
     public static bool anyKey => s_anyKey;
     public static bool anyKeyDown => s_anyKeyDown;
@@ -112,6 +120,17 @@ public static class Input
         }
         s_anyKey = any;
         s_anyKeyDown = anyDown;
+
+        s_typed.Clear();
+        foreach (int cp in src.TypedCharacters)
+            if (cp >= 32 && cp != 127) s_typed.Add(cp);
+        if (s_typed.Count == 0) s_inputString = "";
+        else
+        {
+            var sb = new System.Text.StringBuilder(s_typed.Count);
+            foreach (int cp in s_typed) sb.Append(char.ConvertFromUtf32(cp));
+            s_inputString = sb.ToString();
+        }
     }
 
     private static void UpdateFinger(Vector2 pos, bool available, float dt)
@@ -169,6 +188,8 @@ public static class Input
         s_fingerLive = false;
         s_scroll = Vector2.Zero;
         s_anyKey = s_anyKeyDown = false;
+        s_typed.Clear();
+        s_inputString = "";
     }
 
     private static KeyCode[] BuildKeyList()

@@ -17,4 +17,5 @@ public sealed class NullInputSource : IInputSource
     public Vector2 WheelDelta => Vector2.Zero;
     public bool IsKeyDown(KeyCode key) => false;
     public bool WasKeyPressed(KeyCode key) => false;
+    public ReadOnlySpan<int> TypedCharacters => ReadOnlySpan<int>.Empty;
 }

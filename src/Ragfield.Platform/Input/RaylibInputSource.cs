@@ -11,6 +11,8 @@ public sealed class RaylibInputSource : IInputSource
     private int _width = 1280;
     private int _height = 720;
     private bool _focused;
+    private readonly int[] _typed = new int[64];
+    private int _typedCount;
 
     public void Poll()
     {
@@ -19,6 +21,9 @@ public sealed class RaylibInputSource : IInputSource
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
         _focused = Raylib.IsWindowFocused();
+        _typedCount = 0;
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
     }
 
     public int ScreenWidth => _width;
@@ -31,4 +36,5 @@ public sealed class RaylibInputSource : IInputSource
     public bool WasButtonPressed(int button) => (uint)button <= 2 && Raylib.IsMouseButtonPressed((MouseButton)button);
     public bool IsKeyDown(KeyCode key) => key != KeyCode.None && Raylib.IsKeyDown((KeyboardKey)(int)key);
     public bool WasKeyPressed(KeyCode key) => key != KeyCode.None && Raylib.IsKeyPressed((KeyboardKey)(int)key);
+    public ReadOnlySpan<int> TypedCharacters => _typed.AsSpan(0, _typedCount);
 }

@@ -18,6 +18,8 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly HashSet<KeyCode> _keyPressPending = new();
     private readonly HashSet<KeyCode> _keysPressed = new();
     private readonly Queue<Action<ScriptedInputSource>> _steps = new();
+    private readonly List<int> _typedPending = new();
+    private readonly List<int> _typed = new();
     private Vector2 _pointer;
     private Vector2 _wheelPending;
     private Vector2 _wheel;
@@ -112,6 +114,22 @@ public sealed class ScriptedInputSource : IInputSource
         return this;
     }
 
+    /// <summary>Text typed before the next frame.</summary>
+    public ScriptedInputSource Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length)
+            {
+                _typedPending.Add(char.ConvertToUtf32(text[i], text[i + 1]));
+                i++;
+            }
+            else _typedPending.Add(text[i]);
+        }
+        return this;
+    }
+
     /// <summary>Window focus lost or regained; losing it cancels a held finger.</summary>
     public ScriptedInputSource SetFocus(bool focused)
     {
@@ -132,6 +150,9 @@ public sealed class ScriptedInputSource : IInputSource
         _keyPressPending.Clear();
         _wheel = _wheelPending;
         _wheelPending = Vector2.Zero;
+        _typed.Clear();
+        _typed.AddRange(_typedPending);
+        _typedPending.Clear();
     }
 
     public int ScreenWidth => _width;
@@ -143,6 +164,7 @@ public sealed class ScriptedInputSource : IInputSource
     public bool WasButtonPressed(int button) => (uint)button < ButtonCount && _buttonPressed[button];
     public bool IsKeyDown(KeyCode key) => _keysHeld.Contains(key);
     public bool WasKeyPressed(KeyCode key) => _keysPressed.Contains(key);
+    public ReadOnlySpan<int> TypedCharacters => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_typed);
 
     private static void CheckButton(int button)
     {

@@ -70,6 +70,13 @@ public sealed class Sprite : EngineObject, IDisposable
         return new Sprite(width, height, data, name);
     }
 
+    /// <summary>A sprite showing a renderer texture (a unit thumbnail rendered by a camera); pixels are copied.</summary>
+    public static Sprite FromTexture(Ragfield.Platform.Rendering.Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return FromBottomUp(texture.width, texture.height, texture.RawPixels, texture.name);
+    }
+
     /// <summary>Reads a PNG (or another format the image loader knows) without needing a window.</summary>
     public static unsafe Sprite Load(string path)
     {

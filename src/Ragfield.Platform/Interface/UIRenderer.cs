@@ -1,3 +1,6 @@
+using Ragfield.Platform.Rendering;
+using Ragfield.Platform.Scene;
+
 namespace Ragfield.Platform.Interface;
 
 /// <summary>
@@ -7,13 +10,25 @@ namespace Ragfield.Platform.Interface;
 public static class UIRenderer
 {
     private static readonly UIPainter s_painter = new();
+    private static bool s_inGui;
+
+    /// <summary>
+    /// Raised after the canvases are drawn, for immediate-mode overlays (a frame-rate readout);
+    /// handlers draw with <see cref="DrawText"/>.
+    /// </summary>
+    public static event Action? onGUI;
+
+    static UIRenderer()
+    {
+        World.WorldReset += _ => onGUI = null;
+    }
 
     /// <summary>Lays the interface out for the window size and draws it in hierarchy order.</summary>
     public static void Draw(int screenWidth, int screenHeight)
     {
         UILayout.Run(screenWidth, screenHeight);
         var nodes = UILayout.nodes;
-        if (nodes.Count == 0) return;
+        if (nodes.Count == 0 && onGUI is null) return;
         var p = s_painter;
         p.Begin(screenWidth, screenHeight);
         try
@@ -32,11 +47,38 @@ public static class UIRenderer
                     }
                 }
             }
+            p.SetClip(false, default);
+            if (onGUI is { } gui)
+            {
+                s_inGui = true;
+                try { gui(); }
+                catch (Exception e) { Log.Error($"Interface overlay failed: {e}"); }
+                finally { s_inGui = false; }
+            }
         }
         finally
         {
             p.End();
         }
+    }
+
+    /// <summary>
+    /// Draws one line of text inside a box given in window pixels from the TOP-left (x, y, width, height),
+    /// with the interface font at <paramref name="size"/> pixels. Only inside an <see cref="onGUI"/> handler.
+    /// </summary>
+    public static void DrawText(string text, float x, float y, float width, float height, float size, Color color,
+        TextAnchor alignment = TextAnchor.UpperLeft)
+    {
+        if (!s_inGui) throw new InvalidOperationException("UIRenderer.DrawText works only inside an onGUI handler.");
+        if (string.IsNullOrEmpty(text)) return;
+        var font = UIFont.Default;
+        float w = font.MeasureWidth(text, size);
+        float lineH = UIFont.LineHeight(size);
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float left = column == 0 ? x : column == 1 ? x + (width - w) * 0.5f : x + width - w;
+        float top = row == 0 ? y : row == 1 ? y + (height - lineH) * 0.5f : y + height - lineH;
+        int h = s_painter.screenHeight;
+        s_painter.Text(font, text, left, h - top, size, 0f, color);
     }
 
     /// <summary>Frees the GPU copies held by the interface; call it just before closing the window.</summary>

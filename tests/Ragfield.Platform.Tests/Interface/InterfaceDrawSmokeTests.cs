@@ -41,6 +41,7 @@ public class InterfaceDrawSmokeTests : InterfaceFixture
             var joy = UIBuilder.Joystick(canvas.transform, "JoyCam", 200f);
             joy.rectTransform.Place(Vector2.Zero, new Vector2(40, 40), new Vector2(200, 200));
 
+            UIRenderer.onGUI += () => UIRenderer.DrawText("FPS: 60", 1280 - 200, 10, 100, 20, 40f, Color.white);
             Raylib_cs.Image shot = default;
             for (int i = 0; i < 3; i++)
             {
@@ -75,6 +76,16 @@ public class InterfaceDrawSmokeTests : InterfaceFixture
                 var b = button.rectTransform.GetScreenRect();
                 var bc = Raylib.GetImageColor(shot, (int)(b.x + 12), (int)(720 - b.center.Y));
                 Assert.True(bc.R > 200 && bc.G > 150 && bc.B < 80, $"button colour {bc.R},{bc.G},{bc.B}");
+                // The immediate-mode frame-rate text sits at the top right, in white.
+                int white = 0;
+                for (int y = 10; y < 60; y++)
+                    for (int x = 1080; x < 1270; x++)
+                    {
+                        var c = Raylib.GetImageColor(shot, x, y);
+                        if (c.R > 220 && c.G > 220 && c.B > 220) white++;
+                    }
+                Assert.True(white > 150, $"white FPS pixels: {white}");
+
                 var field = Raylib.GetImageColor(shot, 700, 700);
                 Assert.Equal((40, 90, 60), (field.R, field.G, field.B));
             }
