@@ -63,7 +63,8 @@ public sealed class Label : Graphic
         float unit = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (unit <= 0f) return;
         var r = rt.ScreenBounds();
-        var f = Font;
+        var f = font ?? UIFont.DefaultOrNull();
+        if (f is null) return;
         var lines = s_lines ??= new List<TextLine>();
 
         float size = fontSize * unit;

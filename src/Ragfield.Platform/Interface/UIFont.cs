@@ -37,8 +37,23 @@ public sealed class UIFont : EngineObject, IDisposable
         public int padding;
     }
 
+    private static bool s_defaultMissingReported;
+
     /// <summary>The game's font from assets/fonts (found next to the program or up the folder tree).</summary>
     public static UIFont Default => s_default ??= new UIFont(FindAsset(Path.Combine("fonts", DefaultFontFile)));
+
+    /// <summary>The default font, or null (reported once in the log) when its file cannot be found, so a missing asset never stops a frame.</summary>
+    internal static UIFont? DefaultOrNull()
+    {
+        if (s_default is not null) return s_default;
+        try { return Default; }
+        catch (FileNotFoundException e)
+        {
+            if (!s_defaultMissingReported) Log.Error($"Interface text is not drawn: {e.Message}");
+            s_defaultMissingReported = true;
+            return null;
+        }
+    }
 
     /// <summary>A font file and the codepoints to rasterise; by default those listed in the file's ".codepoints.txt" companion.</summary>
     public UIFont(string ttfPath, IReadOnlyCollection<int>? codepoints = null)

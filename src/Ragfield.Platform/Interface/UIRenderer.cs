@@ -71,7 +71,8 @@ public static class UIRenderer
     {
         if (!s_inGui) throw new InvalidOperationException("UIRenderer.DrawText works only inside an onGUI handler.");
         if (string.IsNullOrEmpty(text)) return;
-        var font = UIFont.Default;
+        var font = UIFont.DefaultOrNull();
+        if (font is null) return;
         float w = font.MeasureWidth(text, size);
         float lineH = UIFont.LineHeight(size);
         int column = (int)alignment % 3, row = (int)alignment / 3;
