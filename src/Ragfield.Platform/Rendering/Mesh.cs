@@ -30,6 +30,12 @@ public sealed class Mesh : EngineObject
     /// <summary>GPU-side data owned by the render backend that uploaded this mesh.</summary>
     internal object? GpuData;
 
+    /// <summary>
+    /// Coarser version drawn beyond <see cref="QualitySettings.lodDistance"/> from the camera
+    /// (the shared primitives have one); null = always this mesh.
+    /// </summary>
+    public Mesh? lowDetail;
+
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
 

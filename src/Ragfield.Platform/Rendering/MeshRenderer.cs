@@ -54,6 +54,12 @@ public class MeshRenderer : Renderer
         var mesh = DrawnMesh;
         var mat = sharedMaterial;
         if (mesh is null || mat is null || mesh.triangles.Length == 0) return;
-        list.Add(mesh, mat, WorldMatrix(), gameObject.layer, castShadows);
+        ref readonly Matrix4x4 m = ref WorldMatrix();
+        if (mesh.lowDetail is { } low)
+        {
+            float d = QualitySettings.lodDistance;
+            if (Vector3.DistanceSquared(m.Translation, system.ViewPosition) > d * d) mesh = low;
+        }
+        list.Add(mesh, mat, m, gameObject.layer, castShadows);
     }
 }

@@ -9,6 +9,8 @@ public static class QualitySettings
     public static int antiAliasing = 4;
     /// <summary>Metres in front of the camera that receive shadows.</summary>
     public static float shadowDistance = 70f;
+    /// <summary>Beyond this many metres from the camera, meshes with a coarser version draw that instead.</summary>
+    public static float lodDistance = 22f;
 
     /// <summary>Parses "all" / "none" (also "hard", "disable", "0", "1") as the settings text forms.</summary>
     public static ShadowQuality ParseShadows(string text) => text?.Trim().ToLowerInvariant() switch

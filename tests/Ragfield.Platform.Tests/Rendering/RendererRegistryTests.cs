@@ -122,6 +122,21 @@ public class RendererRegistryTests : SceneFixture
     }
 
     [Fact]
+    public void FarCopiesOfRoundPrimitivesDrawTheCoarserMesh()
+    {
+        var mat = new Material(Color.white);
+        var near = Part("near", PrimitiveType.Sphere, mat, new Vector3(0, 0, 5));
+        var far = Part("far", PrimitiveType.Sphere, mat, new Vector3(0, 0, QualitySettings.lodDistance + 10f));
+        var system = RenderSystem.For(World.Current);
+        system.BuildList(Vector3.Zero);
+        var sphere = PrimitiveMesh.Get(PrimitiveType.Sphere);
+        Assert.NotNull(sphere.lowDetail);
+        Assert.True(sphere.lowDetail!.triangles.Length < sphere.triangles.Length);
+        Assert.Equal(1, Assert.Single(system.List.AllBatches, b => b.Mesh == sphere).Count);
+        Assert.Equal(1, Assert.Single(system.List.AllBatches, b => b.Mesh == sphere.lowDetail).Count);
+    }
+
+    [Fact]
     public void MainCameraIsTheOneTaggedMainCamera()
     {
         var first = new GameObject("first").AddComponent<Camera>();
