@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Platform.Scene;
 
 namespace Ragfield.Platform.Rendering;
 
@@ -7,18 +8,20 @@ namespace Ragfield.Platform.Rendering;
 /// red runs across a slice, green up it): a size×size² texture. Made in code from a colour function,
 /// so each world can have its own look without image files.
 /// </summary>
-public sealed class ColorLookupTable
+public sealed class ColorLookupTable : EngineObject
 {
     public readonly int size;
     public readonly Texture texture;
-    public string name;
+    private string _name;
+
+    public override string name { get => _name; set => _name = value ?? ""; }
 
     public ColorLookupTable(int size, Func<Vector3, Vector3> map, string name = "LUT")
     {
         if (size < 2 || size > 64) throw new ArgumentOutOfRangeException(nameof(size), size, "Lookup table size must be 2..64.");
         ArgumentNullException.ThrowIfNull(map);
         this.size = size;
-        this.name = name;
+        _name = name;
         texture = new Texture(size * size, size, name) { filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
         float d = size - 1;
         for (int b = 0; b < size; b++)

@@ -3,6 +3,9 @@ namespace Ragfield.Platform.Rendering;
 /// <summary>Vertex buffer holding the per-copy data of one batch; refilled each time the batch is drawn.</summary>
 internal sealed unsafe class GpuInstanceBuffer : IDisposable
 {
+    /// <summary>GL context this copy belongs to; copies made for a closed window are remade.</summary>
+    public readonly int Generation = RaylibRenderBackend.Generation;
+
     public uint Id;
     private int _capacityBytes;
 

@@ -5,6 +5,9 @@ namespace Ragfield.Platform.Rendering;
 /// <summary>OpenGL copy of a <see cref="Mesh"/>: one vertex array with position, uv, normal and colour buffers.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    /// <summary>GL context this copy belongs to; copies made for a closed window are remade.</summary>
+    public readonly int Generation = RaylibRenderBackend.Generation;
+
     public uint Vao;
     private uint _pos, _uv, _normal, _color, _index;
     public int IndexCount;

@@ -3,6 +3,9 @@ namespace Ragfield.Platform.Rendering;
 /// <summary>GPU side of a <see cref="RenderTexture"/>: its scene buffers and the final 8-bit picture.</summary>
 internal sealed unsafe class GpuRenderTarget : IDisposable
 {
+    /// <summary>GL context this copy belongs to; copies made for a closed window are remade.</summary>
+    public readonly int Generation = RaylibRenderBackend.Generation;
+
     public readonly GpuFrameTargets Frame = new();
     public uint OutFbo, OutTexture;
     public int Width, Height;

@@ -3,6 +3,9 @@ namespace Ragfield.Platform.Rendering;
 /// <summary>OpenGL copy of a <see cref="Texture"/>.</summary>
 internal sealed unsafe class GpuTexture : IDisposable
 {
+    /// <summary>GL context this copy belongs to; copies made for a closed window are remade.</summary>
+    public readonly int Generation = RaylibRenderBackend.Generation;
+
     public uint Id;
     public int Version = -1;
 

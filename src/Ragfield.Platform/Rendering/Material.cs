@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Platform.Scene;
 
 namespace Ragfield.Platform.Rendering;
 
@@ -8,10 +9,11 @@ namespace Ragfield.Platform.Rendering;
 /// mesh and a material's texture/blend setup are drawn in one instanced batch (the colour travels
 /// per instance), so many differently coloured parts still cost one draw.
 /// </summary>
-[Serializable]
-public sealed class Material
+public sealed class Material : EngineObject
 {
-    public string name;
+    private string _name;
+
+    public override string name { get => _name; set => _name = value ?? ""; }
     public Color color = Color.white;
     public Texture? mainTexture;
     public Vector2 mainTextureScale = Vector2.One;
@@ -24,7 +26,7 @@ public sealed class Material
 
     public Material(string name = "Material")
     {
-        this.name = name;
+        _name = name;
     }
 
     public Material(Color color, string name = "Material") : this(name)
@@ -36,7 +38,7 @@ public sealed class Material
     public Material(Material source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        name = source.name;
+        _name = source.name;
         color = source.color;
         mainTexture = source.mainTexture;
         mainTextureScale = source.mainTextureScale;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Platform.Scene;
 
 namespace Ragfield.Platform.Rendering;
 
@@ -7,7 +8,7 @@ namespace Ragfield.Platform.Rendering;
 /// cross(b - a, c - a) points out of the surface, i.e. clockwise seen from outside; the renderer
 /// mirrors z for OpenGL, which turns that into OpenGL's counter-clockwise front faces.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : EngineObject
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
@@ -16,7 +17,9 @@ public sealed class Mesh
     private int[] _triangles = Array.Empty<int>();
     private static int s_nextId;
 
-    public string name;
+    private string _name;
+
+    public override string name { get => _name; set => _name = value ?? ""; }
 
     /// <summary>Increases whenever the geometry changes; the GPU copy is refreshed when it differs.</summary>
     internal int Version { get; private set; }
@@ -27,12 +30,18 @@ public sealed class Mesh
     /// <summary>GPU-side data owned by the render backend that uploaded this mesh.</summary>
     internal object? GpuData;
 
+    /// <summary>
+    /// Coarser version drawn beyond <see cref="QualitySettings.lodDistance"/> from the camera
+    /// (the shared primitives have one); null = always this mesh.
+    /// </summary>
+    public Mesh? lowDetail;
+
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
 
     public Mesh(string name = "Mesh")
     {
-        this.name = name;
+        _name = name;
     }
 
     public Vector3[] vertices { get => _vertices; set { _vertices = value ?? throw new ArgumentNullException(nameof(vertices)); Changed(); } }

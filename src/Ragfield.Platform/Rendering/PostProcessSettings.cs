@@ -5,6 +5,7 @@ namespace Ragfield.Platform.Rendering;
 /// Grading values are offsets around 0 (0 = unchanged), usually in -1..1; see <see cref="ColorGrade"/>
 /// for what each does. Turning a part off keeps its numbers, so switching back restores them.
 /// </summary>
+[Serializable]
 public sealed class PostProcessSettings
 {
     /// <summary>The whole effect (the "Graphic" setting switches this).</summary>

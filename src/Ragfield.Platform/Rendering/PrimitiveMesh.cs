@@ -7,7 +7,8 @@ namespace Ragfield.Platform.Rendering;
 /// sphere diameter 1, capsule and cylinder diameter 1 and height 2 along y, cone diameter 1 and
 /// height 1 (base at y = -0.5), plane 10×10 on xz facing +y, quad 1×1 on xy facing -z.
 /// All are centred on the origin. <see cref="Get"/> hands out one shared copy per shape so that
-/// parts built from the same primitive are drawn in one instanced batch.
+/// parts built from the same primitive are drawn in one instanced batch; the shared round shapes
+/// also carry a coarser <see cref="Mesh.lowDetail"/> for far-away copies.
 /// </summary>
 public static class PrimitiveMesh
 {
@@ -24,7 +25,19 @@ public static class PrimitiveMesh
         if ((uint)i >= (uint)s_shared.Length)
             throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown primitive type.");
         lock (s_lock)
-            return s_shared[i] ??= Create(type);
+        {
+            if (s_shared[i] is { } m) return m;
+            m = Create(type);
+            m.lowDetail = type switch
+            {
+                PrimitiveType.Sphere => Sphere(0.5f, 8, 6),
+                PrimitiveType.Capsule => Capsule(0.5f, 2f, 8, 6),
+                PrimitiveType.Cylinder => Cylinder(0.5f, 2f, 8),
+                PrimitiveType.Cone => Cone(0.5f, 1f, 8),
+                _ => null,
+            };
+            return s_shared[i] = m;
+        }
     }
 
     public static Mesh Create(PrimitiveType type) => type switch

@@ -13,6 +13,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
     public const int DefaultShadowMapSize = 2048;
 
+    /// <summary>Counts GL contexts; GPU copies remember theirs so a new window re-uploads everything.</summary>
+    internal static int Generation { get; private set; }
+
     private readonly GpuProgram[] _lit = new GpuProgram[8];
     private readonly int[] _litStamp = new int[8];
     private readonly GpuProgram _depthInstanced, _depthSingle, _sky, _copy, _prefilter, _blur, _composite;
@@ -38,6 +41,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("The Raylib backend needs an open window; create a Window first (or use NullRenderBackend).");
         Gl.Load();
+        Generation++;
         int max;
         Gl.GetIntegerv(Gl.MAX_SAMPLES, &max);
         _maxSamples = Math.Max(1, max);
@@ -126,7 +130,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         else
         {
             w = target.width; h = target.height;
-            if (target.GpuData is not GpuRenderTarget rt)
+            if (target.GpuData is not GpuRenderTarget rt || rt.Generation != Generation)
             {
                 rt = new GpuRenderTarget();
                 target.GpuData = rt;
@@ -226,20 +230,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             if (visible == 0) continue;
             var mesh = b.Mesh;
             var gm = mesh.GpuData as GpuMesh;
-            if (gm == null) { gm = new GpuMesh(); mesh.GpuData = gm; }
+            if (gm == null || gm.Generation != Generation) { gm = new GpuMesh(); mesh.GpuData = gm; }
             if (gm.Version != mesh.Version) gm.Upload(mesh);
             var tex = b.Texture;
             if (tex != null)
             {
                 var gt = tex.GpuData as GpuTexture;
-                if (gt == null) { gt = new GpuTexture(); tex.GpuData = gt; }
+                if (gt == null || gt.Generation != Generation) { gt = new GpuTexture(); tex.GpuData = gt; }
                 if (gt.Version != tex.Version) gt.Upload(tex);
             }
             _stats.Batches++;
             _stats.Instances += visible;
             if (!Instancing) continue;
             var buf = b.GpuData as GpuInstanceBuffer;
-            if (buf == null) { buf = new GpuInstanceBuffer(); b.GpuData = buf; }
+            if (buf == null || buf.Generation != Generation) { buf = new GpuInstanceBuffer(); b.GpuData = buf; }
             if (visible == b.Count) buf.Upload(b.Instances, visible);
             else
             {
@@ -433,7 +437,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             var t = post.lut.texture;
             var gt = t.GpuData as GpuTexture;
-            if (gt == null) { gt = new GpuTexture(); t.GpuData = gt; }
+            if (gt == null || gt.Generation != Generation) { gt = new GpuTexture(); t.GpuData = gt; }
             if (gt.Version != t.Version) gt.Upload(t);
             lutTex = gt.Id;
             lutSize = post.lut.size;
@@ -527,10 +531,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     internal static uint TextureId(Texture t)
     {
         var gt = t.GpuData as GpuTexture;
-        if (gt == null) { gt = new GpuTexture(); t.GpuData = gt; }
+        if (gt == null || gt.Generation != Generation) { gt = new GpuTexture(); t.GpuData = gt; }
         if (gt.Version != t.Version) gt.Upload(t);
         return gt.Id;
     }
+
+    /// <summary>
+    /// A Raylib texture handle for interface drawing (uploads first if needed). Our textures store
+    /// rows from the bottom, so draw them with a negative source height to show them upright.
+    /// </summary>
+    internal static Texture2D ToRaylib(Texture t) => new()
+    {
+        Id = TextureId(t),
+        Width = t.width,
+        Height = t.height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ public sealed class RenderList
 {
     private readonly Dictionary<BatchKey, RenderBatch> _map = new();
     internal readonly List<RenderBatch> Batches = new();
-    private readonly List<BatchKey> _dropScratch = new();
+    private RenderBatch? _last;
 
     /// <summary>Frames a batch may stay empty before it is forgotten (so dropped meshes can be collected).</summary>
     public int KeepEmptyBatchesFrames = 300;
@@ -39,6 +39,7 @@ public sealed class RenderList
             b.LayerUnion = 0;
         }
         InstanceCount = 0;
+        _last = null;
     }
 
     public void Add(Mesh mesh, Material material, in Matrix4x4 localToWorld, int layer = 0, bool castShadows = true)
@@ -47,10 +48,20 @@ public sealed class RenderList
         ArgumentNullException.ThrowIfNull(material);
         var key = new BatchKey(mesh, material.mainTexture, material.UvTransform, material.blendMode, material.unlit, material.doubleSided,
             castShadows && material.blendMode == BlendMode.Opaque, false);
-        ref InstanceData d = ref GetBatch(key).Append(layer);
+        var batch = GetBatch(key);
+        ref InstanceData d = ref batch.Append(layer);
         d.Model = localToWorld;
         d.Color = material.color.ToVector4();
+        _last = batch;
         InstanceCount++;
+    }
+
+    /// <summary>Multiplies the colour of the copy added last (per-copy tints such as particles).</summary>
+    public void TintLast(Color tint)
+    {
+        if (_last is null || _last.Count == 0) return;
+        ref InstanceData d = ref _last.Instances[_last.Count - 1];
+        d.Color *= tint.ToVector4();
     }
 
     /// <summary>A camera-facing quad (particles): centre, width/height, spin in radians about the view axis.</summary>

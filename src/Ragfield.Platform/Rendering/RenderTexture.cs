@@ -1,14 +1,18 @@
+using Ragfield.Platform.Scene;
+
 namespace Ragfield.Platform.Rendering;
 
 /// <summary>
 /// A picture a camera renders into instead of the window (minimaps, thumbnails). Lives on the GPU;
 /// <see cref="CameraCapture"/> reads one back into a <see cref="Texture"/>.
 /// </summary>
-public sealed class RenderTexture : IDisposable
+public sealed class RenderTexture : EngineObject, IDisposable
 {
     public readonly int width;
     public readonly int height;
-    public string name;
+    private string _name;
+
+    public override string name { get => _name; set => _name = value ?? ""; }
     /// <summary>Post-processing and MSAA targets; owned by the backend that draws into it.</summary>
     internal object? GpuData;
     internal IRenderBackend? Owner;
@@ -19,7 +23,7 @@ public sealed class RenderTexture : IDisposable
         if (height <= 0 || height > 8192) throw new ArgumentOutOfRangeException(nameof(height), height, "Render texture height must be 1..8192.");
         this.width = width;
         this.height = height;
-        this.name = name;
+        _name = name;
     }
 
     public void Release()

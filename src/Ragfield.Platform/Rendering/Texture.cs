@@ -1,3 +1,5 @@
+using Ragfield.Platform.Scene;
+
 namespace Ragfield.Platform.Rendering;
 
 /// <summary>
@@ -5,12 +7,14 @@ namespace Ragfield.Platform.Rendering;
 /// coordinates count from the bottom. CPU pixels are kept so textures can be made and read
 /// headless; <see cref="Apply"/> marks them for (re)upload to the GPU.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : EngineObject
 {
     private static int s_nextId;
     private byte[] _pixels;
 
-    public string name;
+    private string _name;
+
+    public override string name { get => _name; set => _name = value ?? ""; }
     public readonly int width;
     public readonly int height;
     public FilterMode filterMode = FilterMode.Bilinear;
@@ -27,7 +31,7 @@ public sealed class Texture
         if (height <= 0 || height > 16384) throw new ArgumentOutOfRangeException(nameof(height), height, "Texture height must be 1..16384.");
         this.width = width;
         this.height = height;
-        this.name = name;
+        _name = name;
         _pixels = new byte[width * height * 4];
     }
 

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Raylib_cs;
+using Ragfield.Platform.Scene;
 
 namespace Ragfield.Platform.Rendering;
 
@@ -29,7 +29,7 @@ public sealed class Window : IDisposable
     private Window(int width, int height, string title, int msaa, bool resizable)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.Msaa4xHint & 0;
+        ConfigFlags flags = 0;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
@@ -65,7 +65,46 @@ public sealed class Window : IDisposable
     public void Close() => CloseRequested = true;
 
     /// <summary>Starts a frame; draw the 3D picture with <see cref="Renderer"/> after it.</summary>
-    public void BeginFrame() => Raylib.BeginDrawing();
+    public void BeginFrame()
+    {
+        Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        Raylib.BeginDrawing();
+    }
+
+    /// <summary>
+    /// The game loop: until the window is closed, each frame runs <paramref name="world"/>'s Tick with
+    /// the last frame's duration, then <paramref name="perFrame"/>, then draws the world's cameras,
+    /// the overlay drawers and shows the frame. Returns after the window's close button (or
+    /// <see cref="Close"/>).
+    /// </summary>
+    public void Run(World world, Action? perFrame = null) => RunFrames(world, int.MaxValue, null, perFrame);
+
+    /// <summary>
+    /// Runs at most <paramref name="frames"/> frames (the screenshot command). With
+    /// <paramref name="fixedFrameSeconds"/> every Tick gets that time instead of the measured one,
+    /// so a scripted view looks the same however slow the display is. Returns the frames run.
+    /// </summary>
+    public int RunFrames(World world, int frames, float? fixedFrameSeconds = null, Action? perFrame = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var system = RenderSystem.For(world);
+        system.Backend = Backend;
+        int done = 0;
+        bool first = true;
+        while (done < frames && !CloseRequested && !Raylib.WindowShouldClose())
+        {
+            Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+            float dt = fixedFrameSeconds ?? (first ? 0f : Raylib.GetFrameTime());
+            first = false;
+            world.Tick(dt);
+            perFrame?.Invoke();
+            Raylib.BeginDrawing();
+            system.Draw();
+            EndFrame();
+            done++;
+        }
+        return done;
+    }
 
     /// <summary>Runs the overlay drawers, takes a pending screenshot and shows the frame.</summary>
     public void EndFrame()
