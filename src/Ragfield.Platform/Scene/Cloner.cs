@@ -1,0 +1,211 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Ragfield.Platform.Scene;
+
+/// <summary>
+/// Deep copy of an object tree. Every component's copyable fields are copied; references into the
+/// copied tree are remapped to the copy, references outside it are kept.
+/// </summary>
+internal static class Cloner
+{
+    enum FieldKind { Plain, EngineRef, List, Array, Nested }
+
+    sealed class FieldPlan(FieldInfo field, FieldKind kind)
+    {
+        public readonly FieldInfo Field = field;
+        public readonly FieldKind Kind = kind;
+    }
+
+    static readonly Dictionary<Type, FieldPlan[]> s_plans = new();
+    static readonly object s_lock = new();
+
+    public static T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.destroyed) throw new ArgumentException($"Cannot instantiate destroyed object '{original.name}'");
+        GameObject source = original switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException($"Cannot instantiate '{original.GetType().Name}'"),
+        };
+
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copyRoot = CopyTree(source, map);
+        copyRoot.name = source.name + "(Clone)";
+        foreach (var (from, to) in map)
+            if (from is Component fc && to is Component tc && fc is not Transform) CopyFields(fc, tc, map);
+
+        var rt = copyRoot.transform;
+        rt.CopyLocalPose(source.transform);
+        // a template at the root of nothing keeps its local pose as world pose
+        if (parent is not null) rt.AttachDetachedUnder(parent, worldSpace || position.HasValue);
+        if (position.HasValue) rt.position = position.Value;
+        if (rotation.HasValue) rt.rotation = rotation.Value;
+
+        // copies made under a template stay templates (content builders compose templates this way)
+        if (parent is null || parent.gameObject.inScene) World.Current.AdoptTree(copyRoot);
+
+        return original is Component oc ? (T)(EngineObject)map[oc] : (T)(EngineObject)copyRoot;
+    }
+
+    static GameObject CopyTree(GameObject src, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = GameObject.CreateDetached(src.name);
+        copy.tag = src.tag;
+        copy.SetLayerSilently(src.layer);
+        copy.activeSelfFlag = src.activeSelfFlag;
+        map[src] = copy;
+        map[src.transform] = copy.transform;
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var nc = (Component)Activator.CreateInstance(c.GetType(), true)!;
+            nc.Bind(copy);
+            if (c is Behaviour b) ((Behaviour)nc).enabledFlag = b.enabledFlag;
+            copy.components.Add(nc);
+            map[c] = nc;
+        }
+        var st = src.transform;
+        for (int i = 0; i < st.childCount; i++)
+        {
+            var child = st.GetChild(i);
+            var cc = CopyTree(child.gameObject, map);
+            cc.transform.CopyLocalPose(child);
+            cc.transform.AttachDetachedUnder(copy.transform, false);
+        }
+        return copy;
+    }
+
+    static void CopyFields(object from, object to, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var plan in PlanFor(from.GetType()))
+        {
+            var f = plan.Field;
+            var v = f.GetValue(from);
+            switch (plan.Kind)
+            {
+                case FieldKind.Plain:
+                    f.SetValue(to, v);
+                    break;
+                case FieldKind.EngineRef:
+                    f.SetValue(to, Remap(v, map));
+                    break;
+                case FieldKind.Array:
+                    f.SetValue(to, v is Array a ? CopyArray(a, map) : null);
+                    break;
+                case FieldKind.List:
+                    f.SetValue(to, v is IList l ? CopyList(l, map) : null);
+                    break;
+                case FieldKind.Nested:
+                    f.SetValue(to, v is null ? null : DeepCopy(v, map));
+                    break;
+            }
+        }
+    }
+
+    static object? Remap(object? v, Dictionary<EngineObject, EngineObject> map)
+        => v is EngineObject eo && map.TryGetValue(eo, out var mapped) ? mapped : v;
+
+    static object? CopyElement(object? v, Dictionary<EngineObject, EngineObject> map)
+    {
+        if (v is null) return null;
+        if (v is EngineObject) return Remap(v, map);
+        var t = v.GetType();
+        if (t.IsValueType || t == typeof(string)) return v;
+        if (IsGameSerializable(t)) return DeepCopy(v, map);
+        return v;
+    }
+
+    static Array CopyArray(Array a, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
+        var et = a.GetType().GetElementType()!;
+        if (et.IsPrimitive || (et.IsValueType && !ContainsReferences(et)))
+        {
+            Array.Copy(a, copy, a.Length);
+            return copy;
+        }
+        for (int i = 0; i < a.Length; i++) copy.SetValue(CopyElement(a.GetValue(i), map), i);
+        return copy;
+    }
+
+    static IList CopyList(IList l, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = (IList)Activator.CreateInstance(l.GetType(), l.Count)!;
+        foreach (var item in l) copy.Add(CopyElement(item, map));
+        return copy;
+    }
+
+    static object DeepCopy(object v, Dictionary<EngineObject, EngineObject> map)
+    {
+        var t = v.GetType();
+        if (t.IsValueType)
+        {
+            // boxed struct: copy fields so nested references get remapped
+            var boxed = RuntimeCopyStruct(v);
+            CopyFields(v, boxed, map);
+            return boxed;
+        }
+        object copy;
+        try { copy = Activator.CreateInstance(t, true)!; }
+        catch (MissingMethodException) { return v; }
+        CopyFields(v, copy, map);
+        return copy;
+    }
+
+    static object RuntimeCopyStruct(object v) => System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(v.GetType());
+
+    static bool ContainsReferences(Type t)
+    {
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var ft = f.FieldType;
+            if (!ft.IsValueType || (!ft.IsPrimitive && !ft.IsEnum && ContainsReferences(ft))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Data classes of our own marked [Serializable]; framework collections are handled as lists/arrays or not at all.</summary>
+    static bool IsGameSerializable(Type t)
+        => t.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(t)
+           && t.Namespace is { } ns && !ns.StartsWith("System", StringComparison.Ordinal);
+
+    static FieldPlan[] PlanFor(Type t)
+    {
+        lock (s_lock)
+        {
+            if (s_plans.TryGetValue(t, out var p)) return p;
+            var list = new List<FieldPlan>();
+            for (var k = t; k is not null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+            {
+                if (k == typeof(Behaviour) || k == typeof(MonoBehaviour)) continue;
+                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsNotSerialized) continue;
+                    var kind = Classify(f.FieldType);
+                    if (kind is null) continue;
+                    list.Add(new FieldPlan(f, kind.Value));
+                }
+            }
+            p = list.ToArray();
+            s_plans[t] = p;
+            return p;
+        }
+    }
+
+    static FieldKind? Classify(Type ft)
+    {
+        if (typeof(Delegate).IsAssignableFrom(ft)) return null;
+        if (ft.IsValueType) return ContainsReferences(ft) && IsGameSerializable(ft) ? FieldKind.Nested : FieldKind.Plain;
+        if (ft == typeof(string)) return FieldKind.Plain;
+        if (typeof(EngineObject).IsAssignableFrom(ft)) return FieldKind.EngineRef;
+        if (ft.IsArray) return FieldKind.Array;
+        if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>)) return FieldKind.List;
+        if (IsGameSerializable(ft)) return FieldKind.Nested;
+        if (ft == typeof(object)) return FieldKind.Plain;
+        return null;
+    }
+}

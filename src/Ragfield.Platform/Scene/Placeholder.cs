@@ -1,1 +1,0 @@
-namespace Ragfield.Platform.Scene;

@@ -1,0 +1,159 @@
+using System.Collections;
+
+namespace Ragfield.Platform.Scene;
+
+/// <summary>Runs the routines of all behaviours. A routine stops with its owner.</summary>
+internal sealed class RoutineRunner(World world)
+{
+    readonly List<Coroutine> _active = new(128);
+    readonly List<Coroutine> _scratch = new(128);
+    readonly World _world = world;
+
+    public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    {
+        var co = new Coroutine { owner = owner };
+        co.stack.Push(routine);
+        if (owner.destroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Warning($"Routine could not be started on '{owner.name}': the object is inactive");
+            co.finished = true;
+            return co;
+        }
+        _active.Add(co);
+        Step(co);
+        return co;
+    }
+
+    public void Stop(Coroutine co)
+    {
+        co.finished = true;
+        co.stack.Clear();
+    }
+
+    public void StopAll(MonoBehaviour owner)
+    {
+        foreach (var co in _active)
+            if (ReferenceEquals(co.owner, owner)) Stop(co);
+    }
+
+    /// <summary>Resumes every routine whose wait is of <paramref name="stage"/> and is over.</summary>
+    public void Resume(WaitKind stage)
+    {
+        if (_active.Count == 0) return;
+        _scratch.Clear();
+        _scratch.AddRange(_active);
+        double scaled = Time.scaledTime, real = Time.unscaledTimeTotal;
+        foreach (var co in _scratch)
+        {
+            if (co.finished) continue;
+            if (co.owner is null || co.owner.destroyed) { Stop(co); continue; }
+            bool ready = co.wait switch
+            {
+                WaitKind.NextFrame => stage == WaitKind.NextFrame,
+                WaitKind.FixedStep => stage == WaitKind.FixedStep,
+                WaitKind.ScaledTime => stage == WaitKind.NextFrame && scaled >= co.resumeAt,
+                WaitKind.RealTime => stage == WaitKind.NextFrame && real >= co.resumeAt,
+                WaitKind.Routine => stage == WaitKind.NextFrame && (co.waitingFor is null || co.waitingFor.finished),
+                WaitKind.Condition => stage == WaitKind.NextFrame && ConditionMet(co),
+                _ => false,
+            };
+            if (ready) Step(co);
+        }
+        _active.RemoveAll(static c => c.finished);
+    }
+
+    readonly List<Coroutine> _endOfFrame = new();
+
+    public void ResumeEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0) return;
+        var list = _endOfFrame.ToArray();
+        _endOfFrame.Clear();
+        foreach (var co in list)
+        {
+            if (co.finished) continue;
+            if (co.owner is null || co.owner.destroyed) { Stop(co); continue; }
+            co.wait = WaitKind.NextFrame;
+            Step(co);
+        }
+        _active.RemoveAll(static c => c.finished);
+    }
+
+    static bool ConditionMet(Coroutine co)
+    {
+        try { return co.waitCondition!() == co.waitConditionValue; }
+        catch (Exception e)
+        {
+            World.LogHookError(co.owner!, "routine condition", e);
+            co.finished = true;
+            return false;
+        }
+    }
+
+    void Step(Coroutine co)
+    {
+        while (co.stack.Count > 0)
+        {
+            var e = co.stack.Peek();
+            bool moved;
+            try { moved = e.MoveNext(); }
+            catch (Exception ex)
+            {
+                World.LogHookError(co.owner!, "routine", ex);
+                Stop(co);
+                return;
+            }
+            if (co.finished) return; // stopped from inside
+            if (!moved) { co.stack.Pop(); continue; }
+            switch (e.Current)
+            {
+                case null:
+                    co.wait = WaitKind.NextFrame;
+                    return;
+                case WaitForSeconds w:
+                    co.wait = WaitKind.ScaledTime;
+                    co.resumeAt = Time.scaledTime + w.seconds;
+                    return;
+                case WaitForSecondsRealtime r:
+                    co.wait = WaitKind.RealTime;
+                    co.resumeAt = Time.unscaledTimeTotal + r.seconds;
+                    return;
+                case WaitForFixedUpdate:
+                    co.wait = WaitKind.FixedStep;
+                    return;
+                case WaitForEndOfFrame:
+                    co.wait = WaitKind.Condition; // parked; never resumed by Resume()
+                    co.waitCondition = static () => false;
+                    co.waitConditionValue = true;
+                    _endOfFrame.Add(co);
+                    return;
+                case WaitUntil u:
+                    co.wait = WaitKind.Condition;
+                    co.waitCondition = u.predicate;
+                    co.waitConditionValue = true;
+                    if (ConditionMet(co)) continue;
+                    return;
+                case WaitWhile w2:
+                    co.wait = WaitKind.Condition;
+                    co.waitCondition = w2.predicate;
+                    co.waitConditionValue = false;
+                    if (ConditionMet(co)) continue;
+                    return;
+                case Coroutine other:
+                    co.wait = WaitKind.Routine;
+                    co.waitingFor = other;
+                    if (other.finished) continue;
+                    return;
+                case IEnumerator nested:
+                    co.stack.Push(nested);
+                    continue;
+                default:
+                    co.wait = WaitKind.NextFrame;
+                    return;
+            }
+        }
+        co.finished = true;
+    }
+
+    public int Count => _active.Count;
+}

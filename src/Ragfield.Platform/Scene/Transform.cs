@@ -1,0 +1,359 @@
+using System.Numerics;
+
+namespace Ragfield.Platform.Scene;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. World values are cached and
+/// recomputed lazily; a change marks the whole subtree dirty and bumps <see cref="ChangeStamp"/>.
+/// </summary>
+public sealed class Transform : Component
+{
+    static long s_stamp;
+
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Transform? _parent;
+    internal readonly List<Transform> children = new(0);
+
+    // world cache
+    [NonSerialized] Vector3 _worldPosition;
+    [NonSerialized] Quaternion _worldRotation = Quaternion.Identity;
+    [NonSerialized] Vector3 _worldScale = Vector3.One;
+    [NonSerialized] bool _dirty = true;
+    [NonSerialized] long _changeStamp;
+
+    internal Transform(GameObject owner)
+    {
+        Bind(owner);
+        _changeStamp = Interlocked.Increment(ref s_stamp);
+    }
+
+    /// <summary>Grows whenever this transform's world pose may have changed.</summary>
+    public long ChangeStamp => _changeStamp;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public int GetSiblingIndex() => _parent?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null) return;
+        _parent.children.Remove(this);
+        _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    /// <summary>Finds a direct child by name, or a descendant by a "a/b/c" path.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (c.gameObject.name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>Finds a descendant at any depth by name (depth-first, children in order).</summary>
+    public Transform? FindDeep(string childName)
+    {
+        foreach (var c in children)
+        {
+            if (c.gameObject.name == childName) return c;
+            var d = c.FindDeep(childName);
+            if (d is not null) return d;
+        }
+        return null;
+    }
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, _parent)) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot parent '{name}' under its own descendant '{newParent.name}'");
+        var go = gameObject;
+        if (newParent is not null && newParent.gameObject.inScene != go.inScene)
+            throw new InvalidOperationException($"Cannot parent '{name}' across the scene/template boundary");
+
+        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
+        if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+
+        _parent?.children.Remove(this);
+        _parent = newParent;
+        newParent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            if (newParent is null)
+            {
+                _localPosition = wp; _localRotation = wr; _localScale = ws;
+            }
+            else
+            {
+                _localPosition = newParent.InverseTransformPoint(wp);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * wr);
+                var ps = newParent.lossyScale;
+                _localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        if (go.inScene) World.Current.RefreshActiveTree(go);
+    }
+
+    static float SafeDiv(float a, float b) => b == 0 ? 0 : a / b;
+
+    // ---- local pose ----
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { VectorMath.ThrowIfNotFinite(value, this, nameof(localPosition)); _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => RotationMath.ToEuler(_localRotation);
+        set => localRotation = RotationMath.Euler(value);
+    }
+
+    // ---- world pose ----
+
+    public Vector3 position
+    {
+        get { if (_dirty) Recompute(); return _worldPosition; }
+        set
+        {
+            VectorMath.ThrowIfNotFinite(value, this, nameof(position));
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get { if (_dirty) Recompute(); return _worldRotation; }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            _localRotation = _parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * q);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => RotationMath.ToEuler(rotation);
+        set => rotation = RotationMath.Euler(value);
+    }
+
+    public Vector3 lossyScale
+    {
+        get { if (_dirty) Recompute(); return _worldScale; }
+    }
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        VectorMath.ThrowIfNotFinite(p, this, nameof(position));
+        if (_parent is null)
+        {
+            _localPosition = p;
+            _localRotation = Quaternion.Normalize(r);
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(p);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * r);
+        }
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// Physics write-back: sets the world pose without validation. Callers write parents before children
+    /// and read <see cref="ChangeStamp"/> after the whole pass.
+    /// </summary>
+    public void SetWorldPoseFromPhysics(Vector3 p, Quaternion r)
+    {
+        if (_parent is null)
+        {
+            _localPosition = p;
+            _localRotation = r;
+        }
+        else
+        {
+            var pr = _parent.rotation;
+            var inv = Quaternion.Conjugate(pr);
+            var ps = _parent.lossyScale;
+            var d = Vector3.Transform(p - _parent.position, inv);
+            _localPosition = new Vector3(SafeDiv(d.X, ps.X), SafeDiv(d.Y, ps.Y), SafeDiv(d.Z, ps.Z));
+            _localRotation = inv * r;
+        }
+        MarkDirty();
+    }
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (_dirty) Recompute();
+            return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(localToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        if (_dirty) Recompute();
+        return _worldPosition + Vector3.Transform(p * _worldScale, _worldRotation);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        if (_dirty) Recompute();
+        var d = Vector3.Transform(p - _worldPosition, Quaternion.Conjugate(_worldRotation));
+        return new Vector3(SafeDiv(d.X, _worldScale.X), SafeDiv(d.Y, _worldScale.Y), SafeDiv(d.Z, _worldScale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.Transform(v * lossyScale, rotation);
+
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var dir = worldPoint - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = RotationMath.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
+
+    /// <summary>Rotates by Euler angles in degrees, in local space unless <paramref name="worldSpace"/>.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = RotationMath.Euler(eulerDegrees);
+        if (worldSpace) rotation = q * rotation;
+        else localRotation = _localRotation * q;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, bool worldSpace = false)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Maths.Deg2Rad);
+        if (worldSpace) rotation = q * rotation;
+        else localRotation = _localRotation * q;
+    }
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+        => position += worldSpace ? delta : TransformDirection(delta);
+
+    // ---- cache ----
+
+    void MarkDirty()
+    {
+        _changeStamp = Interlocked.Increment(ref s_stamp);
+        if (_dirty) { MarkChildrenDirty(); return; }
+        _dirty = true;
+        MarkChildrenDirty();
+    }
+
+    void MarkChildrenDirty()
+    {
+        var list = children;
+        for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
+    }
+
+    void Recompute()
+    {
+        if (_parent is null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            var p = _parent;
+            if (p._dirty) p.Recompute();
+            _worldRotation = p._worldRotation * _localRotation;
+            _worldScale = p._worldScale * _localScale;
+            _worldPosition = p._worldPosition + Vector3.Transform(_localPosition * p._worldScale, p._worldRotation);
+        }
+        _dirty = false;
+    }
+
+    /// <summary>Hangs a detached copy under <paramref name="p"/> without activation work (the tree is adopted later).</summary>
+    internal void AttachDetachedUnder(Transform p, bool worldPositionStays)
+    {
+        Vector3 wp = _localPosition; Quaternion wr = _localRotation;
+        _parent = p;
+        p.children.Add(this);
+        if (worldPositionStays)
+        {
+            _localPosition = p.InverseTransformPoint(wp);
+            _localRotation = Quaternion.Normalize(Quaternion.Conjugate(p.rotation) * wr);
+        }
+        MarkDirty();
+    }
+
+    internal void CopyLocalPose(Transform from)
+    {
+        _localPosition = from._localPosition;
+        _localRotation = from._localRotation;
+        _localScale = from._localScale;
+        MarkDirty();
+    }
+}
