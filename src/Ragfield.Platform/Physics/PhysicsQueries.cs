@@ -83,7 +83,7 @@ internal sealed class PhysicsQueries
         Begin(mask, qti);
         if (!Tree.RayCast(origin, dir, MathF.Min(maxDistance, MaxCast), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
-        hit.collider = ColliderShape.LinkOf(proxy)!.collider;
+        hit.collider = ColliderShape.LinkOf(proxy!)!.collider;
         hit.distance = lambda;
         hit.point = origin + dir * lambda;
         hit.normal = normal;

@@ -473,7 +473,7 @@ public sealed class PhysicsSystem : EngineSystem
                 for (int i = 0; i < mesh.Indices.Length; i++) tris.Add(new MeshTriangleShape(link, mesh, i));
                 jb.AddShapes(tris, MassInertiaUpdateMode.Preserve);
                 foreach (var t in tris) shapeLinks[t.ShapeId] = link;
-                c.triangles = tris;
+                c.triangleShapes = tris;
             }
             else
             {
@@ -488,7 +488,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             _world.Remove(jb);
             c.shape = null;
-            c.triangles = null;
+            c.triangleShapes = null;
             throw;
         }
         c.staticBody = jb;
@@ -508,8 +508,8 @@ public sealed class PhysicsSystem : EngineSystem
     void UnregisterShapes(Collider c)
     {
         if (c.shape is not null) shapeLinks.Remove(c.shape.ShapeId);
-        if (c.triangles is not null)
-            foreach (var t in c.triangles) shapeLinks.Remove(t.ShapeId);
+        if (c.triangleShapes is not null)
+            foreach (var t in c.triangleShapes) shapeLinks.Remove(t.ShapeId);
     }
 
     void DetachCollider(Collider c)
@@ -534,7 +534,7 @@ public sealed class PhysicsSystem : EngineSystem
             _statics.Remove(c);
         }
         c.shape = null;
-        c.triangles = null;
+        c.triangleShapes = null;
         c.owner = null;
         c.staticBody = null;
         if (c.link is not null) c.link.body = null;
@@ -638,7 +638,11 @@ public sealed class PhysicsSystem : EngineSystem
         j.otherBody = other;
         own.joints.Add(j);
         other?.joints.Add(j);
-        if (!j.enableCollision && other is not null) AddNoCollide(own, other);
+        if (!j.enableCollision && other is not null)
+        {
+            AddNoCollide(own, other);
+            j.noCollideAdded = true;
+        }
         _pendingJoints.Remove(j);
         j.pending = false;
         UpdateBreakable(j);
@@ -657,9 +661,10 @@ public sealed class PhysicsSystem : EngineSystem
         if (own is not null)
         {
             own.joints.Remove(j);
-            if (!j.enableCollision && other is not null) RemoveNoCollide(own, other);
+            if (j.noCollideAdded && other is not null) RemoveNoCollide(own, other);
         }
         other?.joints.Remove(j);
+        j.noCollideAdded = false;
         j.ownBody = j.otherBody = null;
     }
 
