@@ -11,11 +11,41 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>Offset from the body's transform origin in the body frame, before the centre of mass shift.</summary>
     public JVector BaseTranslation;
 
+    JMatrix _rotation;
+
     public ColliderShape(ShapeLink link, RigidBodyShape inner, JVector translation, JMatrix rotation)
         : base(inner, translation, rotation)
     {
         Link = link;
         BaseTranslation = translation;
+        _rotation = rotation;
+    }
+
+    /// <summary>Turn of the primitive in the body frame (a pure rotation).</summary>
+    public JMatrix Rotation
+    {
+        get => _rotation;
+        set
+        {
+            _rotation = value;
+            Transformation = value;
+        }
+    }
+
+    /// <summary>Ray casts go to the primitive's own exact test (boxes and spheres have one) instead of the
+    /// general iterative one, after moving the ray into the primitive's frame.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        JVector rel = origin - Translation;
+        JVector o = JVector.TransposedTransform(rel, _rotation);
+        JVector d = JVector.TransposedTransform(direction, _rotation);
+        if (!OriginalShape.LocalRayCast(o, d, out var n, out lambda))
+        {
+            normal = JVector.Zero;
+            return false;
+        }
+        normal = JVector.Transform(n, _rotation);
+        return true;
     }
 
     /// <summary>The collider behind a broad-phase proxy, or null for proxies that are not ours.</summary>

@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using JParallel = Jitter2.Parallelization.Parallel;
 using Ragfield.Platform.Scene;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -39,6 +41,10 @@ public sealed class PhysicsSystem : EngineSystem
 
     readonly JWorld _world;
     readonly List<Rigidbody> _bodies = new(1024);
+    readonly List<Rigidbody> _dependentBodies = new(64);
+    bool _dependentsSorted = true;
+    readonly System.Collections.Concurrent.ConcurrentQueue<Rigidbody> _recover = new();
+    readonly Action<JParallel.Batch> _writeBatch;
     readonly List<Collider> _statics = new(256);
     readonly List<Rigidbody> _queue = new(256);
     readonly List<Rigidbody> _movedKinematic = new(16);
@@ -71,6 +77,7 @@ public sealed class PhysicsSystem : EngineSystem
         triggers = new TriggerTracker(this);
         queries = new PhysicsQueries(this);
         _filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);
+        _writeBatch = WriteBatch;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         GameObject.LayerChanged += OnLayerChanged;
@@ -229,8 +236,12 @@ public sealed class PhysicsSystem : EngineSystem
         jb.Position = pos + Vector3.Transform(rb.comOffset, rot);
         rb.previousPosition = pos;
         rb.previousRotation = rot;
+        rb.tr = tr;
+        rb.trParent = tr.parent;
         rb.depth = Depth(tr);
+        rb.dependent = HasBodyAbove(tr);
         InsertByDepth(rb);
+        MarkBodiesBelowDependent(rb);
 
         RehomeColliders(tr);
         UpdateMass(rb);
@@ -240,6 +251,51 @@ public sealed class PhysicsSystem : EngineSystem
             if (rb.InitialAngularVelocity != Vector3.Zero) jb.AngularVelocity = rb.InitialAngularVelocity;
         }
         rb.stamp = tr.ChangeStamp;
+    }
+
+    bool HasBodyAbove(Transform t)
+    {
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            var list = p.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody r && r.system == this && r.body is not null) return true;
+        }
+        return false;
+    }
+
+    readonly List<Rigidbody> _scratchBodies = new(16);
+
+    void MarkBodiesBelowDependent(Rigidbody rb)
+    {
+        rb.gameObject.GetComponentsInChildren(true, _scratchBodies);
+        foreach (var other in _scratchBodies)
+            if (!ReferenceEquals(other, rb) && other.body is not null && !other.dependent)
+            {
+                other.dependent = true;
+                _dependentBodies.Add(other);
+                _dependentsSorted = false;
+            }
+        _scratchBodies.Clear();
+        if (rb.dependent)
+        {
+            _dependentBodies.Add(rb);
+            _dependentsSorted = false;
+        }
+    }
+
+    /// <summary>The hierarchy above a body changed: re-sort it and work out again what it depends on.</summary>
+    void Reparented(Rigidbody rb)
+    {
+        var tr = rb.tr!;
+        rb.trParent = tr.parent;
+        _bodies.Remove(rb);
+        rb.depth = Depth(tr);
+        InsertByDepth(rb);
+        bool was = rb.dependent;
+        rb.dependent = HasBodyAbove(tr);
+        if (was && !rb.dependent) _dependentBodies.Remove(rb);
+        MarkBodiesBelowDependent(rb);
     }
 
     static int Depth(Transform t)
@@ -287,6 +343,9 @@ public sealed class PhysicsSystem : EngineSystem
         _world.Remove(jb);
         rb.body = null;
         _bodies.Remove(rb);
+        if (rb.dependent) _dependentBodies.Remove(rb);
+        rb.dependent = false;
+        rb.tr = rb.trParent = null;
         rb.queued = false;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         rb.system = null;
@@ -551,7 +610,7 @@ public sealed class PhysicsSystem : EngineSystem
         var rotation = relRot * c.LocalShapeRotation;
         var shape = c.shape!;
         shape.BaseTranslation = relPos + Vector3.Transform(c.LocalCenter * tr.lossyScale, relRot);
-        shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        shape.Rotation = JMatrix.CreateFromQuaternion(rotation);
         shape.Translation = shape.BaseTranslation - (JVector)rb.comOffset;
     }
 
@@ -709,18 +768,34 @@ public sealed class PhysicsSystem : EngineSystem
             _dt = dt;
             foreach (var rb in _bodies) ApplyDamping(rb);
         }
+        var t = timings;
+        long t0 = Stopwatch.GetTimestamp();
         if (_pendingJoints.Count > 0) ResolvePendingJoints();
         SyncFromTransforms();
+        long t1 = Stopwatch.GetTimestamp();
         ApplyQueued(dt);
+        long t2 = Stopwatch.GetTimestamp();
         _world.Step(dt, multiThreaded);
+        long t3 = Stopwatch.GetTimestamp();
         WriteBack();
         CheckJointLoads();
+        long t4 = Stopwatch.GetTimestamp();
         triggers.Collect();
         contacts.Collect();
         triggers.Dispatch();
         contacts.Dispatch();
         DispatchBreaks();
+        long t5 = Stopwatch.GetTimestamp();
+        t.Sync += t1 - t0;
+        t.Forces += t2 - t1;
+        t.Solver += t3 - t2;
+        t.WriteBack += t4 - t3;
+        t.Callbacks += t5 - t4;
+        t.Steps++;
     }
+
+    /// <summary>Where the physics steps spent their time (for the bench command).</summary>
+    public PhysicsTimings timings { get; } = new();
 
     /// <summary>Bodies and static colliders whose transforms code moved follow them (velocity kept).</summary>
     void SyncFromTransforms()
@@ -729,9 +804,15 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var tr = rb.transform;
+            var tr = rb.tr!;
             if (tr.ChangeStamp != rb.stamp) MovedByCode(rb, tr);
             if (rb.hasChildColliders) SyncChildColliders(rb, tr);
+            if (!ReferenceEquals(tr.parent, rb.trParent)) (_reparented ??= new()).Add(rb);
+        }
+        if (_reparented is { Count: > 0 })
+        {
+            foreach (var rb in _reparented) Reparented(rb);
+            _reparented.Clear();
         }
         var statics = _statics;
         for (int i = 0; i < statics.Count; i++)
@@ -752,6 +833,8 @@ public sealed class PhysicsSystem : EngineSystem
             sb.Orientation = q;
         }
     }
+
+    List<Rigidbody>? _reparented;
 
     void MovedByCode(Rigidbody rb, Transform tr)
     {
@@ -849,36 +932,37 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb.hasMovePosition || rb.hasMoveRotation) _movedKinematic.Add(rb);
     }
 
-    /// <summary>Moving bodies write their poses to their transforms; NaN is caught here before it spreads.</summary>
+    /// <summary>Bodies below this count are written back on the calling thread.</summary>
+    const int ParallelWriteBackThreshold = 768;
+
+    /// <summary>
+    /// Moving bodies write their poses to their transforms; NaN is caught here before it spreads. Bodies
+    /// with no body above them are independent and are written in parallel batches on the solver's worker
+    /// threads; bodies below another body follow in hierarchy order on this thread.
+    /// </summary>
     void WriteBack()
     {
         var bodies = _bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        if (multiThreaded && bodies.Count >= ParallelWriteBackThreshold)
         {
-            var rb = bodies[i];
-            var b = rb.body!;
-            if (!b.IsActive) continue;
-            JVector p = b.Position;
-            JQuaternion q = b.Orientation;
-            if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
-            {
-                RecoverBody(rb, b);
-                continue;
-            }
-            var tr = rb.transform;
-            if (rb.interpolation == RigidbodyInterpolation.Interpolate)
-            {
-                rb.previousPosition = tr.position;
-                rb.previousRotation = tr.rotation;
-            }
-            Quaternion rot = q;
-            Vector3 origin = rb.comOffset == Vector3.Zero ? p : (Vector3)p - Vector3.Transform(rb.comOffset, rot);
-            tr.SetWorldPoseFromPhysics(origin, rot);
-            JVector w = b.AngularVelocity;
-            float max = rb.maxAngularVelocity;
-            float w2 = w.LengthSquared();
-            if (w2 > max * max) b.AngularVelocity = w * (max / MathF.Sqrt(w2));
+            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, bodies.Count / 256));
+            JParallel.ForBatch(0, bodies.Count, tasks, _writeBatch);
         }
+        else
+        {
+            for (int i = 0; i < bodies.Count; i++)
+                if (!bodies[i].dependent) WriteOne(bodies[i]);
+        }
+        if (_dependentBodies.Count > 0)
+        {
+            if (!_dependentsSorted)
+            {
+                _dependentBodies.Sort(static (x, y) => x.depth.CompareTo(y.depth));
+                _dependentsSorted = true;
+            }
+            foreach (var rb in _dependentBodies) WriteOne(rb);
+        }
+        while (_recover.TryDequeue(out var bad)) RecoverBody(bad, bad.body!);
         for (int i = 0; i < _movedKinematic.Count; i++)
         {
             var b = _movedKinematic[i].body;
@@ -887,14 +971,58 @@ public sealed class PhysicsSystem : EngineSystem
             b.AngularVelocity = JVector.Zero;
         }
         _movedKinematic.Clear();
-        // stamps last: writing a parent bumps its children's stamps too
-        for (int i = 0; i < bodies.Count; i++)
+    }
+
+    void WriteBatch(JParallel.Batch batch)
+    {
+        var bodies = _bodies;
+        for (int i = batch.Start; i < batch.End; i++)
         {
             var rb = bodies[i];
-            rb.stamp = rb.transform.ChangeStamp;
-            if (rb.hasChildColliders)
-                foreach (var c in rb.colliders) c.stamp = c.transform.ChangeStamp;
+            if (!rb.dependent) WriteOne(rb);
         }
+    }
+
+    /// <summary>One body's pose to its transform. Touches only this body's own data, so independent bodies
+    /// can be written concurrently.</summary>
+    void WriteOne(Rigidbody rb)
+    {
+        var tr = rb.tr!;
+        ref var d = ref rb.body!.Data;
+        if (!d.IsActive)
+        {
+            // asleep, but a body above may just have moved it along
+            if (rb.dependent) RefreshStamps(rb, tr);
+            return;
+        }
+        JVector p = d.Position;
+        JQuaternion q = d.Orientation;
+        if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
+        {
+            _recover.Enqueue(rb);
+            return;
+        }
+        if (rb.interpolation == RigidbodyInterpolation.Interpolate)
+        {
+            rb.previousPosition = tr.position;
+            rb.previousRotation = tr.rotation;
+        }
+        Quaternion rot = q;
+        Vector3 origin = rb.comOffset == Vector3.Zero ? p : (Vector3)p - Vector3.Transform(rb.comOffset, rot);
+        tr.SetWorldPoseFromPhysics(origin, rot);
+        JVector w = d.AngularVelocity;
+        float max = rb.maxAngularVelocity;
+        float w2 = w.LengthSquared();
+        if (w2 > max * max) d.AngularVelocity = w * (max / MathF.Sqrt(w2));
+        RefreshStamps(rb, tr);
+    }
+
+    static void RefreshStamps(Rigidbody rb, Transform tr)
+    {
+        rb.stamp = tr.ChangeStamp;
+        if (!rb.hasChildColliders) return;
+        var list = rb.colliders;
+        for (int k = 0; k < list.Count; k++) list[k].stamp = list[k].transform.ChangeStamp;
     }
 
     void RecoverBody(Rigidbody rb, JRigidBody b)

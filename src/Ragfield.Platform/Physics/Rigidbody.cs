@@ -35,6 +35,12 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 comOffset;
     [NonSerialized] internal long stamp;
     [NonSerialized] internal int depth;
+    /// <summary>Cached transform and its parent when the body was registered (a change means re-sorting).</summary>
+    [NonSerialized] internal Transform? tr;
+    [NonSerialized] internal Transform? trParent;
+    /// <summary>Another body sits above this one in the hierarchy, so its pose must be written after that one's.</summary>
+    [NonSerialized] internal bool dependent;
+    [NonSerialized] internal bool needsRecovery;
     [NonSerialized] internal bool hasChildColliders;
     [NonSerialized] internal bool queued;
     [NonSerialized] internal Vector3 pendingImpulse, pendingVelocity, pendingAngularImpulse, pendingAngularVelocity;
