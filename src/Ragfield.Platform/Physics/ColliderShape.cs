@@ -4,19 +4,27 @@ using Jitter2.LinearMath;
 
 namespace Ragfield.Platform.Physics;
 
-/// <summary>A primitive collider's shape, placed in its body's frame (centre of mass at the origin).</summary>
+/// <summary>
+/// A primitive collider's shape, placed in its body's frame (centre of mass at the origin). It carries
+/// the collider's layer, trigger flag and body itself, so the solver's pair filters and the queries can
+/// decide without touching anything else (main thread writes, between steps).
+/// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    public readonly ShapeLink Link;
+    public readonly Collider Owner;
+    public int Layer;
+    public bool Trigger;
+    public Rigidbody? Body;
     /// <summary>Offset from the body's transform origin in the body frame, before the centre of mass shift.</summary>
     public JVector BaseTranslation;
-
     JMatrix _rotation;
 
-    public ColliderShape(ShapeLink link, RigidBodyShape inner, JVector translation, JMatrix rotation)
+    public ColliderShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
         : base(inner, translation, rotation)
     {
-        Link = link;
+        Owner = owner;
+        Layer = owner.gameObject.layer;
+        Trigger = owner.isTrigger;
         BaseTranslation = translation;
         _rotation = rotation;
     }
@@ -48,11 +56,27 @@ internal sealed class ColliderShape : TransformedShape
         return true;
     }
 
-    /// <summary>The collider behind a broad-phase proxy, or null for proxies that are not ours.</summary>
-    public static ShapeLink? LinkOf(IDynamicTreeProxy proxy) => proxy switch
+    /// <summary>The collider behind a broad-phase proxy with its filter data; false for proxies that are not ours.</summary>
+    public static bool Read(IDynamicTreeProxy proxy, out int layer, out bool trigger, out Rigidbody? body)
     {
-        ColliderShape c => c.Link,
-        MeshTriangleShape m => m.Link,
+        switch (proxy)
+        {
+            case ColliderShape c:
+                layer = c.Layer; trigger = c.Trigger; body = c.Body;
+                return true;
+            case MeshTriangleShape m:
+                layer = m.Layer; trigger = m.Trigger; body = null;
+                return true;
+            default:
+                layer = 0; trigger = false; body = null;
+                return false;
+        }
+    }
+
+    public static Collider? OwnerOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderShape c => c.Owner,
+        MeshTriangleShape m => m.Owner,
         _ => null,
     };
 }

@@ -45,6 +45,7 @@ public sealed class PhysicsSystem : EngineSystem
     bool _dependentsSorted = true;
     readonly System.Collections.Concurrent.ConcurrentQueue<Rigidbody> _recover = new();
     readonly Action<JParallel.Batch> _writeBatch;
+    readonly Action<JParallel.Batch> _syncBatch;
     readonly List<Collider> _statics = new(256);
     readonly List<Rigidbody> _queue = new(256);
     readonly List<Rigidbody> _movedKinematic = new(16);
@@ -53,7 +54,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Joint> _broken = new(8);
     readonly List<Collider> _scratchColliders = new(32);
     readonly uint[] _collides = new uint[32];
-    internal readonly Dictionary<ulong, ShapeLink> shapeLinks = new(1024);
+    internal readonly Dictionary<ulong, Collider> shapeOwners = new(1024);
     internal readonly ContactTracker contacts;
     internal readonly TriggerTracker triggers;
     internal readonly PhysicsQueries queries;
@@ -78,6 +79,7 @@ public sealed class PhysicsSystem : EngineSystem
         queries = new PhysicsQueries(this);
         _filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);
         _writeBatch = WriteBatch;
+        _syncBatch = SyncBatch;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         GameObject.LayerChanged += OnLayerChanged;
@@ -189,8 +191,10 @@ public sealed class PhysicsSystem : EngineSystem
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Collider c || c.system != this || c.link is null) continue;
-            c.link.layer = go.layer;
+            if (list[i] is not Collider c || c.system != this) continue;
+            if (c.shape is not null) c.shape.Layer = go.layer;
+            if (c.triangleShapes is not null)
+                foreach (var t in c.triangleShapes) t.Layer = go.layer;
             contacts.RemoveFilteredPairs(c);
             var body = c.owner?.body;
             if (body is not null && !body.IsActive) body.SetActivationState(true);
@@ -198,11 +202,11 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Whether the pair filter lets these two colliders touch (layers and joined bodies).</summary>
-    internal bool PairAllowed(ShapeLink a, ShapeLink b)
+    internal bool PairAllowed(Collider a, Collider b) => PairAllowed(a.gameObject.layer, a.owner, b.gameObject.layer, b.owner);
+
+    internal bool PairAllowed(int layerA, Rigidbody? ba, int layerB, Rigidbody? bb)
     {
-        if (!LayersCollide(a.layer, b.layer)) return false;
-        var ba = a.body;
-        var bb = b.body;
+        if (!LayersCollide(layerA, layerB)) return false;
         if (ba is not null && bb is not null)
         {
             if (ReferenceEquals(ba, bb)) return false;
@@ -334,7 +338,6 @@ public sealed class PhysicsSystem : EngineSystem
             UnregisterShapes(c);
             c.shape = null;
             c.owner = null;
-            if (c.link is not null) c.link.body = null;
             _scratchColliders.Add(c);
         }
         rb.colliders.Clear();
@@ -475,9 +478,6 @@ public sealed class PhysicsSystem : EngineSystem
     internal void AddCollider(Collider c)
     {
         c.system = this;
-        c.link ??= new ShapeLink(c);
-        c.link.layer = c.gameObject.layer;
-        c.link.trigger = c.isTrigger;
         AttachCollider(c, FindOwner(c));
     }
 
@@ -491,13 +491,11 @@ public sealed class PhysicsSystem : EngineSystem
     internal void RebuildCollider(Collider c)
     {
         DetachCollider(c);
-        if (c.link is not null) c.link.trigger = c.isTrigger;
         AttachCollider(c, FindOwner(c));
     }
 
     void AttachCollider(Collider c, Rigidbody? owner)
     {
-        var link = c.link!;
         var tr = c.transform;
         if (owner is not null)
         {
@@ -505,14 +503,14 @@ public sealed class PhysicsSystem : EngineSystem
             var inv = Quaternion.Conjugate(otr.rotation);
             var relRot = inv * tr.rotation;
             var relPos = Vector3.Transform(tr.position - otr.position, inv);
-            var shape = BuildShape(c, link, relPos, relRot, tr.lossyScale);
+            var shape = BuildShape(c, relPos, relRot, tr.lossyScale);
             shape.Translation = shape.BaseTranslation - (JVector)owner.comOffset;
+            shape.Body = owner;
             c.shape = shape;
             c.owner = owner;
-            link.body = owner;
             owner.colliders.Add(c);
             owner.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            shapeLinks[shape.ShapeId] = link;
+            shapeOwners[shape.ShapeId] = c;
             if (!ReferenceEquals(otr, tr)) owner.hasChildColliders = true;
             c.stamp = tr.ChangeStamp;
             UpdateMass(owner);
@@ -529,16 +527,16 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 var mesh = mc.CreateMesh(tr.lossyScale);
                 var tris = new List<MeshTriangleShape>(mesh.Indices.Length);
-                for (int i = 0; i < mesh.Indices.Length; i++) tris.Add(new MeshTriangleShape(link, mesh, i));
+                for (int i = 0; i < mesh.Indices.Length; i++) tris.Add(new MeshTriangleShape(c, mesh, i));
                 jb.AddShapes(tris, MassInertiaUpdateMode.Preserve);
-                foreach (var t in tris) shapeLinks[t.ShapeId] = link;
+                foreach (var t in tris) shapeOwners[t.ShapeId] = c;
                 c.triangleShapes = tris;
             }
             else
             {
-                var shape = BuildShape(c, link, Vector3.Zero, Quaternion.Identity, tr.lossyScale);
+                var shape = BuildShape(c, Vector3.Zero, Quaternion.Identity, tr.lossyScale);
                 jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                shapeLinks[shape.ShapeId] = link;
+                shapeOwners[shape.ShapeId] = c;
                 c.shape = shape;
             }
             jb.MotionType = MotionType.Static;
@@ -551,24 +549,23 @@ public sealed class PhysicsSystem : EngineSystem
             throw;
         }
         c.staticBody = jb;
-        link.body = null;
         _statics.Add(c);
         c.stamp = tr.ChangeStamp;
     }
 
-    static ColliderShape BuildShape(Collider c, ShapeLink link, Vector3 relPos, Quaternion relRot, Vector3 scale)
+    static ColliderShape BuildShape(Collider c, Vector3 relPos, Quaternion relRot, Vector3 scale)
     {
         var inner = c.CreateInner(scale);
         var translation = relPos + Vector3.Transform(c.LocalCenter * scale, relRot);
         var rotation = relRot * c.LocalShapeRotation;
-        return new ColliderShape(link, inner, translation, JMatrix.CreateFromQuaternion(rotation));
+        return new ColliderShape(c, inner, translation, JMatrix.CreateFromQuaternion(rotation));
     }
 
     void UnregisterShapes(Collider c)
     {
-        if (c.shape is not null) shapeLinks.Remove(c.shape.ShapeId);
+        if (c.shape is not null) shapeOwners.Remove(c.shape.ShapeId);
         if (c.triangleShapes is not null)
-            foreach (var t in c.triangleShapes) shapeLinks.Remove(t.ShapeId);
+            foreach (var t in c.triangleShapes) shapeOwners.Remove(t.ShapeId);
     }
 
     void DetachCollider(Collider c)
@@ -596,7 +593,6 @@ public sealed class PhysicsSystem : EngineSystem
         c.triangleShapes = null;
         c.owner = null;
         c.staticBody = null;
-        if (c.link is not null) c.link.body = null;
     }
 
     /// <summary>A collider on a child object moved relative to its body: move its shape.</summary>
@@ -797,17 +793,37 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Where the physics steps spent their time (for the bench command).</summary>
     public PhysicsTimings timings { get; } = new();
 
-    /// <summary>Bodies and static colliders whose transforms code moved follow them (velocity kept).</summary>
+    /// <summary>Bodies and static colliders whose transforms code moved follow them (velocity kept).
+    /// With many bodies the stamps are compared on the worker threads and only the bodies that need
+    /// work are handled here, in list order.</summary>
     void SyncFromTransforms()
     {
         var bodies = _bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        int n = bodies.Count;
+        if (multiThreaded && n >= ParallelWriteBackThreshold)
         {
-            var rb = bodies[i];
-            var tr = rb.tr!;
-            if (tr.ChangeStamp != rb.stamp) MovedByCode(rb, tr);
-            if (rb.hasChildColliders) SyncChildColliders(rb, tr);
-            if (!ReferenceEquals(tr.parent, rb.trParent)) (_reparented ??= new()).Add(rb);
+            if (_syncFlags.Length < n) _syncFlags = new bool[Math.Max(n, _syncFlags.Length * 2)];
+            _syncHits = 0;
+            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, n / 256));
+            JParallel.ForBatch(0, n, tasks, _syncBatch);
+            if (_syncHits > 0)
+            {
+                var flags = _syncFlags;
+                for (int i = 0; i < n; i++)
+                {
+                    if (!flags[i]) continue;
+                    flags[i] = false;
+                    SyncBody(bodies[i]);
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var rb = bodies[i];
+                if (NeedsSync(rb)) SyncBody(rb);
+            }
         }
         if (_reparented is { Count: > 0 })
         {
@@ -832,6 +848,37 @@ public sealed class PhysicsSystem : EngineSystem
             sb.Position = p;
             sb.Orientation = q;
         }
+    }
+
+    bool[] _syncFlags = Array.Empty<bool>();
+    int _syncHits;
+
+    static bool NeedsSync(Rigidbody rb)
+    {
+        var tr = rb.tr!;
+        return tr.ChangeStamp != rb.stamp || rb.hasChildColliders || !ReferenceEquals(tr.parent, rb.trParent);
+    }
+
+    void SyncBatch(JParallel.Batch batch)
+    {
+        var bodies = _bodies;
+        var flags = _syncFlags;
+        int hits = 0;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            if (!NeedsSync(bodies[i])) continue;
+            flags[i] = true;
+            hits++;
+        }
+        if (hits > 0) Interlocked.Add(ref _syncHits, hits);
+    }
+
+    void SyncBody(Rigidbody rb)
+    {
+        var tr = rb.tr!;
+        if (tr.ChangeStamp != rb.stamp) MovedByCode(rb, tr);
+        if (rb.hasChildColliders) SyncChildColliders(rb, tr);
+        if (!ReferenceEquals(tr.parent, rb.trParent)) (_reparented ??= new()).Add(rb);
     }
 
     List<Rigidbody>? _reparented;
@@ -901,9 +948,19 @@ public sealed class PhysicsSystem : EngineSystem
                     JVector scaled = JVector.Transform(local, b.InverseInertia);
                     dw += (Vector3)JVector.Transform(scaled, q);
                 }
-                if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
-                if (dw != Vector3.Zero) b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
-                if (!b.IsActive) b.SetActivationState(true);
+                ref var d = ref b.Data;
+                if (d.IsActive && !rb.freezeRotation)
+                {
+                    // awake and unlocked: change the solver's data directly, no bookkeeping needed
+                    d.Velocity += dv;
+                    d.AngularVelocity += dw;
+                }
+                else
+                {
+                    if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
+                    if (dw != Vector3.Zero) b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
+                    if (!b.IsActive) b.SetActivationState(true);
+                }
             }
             rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vector3.Zero;
             rb.hasMovePosition = rb.hasMoveRotation = false;
@@ -934,6 +991,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     /// <summary>Bodies below this count are written back on the calling thread.</summary>
     const int ParallelWriteBackThreshold = 768;
+    public static int WriteTasks;
 
     /// <summary>
     /// Moving bodies write their poses to their transforms; NaN is caught here before it spreads. Bodies
@@ -945,7 +1003,7 @@ public sealed class PhysicsSystem : EngineSystem
         var bodies = _bodies;
         if (multiThreaded && bodies.Count >= ParallelWriteBackThreshold)
         {
-            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, bodies.Count / 256));
+            int tasks = WriteTasks > 0 ? WriteTasks : Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, bodies.Count / 256));
             JParallel.ForBatch(0, bodies.Count, tasks, _writeBatch);
         }
         else
