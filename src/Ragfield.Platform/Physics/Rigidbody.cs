@@ -179,11 +179,17 @@ public sealed class Rigidbody : Component
 
     public Vector3 velocity
     {
-        get => body is null ? _velocity : body.Velocity;
+        get => body is null ? _velocity : body.Data.Velocity;
         set
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(velocity));
             if (body is null) { _velocity = value; return; }
+            ref var d = ref body.Data;
+            if (d.IsActive && d.MotionType == MotionType.Dynamic)
+            {
+                d.Velocity = value; // awake: no activation bookkeeping needed
+                return;
+            }
             body.Velocity = value;
             Wake();
         }
@@ -192,11 +198,17 @@ public sealed class Rigidbody : Component
     /// <summary>Angular velocity in radians per second (world axes).</summary>
     public Vector3 angularVelocity
     {
-        get => body is null ? _angularVelocity : body.AngularVelocity;
+        get => body is null ? _angularVelocity : body.Data.AngularVelocity;
         set
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(angularVelocity));
             if (body is null) { _angularVelocity = value; return; }
+            ref var d = ref body.Data;
+            if (d.IsActive && d.MotionType == MotionType.Dynamic && !_freezeRotation)
+            {
+                d.AngularVelocity = value;
+                return;
+            }
             body.AngularVelocity = value;
             Wake();
         }
@@ -208,7 +220,8 @@ public sealed class Rigidbody : Component
         get
         {
             if (body is null) return transform.position;
-            return (Vector3)body.Position - Vector3.Transform(comOffset, (Quaternion)body.Orientation);
+            ref var d = ref body.Data;
+            return comOffset == Vector3.Zero ? d.Position : (Vector3)d.Position - Vector3.Transform(comOffset, (Quaternion)d.Orientation);
         }
         set
         {
@@ -220,7 +233,7 @@ public sealed class Rigidbody : Component
 
     public Quaternion rotation
     {
-        get => body is null ? transform.rotation : body.Orientation;
+        get => body is null ? transform.rotation : body.Data.Orientation;
         set
         {
             PhysicsSystem.ThrowIfNotFinite(value, this, nameof(rotation));

@@ -23,9 +23,9 @@ public sealed class BenchStandUpDriver : MonoBehaviour
         for (int i = 0; i < chests.Length; i++)
         {
             var chest = chests[i];
-            var tr = chest.transform;
-            if (!PhysicsApi.Raycast(tr.position, down, RagdollBlueprint.ProbeLength, 1 << 0, QueryTriggerInteraction.Ignore)) continue;
-            if (!RagdollBlueprint.IsUpright(tr.up)) continue;
+            // the body's own pose: no transform needed
+            if (!PhysicsApi.Raycast(chest.position, down, RagdollBlueprint.ProbeLength, 1 << 0, QueryTriggerInteraction.Ignore)) continue;
+            if (!RagdollBlueprint.IsUpright(Vector3.Transform(Vector3.UnitY, chest.rotation))) continue;
             if (walk)
             {
                 chest.AddForce(walkPush);
