@@ -16,7 +16,6 @@ public abstract class Collider : Behaviour
     bool _isTrigger;
 
     [NonSerialized] internal PhysicsSystem? system;
-    [NonSerialized] internal ShapeLink? link;
     /// <summary>Body the shape belongs to, or null while static or inactive.</summary>
     [NonSerialized] internal Rigidbody? owner;
     /// <summary>The collider's own static body when it has no Rigidbody above it.</summary>
