@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+
+namespace Ragfield.Platform.Physics.Bench;
+
+/// <summary>
+/// Baseline for the physics layer: N standing humanoids built and stepped directly in Jitter2, with
+/// no game objects, transforms or callbacks. Each step every figure probes the ground with a ray
+/// from its chest and, when grounded and upright, gets the stand-up push and the walking push
+/// along +z (the same work the component version does), then the world steps once.
+/// </summary>
+public sealed class RawRagdollBench : IDisposable
+{
+    readonly World world;
+    readonly RigidBody ground;
+    readonly RigidBody[] bodies;
+    readonly int count;
+    readonly bool multiThread, walk;
+    readonly DynamicTree.RayCastFilterPre groundOnly;
+
+    public RawRagdollBench(int count, bool deterministic = true, bool multiThread = true, bool walk = true,
+        float spacing = 1.2f)
+    {
+        this.walk = walk;
+        if (count < 1) throw new ArgumentOutOfRangeException(nameof(count), count, "at least one ragdoll is needed");
+        this.count = count;
+        this.multiThread = multiThread;
+        world = new World
+        {
+            Gravity = new JVector(0, PhysicsDefaults.Gravity, 0),
+            SubstepCount = PhysicsDefaults.Substeps,
+            SolverIterations = (PhysicsDefaults.SolverIterations, PhysicsDefaults.RelaxationIterations),
+            SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular,
+            BroadPhaseFilter = new RawJointedPartFilter(),
+        };
+
+        ground = world.CreateRigidBody();
+        var groundShape = new BoxShape(400, 1, 400);
+        ground.AddShape(groundShape);
+        ground.Position = new JVector(0, -0.5f, 0);
+        ground.MotionType = MotionType.Static;
+        groundOnly = proxy => ReferenceEquals(proxy, groundShape);
+
+        bodies = new RigidBody[count * RagdollBlueprint.PartCount];
+        for (int i = 0; i < count; i++)
+            Build(i, RagdollBlueprint.GridPosition(i, count, spacing) + new Vector3(0, 0.02f, 0));
+    }
+
+    public World World => world;
+    public int Count => count;
+
+    /// <summary>Body <paramref name="part"/> of figure <paramref name="ragdoll"/>.</summary>
+    public RigidBody Body(int ragdoll, int part) => bodies[ragdoll * RagdollBlueprint.PartCount + part];
+
+    void Build(int index, Vector3 feet)
+    {
+        var parts = RagdollBlueprint.Parts;
+        int baseIndex = index * RagdollBlueprint.PartCount;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            var spec = parts[p];
+            var body = world.CreateRigidBody();
+            body.AddShape(CreateShape(spec), MassInertiaUpdateMode.Preserve);
+            body.SetMassInertia(spec.Mass);
+            body.Position = feet + spec.Center;
+            body.Tag = new RawPartTag(index, p, spec.Parent);
+            bodies[baseIndex + p] = body;
+        }
+        for (int p = 0; p < parts.Length; p++)
+        {
+            var spec = parts[p];
+            if (spec.Joint == RagdollJointKind.None) continue;
+            var parent = bodies[baseIndex + spec.Parent];
+            var child = bodies[baseIndex + p];
+            JVector anchor = feet + spec.Anchor;
+            JVector axis = spec.Axis;
+            var socket = world.CreateConstraint<BallSocket>(parent, child);
+            socket.Initialize(anchor);
+            if (spec.Joint == RagdollJointKind.Character)
+            {
+                var cone = world.CreateConstraint<ConeLimit>(parent, child);
+                cone.Initialize(axis, AngularLimit.FromDegree(0, spec.Swing));
+                var twist = world.CreateConstraint<TwistAngle>(parent, child);
+                twist.Initialize(axis, axis, AngularLimit.FromDegree(spec.LowLimit, spec.HighLimit));
+            }
+            else
+            {
+                var hinge = world.CreateConstraint<HingeAngle>(parent, child);
+                hinge.Initialize(axis, AngularLimit.FromDegree(spec.LowLimit, spec.HighLimit));
+            }
+        }
+    }
+
+    internal static RigidBodyShape CreateShape(RagdollPartSpec spec) => spec.Shape switch
+    {
+        RagdollShapeKind.Box => new BoxShape(spec.Size),
+        RagdollShapeKind.Sphere => new SphereShape(spec.Size.X),
+        _ => new CapsuleShape(spec.Size.X, spec.Size.Y - 2 * spec.Size.X),
+    };
+
+    /// <summary>Probe, push and step once.</summary>
+    public void Step()
+    {
+        JVector down = new JVector(0, -1, 0);
+        JVector chestPush = new JVector(0, RagdollBlueprint.StandForce, 0);
+        JVector headPush = new JVector(0, RagdollBlueprint.HeadStandForce, 0);
+        JVector walkPush = new JVector(0, 0, RagdollBlueprint.WalkForce);
+        for (int i = 0; i < count; i++)
+        {
+            var chest = bodies[i * RagdollBlueprint.PartCount + RagdollBlueprint.Chest];
+            bool grounded = world.DynamicTree.RayCast(chest.Position, down, RagdollBlueprint.ProbeLength,
+                groundOnly, null, out _, out _, out _);
+            if (!grounded) continue;
+            Vector3 up = chest.Orientation.GetBasisY();
+            if (!RagdollBlueprint.IsUpright(up)) continue;
+            if (walk)
+            {
+                chest.AddForce(walkPush);
+                chest.Velocity = chest.Velocity * 0.95f;
+            }
+            chest.AddForce(chestPush);
+            bodies[i * RagdollBlueprint.PartCount + RagdollBlueprint.Head].AddForce(headPush);
+            chest.Velocity = chest.Velocity * 0.99f;
+            chest.AngularVelocity = JVector.Zero;
+        }
+        world.Step(PhysicsDefaults.FixedStep, multiThread);
+    }
+
+    /// <summary>Runs <paramref name="steps"/> steps and returns the mean milliseconds per step.</summary>
+    public double Run(int steps)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int s = 0; s < steps; s++) Step();
+        return watch.Elapsed.TotalMilliseconds / Math.Max(1, steps);
+    }
+
+    /// <summary>Fastest linear speed of any ragdoll body.</summary>
+    public float MaxSpeed()
+    {
+        float max = 0;
+        foreach (var b in bodies) max = MathF.Max(max, ((Vector3)b.Velocity).Length());
+        return max;
+    }
+
+    /// <summary>True when any body's position or velocity is not finite.</summary>
+    public bool HasNonFinite()
+    {
+        foreach (var b in bodies)
+        {
+            Vector3 p = b.Position, v = b.Velocity;
+            if (!float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z)) return true;
+        }
+        return false;
+    }
+
+    public void Dispose() => world.Dispose();
+}

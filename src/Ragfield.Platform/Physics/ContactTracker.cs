@@ -1,0 +1,429 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Ragfield.Platform.Scene;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using SceneWorld = Ragfield.Platform.Scene.World;
+
+namespace Ragfield.Platform.Physics;
+
+/// <summary>
+/// Collision enter/stay/exit. The solver reports contact begin and end on the calling thread while it
+/// steps; the tracker only books them then (no game code runs inside the step). After the step it copies
+/// the contact data of the pairs that someone listens to, and calls the hooks in pair order: pairs that
+/// began in a step are appended sorted by body ids, so the order is the same on every run.
+/// </summary>
+internal sealed class ContactTracker
+{
+    readonly PhysicsSystem _system;
+    readonly Dictionary<Arbiter, ContactPair> _byArbiter = new(1024);
+    readonly Dictionary<long, ContactPair> _byColliders = new(1024);
+    readonly List<ContactPair> _pairs = new(1024);
+    readonly List<ContactPair> _newPairs = new(64);
+    readonly Stack<ContactPair> _pool = new();
+    readonly List<ContactDispatch> _due = new(256);
+    readonly List<ContactPoint> _points = new(512);
+    readonly List<MonoBehaviour> _receivers = new(8);
+    readonly Collision _collision = new();
+    readonly Comparison<ContactPair> _compare = ContactPair.Compare;
+    public readonly Action<Arbiter> OnBegin;
+    public readonly Action<Arbiter> OnEnd;
+
+    public ContactTracker(PhysicsSystem system)
+    {
+        _system = system;
+        OnBegin = Begin;
+        OnEnd = End;
+    }
+
+    public int PairCount => _pairs.Count + _newPairs.Count;
+
+    static JRigidBody? BodyOf(Collider c) => c.owner?.body ?? c.staticBody;
+
+    static ulong SortId(Collider c) => BodyOf(c)?.RigidBodyId ?? ulong.MaxValue;
+
+    void Begin(Arbiter arbiter)
+    {
+        ref var cd = ref arbiter.Handle.Data;
+        var links = _system.shapeLinks;
+        if (!links.TryGetValue(cd.Key.Key1, out var l1) || !links.TryGetValue(cd.Key.Key2, out var l2)) return;
+        var c1 = l1.collider;
+        var c2 = l2.collider;
+        if (_byArbiter.TryGetValue(arbiter, out var known))
+        {
+            if ((ReferenceEquals(known.a, c1) && ReferenceEquals(known.b, c2)) || (ReferenceEquals(known.a, c2) && ReferenceEquals(known.b, c1)))
+                return; // the other body's report of the same contact
+            // the solver reused an arbiter we lost track of: forget the old booking
+            _byArbiter.Remove(arbiter);
+            known.arbiters.Remove(arbiter);
+            if (known.arbiters.Count == 0 && known.touching) { known.touching = false; known.exitPending = true; }
+        }
+
+        ulong id1 = SortId(c1), id2 = SortId(c2);
+        bool swap = id1 > id2 || (id1 == id2 && c1.GetInstanceID() > c2.GetInstanceID());
+        var a = swap ? c2 : c1;
+        var b = swap ? c1 : c2;
+        long key = PairKey(a, b);
+        if (!_byColliders.TryGetValue(key, out var pair))
+        {
+            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+            pair.a = a;
+            pair.b = b;
+            pair.key = key;
+            pair.sortBody1 = Math.Min(id1, id2);
+            pair.sortBody2 = Math.Max(id1, id2);
+            pair.sortCollider1 = a.GetInstanceID();
+            pair.sortCollider2 = b.GetInstanceID();
+            _byColliders[key] = pair;
+            _newPairs.Add(pair);
+            a.pairCount++;
+            b.pairCount++;
+        }
+        pair.arbiters.Add(arbiter);
+        _byArbiter[arbiter] = pair;
+        if (pair.touching) return;
+        pair.touching = true;
+        if (pair.exitPending)
+        {
+            // separated and touched again within one step: it simply stays
+            pair.exitPending = false;
+            return;
+        }
+        pair.entered = true;
+        var ba = BodyOf(a);
+        var bb = BodyOf(b);
+        Vector3 va = ba is null || ba.MotionType == MotionType.Static ? Vector3.Zero : ba.Velocity;
+        Vector3 vb = bb is null || bb.MotionType == MotionType.Static ? Vector3.Zero : bb.Velocity;
+        pair.enterRelativeVelocity = vb - va;
+        pair.enterPoints.Clear();
+        pair.enterImpulse = AddPoints(pair, arbiter, pair.enterPoints);
+    }
+
+    void End(Arbiter arbiter)
+    {
+        if (!_byArbiter.Remove(arbiter, out var pair)) return;
+        pair.arbiters.Remove(arbiter);
+        if (pair.arbiters.Count == 0 && pair.touching)
+        {
+            pair.touching = false;
+            pair.exitPending = true;
+        }
+    }
+
+    static long PairKey(Collider a, Collider b)
+    {
+        uint x = (uint)a.GetInstanceID(), y = (uint)b.GetInstanceID();
+        if (x > y) (x, y) = (y, x);
+        return (long)(((ulong)x << 32) | y);
+    }
+
+    /// <summary>Copies the arbiter's live contact points into <paramref name="into"/> in a's view; returns the push on a.</summary>
+    Vector3 AddPoints(ContactPair pair, Arbiter arbiter, List<ContactPoint> into)
+    {
+        ref var cd = ref arbiter.Handle.Data;
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        bool aIsBody2 = ReferenceEquals(BodyOf(pair.a), b2);
+        uint mask = cd.UsageMask;
+        float substeps = _system.substeps;
+        Vector3 impulse = Vector3.Zero;
+        JVector p1 = b1.Position, p2 = b2.Position;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((mask & (1u << k)) == 0) continue;
+            ref var c = ref Slot(ref cd, k);
+            Vector3 w1 = p1 + c.RelativePosition1;
+            Vector3 w2 = p2 + c.RelativePosition2;
+            Vector3 n = c.Normal;
+            var towardA = aIsBody2 ? n : -n;
+            into.Add(new ContactPoint
+            {
+                point = (w1 + w2) * 0.5f,
+                normal = towardA,
+                separation = Vector3.Dot(w2 - w1, n),
+                thisCollider = pair.a,
+                otherCollider = pair.b,
+            });
+            impulse += towardA * (c.Impulse * substeps);
+        }
+        return impulse;
+    }
+
+    static ref ContactData.Contact Slot(ref ContactData cd, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref cd.Contact0;
+            case 1: return ref cd.Contact1;
+            case 2: return ref cd.Contact2;
+            default: return ref cd.Contact3;
+        }
+    }
+
+    static int ReceiverMask(Collider c)
+    {
+        var go = c.gameObject;
+        int n = go.components.Count;
+        if (c.receiverCount != n)
+        {
+            c.receiverMask = PhysicsHooks.MaskOf(go);
+            c.receiverCount = n;
+        }
+        int mask = c.receiverMask;
+        var rb = c.owner;
+        if (rb is not null)
+        {
+            var bgo = rb.gameObject;
+            if (!ReferenceEquals(bgo, go))
+            {
+                int m = bgo.components.Count;
+                if (rb.receiverCount != m)
+                {
+                    rb.receiverMask = PhysicsHooks.MaskOf(bgo);
+                    rb.receiverCount = m;
+                }
+                mask |= rb.receiverMask;
+            }
+        }
+        return mask;
+    }
+
+    /// <summary>After the step: decide which callbacks are due and copy their data.</summary>
+    public void Collect()
+    {
+        _due.Clear();
+        _points.Clear();
+        if (_newPairs.Count > 0)
+        {
+            _newPairs.Sort(_compare);
+            _pairs.AddRange(_newPairs);
+            _newPairs.Clear();
+        }
+        bool anyEnded = false;
+        var pairs = _pairs;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            int wants = ReceiverMask(p.a) | ReceiverMask(p.b);
+            if (p.entered)
+            {
+                p.entered = false;
+                if ((wants & PhysicsHooks.CollisionEnter) != 0)
+                {
+                    int start = _points.Count;
+                    _points.AddRange(p.enterPoints);
+                    _due.Add(new ContactDispatch
+                    {
+                        a = p.a, b = p.b, hook = PhysicsHooks.CollisionEnter,
+                        relativeVelocity = p.enterRelativeVelocity, impulse = p.enterImpulse,
+                        pointStart = start, pointCount = _points.Count - start,
+                    });
+                }
+                if (p.exitPending) AddExit(p, wants);
+            }
+            else if (p.exitPending) AddExit(p, wants);
+            else if ((wants & PhysicsHooks.CollisionStay) != 0) AddStay(p);
+            if (p.exitPending) anyEnded = true;
+        }
+        if (anyEnded)
+        {
+            for (int i = pairs.Count - 1; i >= 0; i--)
+            {
+                var p = pairs[i];
+                if (!p.exitPending || p.touching) continue;
+                Forget(p);
+            }
+            pairs.RemoveAll(static p => p.a is null);
+        }
+    }
+
+    void AddExit(ContactPair p, int wants)
+    {
+        if ((wants & PhysicsHooks.CollisionExit) == 0) return;
+        _due.Add(new ContactDispatch
+        {
+            a = p.a, b = p.b, hook = PhysicsHooks.CollisionExit,
+            relativeVelocity = CurrentRelativeVelocity(p), pointStart = _points.Count, pointCount = 0,
+        });
+    }
+
+    void AddStay(ContactPair p)
+    {
+        var ba = BodyOf(p.a);
+        var bb = BodyOf(p.b);
+        if (ba is null || bb is null) return;
+        if (!ba.IsActive && !bb.IsActive) return; // asleep: nothing changes
+        int start = _points.Count;
+        Vector3 impulse = Vector3.Zero;
+        foreach (var arb in p.arbiters)
+        {
+            if (!arb.Body1.Contacts.Contains(arb)) continue;
+            impulse += AddPoints(p, arb, _points);
+        }
+        _due.Add(new ContactDispatch
+        {
+            a = p.a, b = p.b, hook = PhysicsHooks.CollisionStay,
+            relativeVelocity = CurrentRelativeVelocity(p), impulse = impulse,
+            pointStart = start, pointCount = _points.Count - start,
+        });
+    }
+
+    static Vector3 CurrentRelativeVelocity(ContactPair p)
+    {
+        var ba = BodyOf(p.a);
+        var bb = BodyOf(p.b);
+        Vector3 va = ba is null || ba.MotionType == MotionType.Static ? Vector3.Zero : ba.Velocity;
+        Vector3 vb = bb is null || bb.MotionType == MotionType.Static ? Vector3.Zero : bb.Velocity;
+        return vb - va;
+    }
+
+    /// <summary>Drops a pair's bookings and recycles it (marks it for removal from the ordered list).</summary>
+    void Forget(ContactPair p)
+    {
+        foreach (var arb in p.arbiters) _byArbiter.Remove(arb);
+        _byColliders.Remove(p.key);
+        p.a.pairCount--;
+        p.b.pairCount--;
+        p.Reset();
+        _pool.Push(p);
+    }
+
+    public void Dispatch()
+    {
+        if (_due.Count == 0) return;
+        for (int i = 0; i < _due.Count; i++)
+        {
+            var d = _due[i];
+            Send(d, d.a, d.b, false);
+            Send(d, d.b, d.a, true);
+        }
+        _due.Clear();
+    }
+
+    void Send(in ContactDispatch d, Collider self, Collider other, bool flip)
+    {
+        if (self.destroyed || !self.isActivated || other.destroyed) return;
+        int mask = ReceiverMask(self);
+        if ((mask & d.hook) == 0) return;
+        var col = _collision;
+        col.Clear();
+        col.self = self;
+        col.other = other;
+        col.relVelocity = flip ? -d.relativeVelocity : d.relativeVelocity;
+        col.totalImpulse = flip ? -d.impulse : d.impulse;
+        for (int k = 0; k < d.pointCount; k++)
+        {
+            var p = _points[d.pointStart + k];
+            if (flip)
+            {
+                p.normal = -p.normal;
+                p.thisCollider = self;
+                p.otherCollider = other;
+            }
+            col.AddPoint(p);
+        }
+        CollectReceivers(self, d.hook);
+        foreach (var mb in _receivers)
+        {
+            if (mb.destroyed) continue;
+            try { mb.CallCollisionHook(d.hook, col); }
+            catch (Exception e) { SceneWorld.LogHookError(mb, HookName(d.hook), e); }
+        }
+        _receivers.Clear();
+    }
+
+    static string HookName(int hook) => hook switch
+    {
+        PhysicsHooks.CollisionEnter => "OnCollisionEnter",
+        PhysicsHooks.CollisionStay => "OnCollisionStay",
+        _ => "OnCollisionExit",
+    };
+
+    /// <summary>Behaviours with the hook on the collider's object and, if different, on its body's object.</summary>
+    void CollectReceivers(Collider c, int hook)
+    {
+        _receivers.Clear();
+        var go = c.gameObject;
+        Add(go, hook);
+        var rb = c.owner;
+        if (rb is not null && !rb.destroyed && !ReferenceEquals(rb.gameObject, go)) Add(rb.gameObject, hook);
+    }
+
+    void Add(GameObject go, int hook)
+    {
+        if (!go.activeInHierarchy) return;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is MonoBehaviour mb && !mb.destroyed && (mb.PhysicsHookMask & hook) != 0) _receivers.Add(mb);
+    }
+
+    // ---- removal paths the solver does not report ----
+
+    /// <summary>The collider's shapes are leaving the solver: its pairs end without callbacks.</summary>
+    public void RemoveCollider(Collider c)
+    {
+        if (c.pairCount == 0) return;
+        RemoveWhere(p => ReferenceEquals(p.a, c) || ReferenceEquals(p.b, c), removeFromSolver: false);
+    }
+
+    public void RemoveBody(JRigidBody body)
+    {
+        // the body's colliders were removed one by one already; nothing else refers to it
+    }
+
+    /// <summary>Two bodies were just joined with collision off: drop their contacts.</summary>
+    public void RemovePairsBetween(Rigidbody x, Rigidbody y)
+    {
+        RemoveWhere(p => (ReferenceEquals(p.a.owner, x) && ReferenceEquals(p.b.owner, y)) || (ReferenceEquals(p.a.owner, y) && ReferenceEquals(p.b.owner, x)),
+            removeFromSolver: true);
+    }
+
+    /// <summary>Layer rules changed: contacts the filter now rejects end (exit is reported next step).</summary>
+    public void RemoveFilteredPairs(Collider? only = null)
+    {
+        if (only is not null && only.pairCount == 0) return;
+        foreach (var list in new[] { _pairs, _newPairs })
+        {
+            foreach (var p in list)
+            {
+                if (p.a is null || !p.touching) continue;
+                if (only is not null && !ReferenceEquals(p.a, only) && !ReferenceEquals(p.b, only)) continue;
+                if (p.a.link is null || p.b.link is null || _system.PairAllowed(p.a.link, p.b.link)) continue;
+                foreach (var arb in p.arbiters)
+                {
+                    _byArbiter.Remove(arb);
+                    RemoveArbiter(arb);
+                }
+                p.arbiters.Clear();
+                p.touching = false;
+                p.exitPending = true;
+            }
+        }
+    }
+
+    void RemoveArbiter(Arbiter arb)
+    {
+        var b1 = arb.Body1;
+        if (b1 is null || !b1.Contacts.Contains(arb)) return;
+        _system.JitterWorld.Remove(arb);
+    }
+
+    void RemoveWhere(Predicate<ContactPair> match, bool removeFromSolver)
+    {
+        bool any = false;
+        foreach (var list in new[] { _pairs, _newPairs })
+        {
+            foreach (var p in list)
+            {
+                if (p.a is null || !match(p)) continue;
+                if (removeFromSolver)
+                    foreach (var arb in p.arbiters) RemoveArbiter(arb);
+                Forget(p);
+                any = true;
+            }
+        }
+        if (!any) return;
+        _pairs.RemoveAll(static p => p.a is null);
+        _newPairs.RemoveAll(static p => p.a is null);
+    }
+}

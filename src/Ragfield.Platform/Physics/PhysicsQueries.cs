@@ -1,0 +1,192 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Ragfield.Platform.Physics;
+
+/// <summary>
+/// Ray casts, sphere casts and sphere overlaps against the solver's shape tree. Main thread only: the
+/// query state lives in fields so the tree's filter callbacks need no per-call allocation.
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    /// <summary>Longest cast the tree is asked about; the arena is far smaller.</summary>
+    const float MaxCast = 1e6f;
+
+    readonly PhysicsSystem _system;
+    readonly DynamicTree.RayCastFilterPre _rayPre;
+    readonly DynamicTree.RayCastFilterPost _rayPost;
+    readonly List<IDynamicTreeProxy> _candidates = new(64);
+    readonly List<RaycastHit> _hits = new(32);
+    readonly List<Collider> _overlaps = new(32);
+    readonly Comparison<RaycastHit> _byDistance = static (x, y) =>
+    {
+        int c = x.distance.CompareTo(y.distance);
+        return c != 0 ? c : x.collider.GetInstanceID().CompareTo(y.collider.GetInstanceID());
+    };
+    readonly Comparison<Collider> _byId = static (x, y) => x.GetInstanceID().CompareTo(y.GetInstanceID());
+    int _mask;
+    bool _triggers;
+
+    public PhysicsQueries(PhysicsSystem system)
+    {
+        _system = system;
+        _rayPre = Accept;
+        _rayPost = static r => !(r.Lambda == 0f && r.Normal == JVector.Zero);
+    }
+
+    DynamicTree Tree => _system.JitterWorld.DynamicTree;
+
+    bool Accept(IDynamicTreeProxy proxy)
+    {
+        var link = ColliderShape.LinkOf(proxy);
+        return link is not null && ((_mask >> link.layer) & 1) != 0 && (!link.trigger || _triggers);
+    }
+
+    void Begin(int mask, QueryTriggerInteraction qti)
+    {
+        _mask = mask;
+        _triggers = qti switch
+        {
+            QueryTriggerInteraction.Collide => true,
+            QueryTriggerInteraction.Ignore => false,
+            _ => _system.queriesHitTriggers,
+        };
+    }
+
+    static void Check(Vector3 v, string what, string query)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            throw new ArgumentException($"Physics.{query} got a non-finite {what} {v}", what);
+    }
+
+    static void Check(float v, string what, string query)
+    {
+        if (float.IsNaN(v)) throw new ArgumentException($"Physics.{query} got a NaN {what}", what);
+    }
+
+    static bool Direction(Vector3 direction, out Vector3 dir)
+    {
+        float len = direction.Length();
+        dir = len > 1e-12f ? direction / len : Vector3.Zero;
+        return len > 1e-12f;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, QueryTriggerInteraction qti)
+    {
+        Check(origin, "origin", nameof(Raycast));
+        Check(direction, "direction", nameof(Raycast));
+        Check(maxDistance, "maxDistance", nameof(Raycast));
+        hit = default;
+        if (!Direction(direction, out var dir) || maxDistance < 0) return false;
+        Begin(mask, qti);
+        if (!Tree.RayCast(origin, dir, MathF.Min(maxDistance, MaxCast), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+            return false;
+        hit.collider = ColliderShape.LinkOf(proxy)!.collider;
+        hit.distance = lambda;
+        hit.point = origin + dir * lambda;
+        hit.normal = normal;
+        return true;
+    }
+
+    /// <summary>Every collider the ray meets within range, nearest first, one hit per collider.</summary>
+    public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
+    {
+        Check(origin, "origin", nameof(RaycastAll));
+        Check(direction, "direction", nameof(RaycastAll));
+        Check(maxDistance, "maxDistance", nameof(RaycastAll));
+        _hits.Clear();
+        if (!Direction(direction, out var dir) || maxDistance < 0) return _hits;
+        Begin(mask, qti);
+        float range = MathF.Min(maxDistance, MaxCast);
+        _candidates.Clear();
+        JVector o = origin, d = dir;
+        Tree.Query(_candidates, o, d);
+        foreach (var proxy in _candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+            if (!shape.RayCast(o, d, out var normal, out float lambda)) continue;
+            if (lambda > range || (lambda == 0f && normal == JVector.Zero)) continue;
+            AddNearest(new RaycastHit { collider = ColliderShape.LinkOf(proxy)!.collider, distance = lambda, point = origin + dir * lambda, normal = normal });
+        }
+        _hits.Sort(_byDistance);
+        return _hits;
+    }
+
+    void AddNearest(RaycastHit hit)
+    {
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            if (!ReferenceEquals(_hits[i].collider, hit.collider)) continue;
+            if (hit.distance < _hits[i].distance) _hits[i] = hit;
+            return;
+        }
+        _hits.Add(hit);
+    }
+
+    /// <summary>Every collider a sphere swept along the direction meets, nearest first. Colliders the sphere
+    /// already overlaps at the start report distance 0, point zero and the normal against the sweep.</summary>
+    public List<RaycastHit> SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction qti)
+    {
+        Check(origin, "origin", nameof(SphereCastAll));
+        Check(direction, "direction", nameof(SphereCastAll));
+        Check(radius, "radius", nameof(SphereCastAll));
+        Check(maxDistance, "maxDistance", nameof(SphereCastAll));
+        _hits.Clear();
+        if (!Direction(direction, out var dir) || maxDistance < 0 || !(radius > 0) || !float.IsFinite(radius)) return _hits;
+        Begin(mask, qti);
+        float range = MathF.Min(maxDistance, MaxCast);
+        Vector3 end = origin + dir * range;
+        var box = new JBoundingBox(Vector3.Min(origin, end) - new Vector3(radius), Vector3.Max(origin, end) + new Vector3(radius));
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector o = origin;
+        JVector sweep = dir * range;
+        foreach (var proxy in _candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+            if (!shape.Sweep(sphere, identity, o, sweep, out _, out var onShape, out var normal, out float lambda)) continue;
+            var collider = ColliderShape.LinkOf(proxy)!.collider;
+            if (lambda <= 0f)
+            {
+                AddNearest(new RaycastHit { collider = collider, distance = 0, point = Vector3.Zero, normal = -dir });
+                continue;
+            }
+            Vector3 n = normal;
+            if (Vector3.Dot(n, dir) > 0) n = -n;
+            AddNearest(new RaycastHit { collider = collider, distance = lambda * range, point = onShape, normal = n });
+        }
+        _hits.Sort(_byDistance);
+        return _hits;
+    }
+
+    /// <summary>Colliders touching or inside the sphere, each once, ordered by creation.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction qti)
+    {
+        Check(center, "center", nameof(OverlapSphere));
+        Check(radius, "radius", nameof(OverlapSphere));
+        _overlaps.Clear();
+        if (!(radius > 0) || !float.IsFinite(radius)) return _overlaps;
+        Begin(mask, qti);
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JQuaternion identity = JQuaternion.Identity;
+        JVector c = center;
+        foreach (var proxy in _candidates)
+        {
+            if (!Accept(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
+            var collider = ColliderShape.LinkOf(proxy)!.collider;
+            if (_overlaps.Contains(collider)) continue;
+            JQuaternion q = body.Orientation;
+            JVector p = body.Position;
+            if (NarrowPhase.Overlap(sphere, shape, identity, q, c, p)) _overlaps.Add(collider);
+        }
+        _overlaps.Sort(_byId);
+        return _overlaps;
+    }
+}

@@ -1,0 +1,956 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using Ragfield.Platform.Scene;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+using SceneWorld = Ragfield.Platform.Scene.World;
+
+namespace Ragfield.Platform.Physics;
+
+/// <summary>
+/// The physics engine of the running world: one Jitter2 world behind the Rigidbody, Collider and Joint
+/// components. Each fixed step it moves bodies whose transforms code moved, applies the collected
+/// forces, steps the solver (on all cores), writes the dynamic bodies' poses back to their transforms,
+/// checks joint loads, and then calls the contact, trigger and joint-break hooks on the main thread in
+/// a repeatable order.
+/// </summary>
+public sealed class PhysicsSystem : EngineSystem
+{
+    static SceneWorld? s_world;
+    static PhysicsSystem? s_current;
+
+    /// <summary>The physics system of <see cref="SceneWorld.Current"/>, created and added on first use.</summary>
+    public static PhysicsSystem Current
+    {
+        get
+        {
+            var w = SceneWorld.Current;
+            if (!ReferenceEquals(s_world, w) || s_current is null || s_current._shutDown)
+            {
+                s_current = w.GetSystem<PhysicsSystem>() ?? w.AddSystem(new PhysicsSystem());
+                s_world = w;
+            }
+            return s_current;
+        }
+    }
+
+    readonly JWorld _world;
+    readonly List<Rigidbody> _bodies = new(1024);
+    readonly List<Collider> _statics = new(256);
+    readonly List<Rigidbody> _queue = new(256);
+    readonly List<Rigidbody> _movedKinematic = new(16);
+    readonly List<Joint> _pendingJoints = new(16);
+    readonly List<Joint> _breakable = new(64);
+    readonly List<Joint> _broken = new(8);
+    readonly List<Collider> _scratchColliders = new(32);
+    readonly uint[] _collides = new uint[32];
+    internal readonly Dictionary<ulong, ShapeLink> shapeLinks = new(1024);
+    internal readonly ContactTracker contacts;
+    internal readonly TriggerTracker triggers;
+    internal readonly PhysicsQueries queries;
+    readonly PhysicsFilter _filter;
+    float _dt = PhysicsDefaults.FixedStep;
+    int _substeps = PhysicsDefaults.Substeps;
+    bool _deterministic = true;
+    bool _shutDown;
+
+    public PhysicsSystem()
+    {
+        Array.Fill(_collides, uint.MaxValue);
+        _world = new JWorld
+        {
+            Gravity = new JVector(0, PhysicsDefaults.Gravity, 0),
+            SubstepCount = _substeps,
+            SolverIterations = (PhysicsDefaults.SolverIterations, PhysicsDefaults.RelaxationIterations),
+            SolveMode = SolveMode.Deterministic,
+        };
+        contacts = new ContactTracker(this);
+        triggers = new TriggerTracker(this);
+        queries = new PhysicsQueries(this);
+        _filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);
+        _world.BroadPhaseFilter = _filter;
+        _world.NarrowPhaseFilter = _filter;
+        GameObject.LayerChanged += OnLayerChanged;
+    }
+
+    internal JWorld JitterWorld => _world;
+
+    // ---- settings ----
+
+    public Vector3 gravity
+    {
+        get => _world.Gravity;
+        set
+        {
+            VectorMathCheck(value, nameof(gravity));
+            _world.Gravity = value;
+        }
+    }
+
+    /// <summary>Repeatable solving (the default): the same scene gives the same result on every run.
+    /// Off, the solver is faster but multithreaded runs may differ slightly.</summary>
+    public bool deterministic
+    {
+        get => _deterministic;
+        set
+        {
+            _deterministic = value;
+            _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        }
+    }
+
+    /// <summary>Whether queries report triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Step the solver on all cores (default) or on the calling thread only.</summary>
+    public bool multiThreaded { get; set; } = true;
+
+    public int substeps
+    {
+        get => _substeps;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(substeps), value, "at least one substep");
+            _substeps = value;
+            _world.SubstepCount = value;
+        }
+    }
+
+    public (int solver, int relaxation) solverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = value;
+    }
+
+    /// <summary>Whether bodies at rest may fall asleep (stop being simulated until touched or pushed).</summary>
+    public bool allowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
+    /// <summary>1 / (length of one solver substep), to turn solver impulses into forces.</summary>
+    internal float InverseSubstep => _substeps / _dt;
+
+    public int bodyCount => _bodies.Count;
+
+    static void VectorMathCheck(Vector3 v, string what)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+            throw new ArgumentException($"Physics got a non-finite {what} {v}", what);
+    }
+
+    internal static void ThrowIfNotFinite(Quaternion q, EngineObject owner, string what)
+    {
+        if (!float.IsFinite(q.X) || !float.IsFinite(q.Y) || !float.IsFinite(q.Z) || !float.IsFinite(q.W) || q.LengthSquared() < 1e-12f)
+            throw new ArgumentException($"Non-finite or zero {what} {q} given to '{owner.name}'", what);
+    }
+
+    // ---- layers ----
+
+    internal bool LayersCollide(int a, int b) => (_collides[a] & (1u << b)) != 0;
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 > 31) throw new ArgumentOutOfRangeException(nameof(layer1), layer1, "Layers are numbered 0..31");
+        if ((uint)layer2 > 31) throw new ArgumentOutOfRangeException(nameof(layer2), layer2, "Layers are numbered 0..31");
+        if (ignore)
+        {
+            _collides[layer1] &= ~(1u << layer2);
+            _collides[layer2] &= ~(1u << layer1);
+            contacts.RemoveFilteredPairs();
+        }
+        else
+        {
+            _collides[layer1] |= 1u << layer2;
+            _collides[layer2] |= 1u << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        if ((uint)layer1 > 31 || (uint)layer2 > 31) return false;
+        return !LayersCollide(layer1, layer2);
+    }
+
+    void OnLayerChanged(GameObject go)
+    {
+        if (_shutDown) return;
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider c || c.system != this || c.link is null) continue;
+            c.link.layer = go.layer;
+            contacts.RemoveFilteredPairs(c);
+            var body = c.owner?.body;
+            if (body is not null && !body.IsActive) body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Whether the pair filter lets these two colliders touch (layers and joined bodies).</summary>
+    internal bool PairAllowed(ShapeLink a, ShapeLink b)
+    {
+        if (!LayersCollide(a.layer, b.layer)) return false;
+        var ba = a.body;
+        var bb = b.body;
+        if (ba is not null && bb is not null)
+        {
+            if (ReferenceEquals(ba, bb)) return false;
+            var nc = ba.noCollide;
+            for (int i = 0; i < nc.Length; i++)
+                if (ReferenceEquals(nc[i], bb)) return false;
+        }
+        return true;
+    }
+
+    // ---- bodies ----
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.body is not null) return;
+        rb.system = this;
+        var tr = rb.transform;
+        var jb = _world.CreateRigidBody();
+        jb.Tag = rb;
+        jb.AffectedByGravity = rb.useGravity;
+        if (rb.freezeRotation) jb.AllowedMotion = MotionAxes.Linear;
+        if (rb.isKinematic) jb.MotionType = MotionType.Kinematic;
+        jb.BeginCollide += contacts.OnBegin;
+        jb.EndCollide += contacts.OnEnd;
+        rb.body = jb;
+        ApplyDamping(rb);
+        rb.comOffset = rb.CenterOfMassSet ? rb.ExplicitCenterOfMass : Vector3.Zero;
+        var rot = tr.rotation;
+        var pos = tr.position;
+        jb.Orientation = rot;
+        jb.Position = pos + Vector3.Transform(rb.comOffset, rot);
+        rb.previousPosition = pos;
+        rb.previousRotation = rot;
+        rb.depth = Depth(tr);
+        InsertByDepth(rb);
+
+        RehomeColliders(tr);
+        UpdateMass(rb);
+        if (!rb.isKinematic)
+        {
+            if (rb.InitialVelocity != Vector3.Zero) jb.Velocity = rb.InitialVelocity;
+            if (rb.InitialAngularVelocity != Vector3.Zero) jb.AngularVelocity = rb.InitialAngularVelocity;
+        }
+        rb.stamp = tr.ChangeStamp;
+    }
+
+    static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p is not null; p = p.parent) d++;
+        return d;
+    }
+
+    void InsertByDepth(Rigidbody rb)
+    {
+        // parents before children, so the write-back can set world poses in one pass
+        int lo = 0, hi = _bodies.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_bodies[mid].depth <= rb.depth) lo = mid + 1; else hi = mid;
+        }
+        _bodies.Insert(lo, rb);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var jb = rb.body;
+        if (jb is null) return;
+        foreach (var j in rb.joints.ToArray())
+        {
+            DropJoint(j);
+            if (j.isActivated && !j.broken && !j.destroyed) MarkPending(j);
+        }
+        _scratchColliders.Clear();
+        foreach (var c in rb.colliders)
+        {
+            contacts.RemoveCollider(c);
+            triggers.RemoveCollider(c);
+            UnregisterShapes(c);
+            c.shape = null;
+            c.owner = null;
+            if (c.link is not null) c.link.body = null;
+            _scratchColliders.Add(c);
+        }
+        rb.colliders.Clear();
+        rb.hasChildColliders = false;
+        contacts.RemoveBody(jb);
+        _world.Remove(jb);
+        rb.body = null;
+        _bodies.Remove(rb);
+        rb.queued = false;
+        rb.hasMovePosition = rb.hasMoveRotation = false;
+        rb.system = null;
+        // colliders that stay live fall back to an ancestor body or become static
+        var orphans = _scratchColliders.ToArray();
+        foreach (var c in orphans)
+            if (c.isActivated && !c.destroyed && c.gameObject.activeInHierarchy) AttachCollider(c, FindOwner(c));
+    }
+
+    internal void QueueBody(Rigidbody rb) => _queue.Add(rb);
+
+    internal void ApplyDamping(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        rb.body.Damping = (Math.Clamp(rb.drag * _dt, 0f, 1f), Math.Clamp(rb.angularDrag * _dt, 0f, 1f));
+    }
+
+    internal void UpdateMotionType(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        foreach (var c in rb.colliders) contacts.RemoveCollider(c);
+        if (rb.isKinematic)
+        {
+            b.MotionType = MotionType.Kinematic;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            b.MotionType = MotionType.Dynamic;
+            UpdateMass(rb);
+            b.SetActivationState(true);
+        }
+    }
+
+    internal void Teleport(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        var b = rb.body!;
+        b.Orientation = rot;
+        b.Position = pos + Vector3.Transform(rb.comOffset, rot);
+        var tr = rb.transform;
+        tr.SetWorldPoseFromPhysics(pos, rot);
+        rb.stamp = tr.ChangeStamp;
+        if (!b.IsActive) b.SetActivationState(true);
+    }
+
+    /// <summary>Recomputes centre of mass (unless set by code) and inertia from the solid shapes.</summary>
+    internal void UpdateMass(Rigidbody rb)
+    {
+        var b = rb.body;
+        if (b is null) return;
+        Vector3 com;
+        float unitMass = 0;
+        Vector3 weighted = Vector3.Zero;
+        foreach (var c in rb.colliders)
+        {
+            if (c.shape is null || c.isTrigger) continue;
+            c.shape.CalculateMassInertia(out _, out var sc, out float m);
+            unitMass += m;
+            weighted += ((Vector3)sc + rb.comOffset) * m;
+        }
+        if (rb.CenterOfMassSet) com = rb.ExplicitCenterOfMass;
+        else com = unitMass > 0 ? weighted / unitMass : Vector3.Zero;
+
+        var delta = com - rb.comOffset;
+        if (delta != Vector3.Zero)
+        {
+            foreach (var c in rb.colliders)
+                if (c.shape is not null) c.shape.Translation = c.shape.BaseTranslation - (JVector)com;
+            b.Position = (Vector3)b.Position + Vector3.Transform(delta, (Quaternion)b.Orientation);
+            rb.comOffset = com;
+        }
+
+        if (unitMass <= 0)
+        {
+            b.SetMassInertia(rb.mass);
+            return;
+        }
+        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        foreach (var c in rb.colliders)
+        {
+            if (c.shape is null || c.isTrigger) continue;
+            c.shape.CalculateMassInertia(out var si, out _, out _);
+            inertia = JSymmetricMatrix.Add(inertia, si);
+        }
+        inertia = JSymmetricMatrix.Multiply(inertia, rb.mass / unitMass);
+        try
+        {
+            b.SetMassInertia(inertia, rb.mass);
+        }
+        catch (ArgumentException)
+        {
+            b.SetMassInertia(rb.mass);
+        }
+    }
+
+    // ---- colliders ----
+
+    /// <summary>Nearest live body on the collider's object or above it.</summary>
+    Rigidbody? FindOwner(Collider c)
+    {
+        if (c.StaticOnly) return null;
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var list = t.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody rb && !rb.destroyed && rb.body is not null && rb.system == this) return rb;
+        }
+        return null;
+    }
+
+    void RehomeColliders(Transform root)
+    {
+        root.gameObject.GetComponentsInChildren(false, _scratchColliders);
+        var found = _scratchColliders.ToArray();
+        foreach (var c in found)
+        {
+            if (!c.isActivated || c.system != this) continue;
+            var want = FindOwner(c);
+            if (ReferenceEquals(want, c.owner) && (want is not null || c.staticBody is not null)) continue;
+            DetachCollider(c);
+            AttachCollider(c, want);
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        c.system = this;
+        c.link ??= new ShapeLink(c);
+        c.link.layer = c.gameObject.layer;
+        c.link.trigger = c.isTrigger;
+        AttachCollider(c, FindOwner(c));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.system != this) return;
+        DetachCollider(c);
+        c.system = null;
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        DetachCollider(c);
+        if (c.link is not null) c.link.trigger = c.isTrigger;
+        AttachCollider(c, FindOwner(c));
+    }
+
+    void AttachCollider(Collider c, Rigidbody? owner)
+    {
+        var link = c.link!;
+        var tr = c.transform;
+        if (owner is not null)
+        {
+            var otr = owner.transform;
+            var inv = Quaternion.Conjugate(otr.rotation);
+            var relRot = inv * tr.rotation;
+            var relPos = Vector3.Transform(tr.position - otr.position, inv);
+            var shape = BuildShape(c, link, relPos, relRot, tr.lossyScale);
+            shape.Translation = shape.BaseTranslation - (JVector)owner.comOffset;
+            c.shape = shape;
+            c.owner = owner;
+            link.body = owner;
+            owner.colliders.Add(c);
+            owner.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeLinks[shape.ShapeId] = link;
+            if (!ReferenceEquals(otr, tr)) owner.hasChildColliders = true;
+            c.stamp = tr.ChangeStamp;
+            UpdateMass(owner);
+            return;
+        }
+
+        var jb = _world.CreateRigidBody();
+        try
+        {
+            jb.Tag = c;
+            jb.Position = tr.position;
+            jb.Orientation = tr.rotation;
+            if (c is MeshCollider mc)
+            {
+                var mesh = mc.CreateMesh(tr.lossyScale);
+                var tris = new List<MeshTriangleShape>(mesh.Indices.Length);
+                for (int i = 0; i < mesh.Indices.Length; i++) tris.Add(new MeshTriangleShape(link, mesh, i));
+                jb.AddShapes(tris, MassInertiaUpdateMode.Preserve);
+                foreach (var t in tris) shapeLinks[t.ShapeId] = link;
+                c.triangles = tris;
+            }
+            else
+            {
+                var shape = BuildShape(c, link, Vector3.Zero, Quaternion.Identity, tr.lossyScale);
+                jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                shapeLinks[shape.ShapeId] = link;
+                c.shape = shape;
+            }
+            jb.MotionType = MotionType.Static;
+        }
+        catch
+        {
+            _world.Remove(jb);
+            c.shape = null;
+            c.triangles = null;
+            throw;
+        }
+        c.staticBody = jb;
+        link.body = null;
+        _statics.Add(c);
+        c.stamp = tr.ChangeStamp;
+    }
+
+    static ColliderShape BuildShape(Collider c, ShapeLink link, Vector3 relPos, Quaternion relRot, Vector3 scale)
+    {
+        var inner = c.CreateInner(scale);
+        var translation = relPos + Vector3.Transform(c.LocalCenter * scale, relRot);
+        var rotation = relRot * c.LocalShapeRotation;
+        return new ColliderShape(link, inner, translation, JMatrix.CreateFromQuaternion(rotation));
+    }
+
+    void UnregisterShapes(Collider c)
+    {
+        if (c.shape is not null) shapeLinks.Remove(c.shape.ShapeId);
+        if (c.triangles is not null)
+            foreach (var t in c.triangles) shapeLinks.Remove(t.ShapeId);
+    }
+
+    void DetachCollider(Collider c)
+    {
+        contacts.RemoveCollider(c);
+        triggers.RemoveCollider(c);
+        UnregisterShapes(c);
+        var owner = c.owner;
+        if (owner is not null)
+        {
+            if (owner.body is not null && c.shape is not null)
+                owner.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            owner.colliders.Remove(c);
+            owner.hasChildColliders = false;
+            foreach (var o in owner.colliders)
+                if (!ReferenceEquals(o.transform, owner.transform)) owner.hasChildColliders = true;
+            if (owner.body is not null) UpdateMass(owner);
+        }
+        if (c.staticBody is not null)
+        {
+            _world.Remove(c.staticBody);
+            _statics.Remove(c);
+        }
+        c.shape = null;
+        c.triangles = null;
+        c.owner = null;
+        c.staticBody = null;
+        if (c.link is not null) c.link.body = null;
+    }
+
+    /// <summary>A collider on a child object moved relative to its body: move its shape.</summary>
+    void UpdateChildShape(Rigidbody rb, Collider c)
+    {
+        var otr = rb.transform;
+        var tr = c.transform;
+        var inv = Quaternion.Conjugate(otr.rotation);
+        var relRot = inv * tr.rotation;
+        var relPos = Vector3.Transform(tr.position - otr.position, inv);
+        var rotation = relRot * c.LocalShapeRotation;
+        var shape = c.shape!;
+        shape.BaseTranslation = relPos + Vector3.Transform(c.LocalCenter * tr.lossyScale, relRot);
+        shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        shape.Translation = shape.BaseTranslation - (JVector)rb.comOffset;
+    }
+
+    // ---- joints ----
+
+    internal void AddJoint(Joint j)
+    {
+        j.system = this;
+        if (j.broken) return;
+        MarkPending(j);
+        TryCreateJoint(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        DropJoint(j);
+        _pendingJoints.Remove(j);
+        j.pending = false;
+        j.system = null;
+    }
+
+    internal void RecreateJoint(Joint j)
+    {
+        DropJoint(j);
+        if (j.broken) return;
+        MarkPending(j);
+        TryCreateJoint(j);
+    }
+
+    void MarkPending(Joint j)
+    {
+        if (j.pending) return;
+        j.pending = true;
+        _pendingJoints.Add(j);
+    }
+
+    void ResolvePendingJoints()
+    {
+        for (int i = _pendingJoints.Count - 1; i >= 0; i--) TryCreateJoint(_pendingJoints[i]);
+    }
+
+    void TryCreateJoint(Joint j)
+    {
+        if (!j.pending || j.destroyed || j.broken) return;
+        Rigidbody? own = null;
+        var list = j.gameObject.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Rigidbody r && !r.destroyed) { own = r; break; }
+        if (own is null || own.body is null) return;
+        var other = j.connectedBody;
+        if (other is not null && other.body is null) return;
+        if (ReferenceEquals(other, own))
+        {
+            Log.Error($"{j.GetType().Name} on '{j.name}' is connected to its own body; it is ignored");
+            _pendingJoints.Remove(j);
+            j.pending = false;
+            return;
+        }
+        var b1 = other?.body ?? _world.NullBody;
+        var b2 = own.body;
+        var otr = own.transform;
+        Vector3 anchor = otr.TransformPoint(j.anchor);
+        var axis = otr.TransformDirection(j.axis);
+        axis = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitX;
+        try
+        {
+            var socket = _world.CreateConstraint<BallSocket>(b1, b2);
+            j.constraints.Add(socket);
+            socket.Initialize(anchor);
+            if (!j.autoConfigureConnectedAnchor)
+                socket.Anchor1 = other is not null ? other.transform.TransformPoint(j.connectedAnchor) : j.connectedAnchor;
+            j.socket = socket;
+            j.CreateAngular(_world, b1, b2, axis, otr.rotation);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            DropJoint(j);
+            _pendingJoints.Remove(j);
+            j.pending = false;
+            Log.Error($"{j.GetType().Name} on '{j.name}' could not be created: {e.Message}");
+            return;
+        }
+        j.ownBody = own;
+        j.otherBody = other;
+        own.joints.Add(j);
+        other?.joints.Add(j);
+        if (!j.enableCollision && other is not null) AddNoCollide(own, other);
+        _pendingJoints.Remove(j);
+        j.pending = false;
+        UpdateBreakable(j);
+    }
+
+    void DropJoint(Joint j)
+    {
+        foreach (var c in j.constraints)
+            if (c.IsValid) _world.Remove(c);
+        j.constraints.Clear();
+        j.socket = null;
+        _breakable.Remove(j);
+        j.breakable = false;
+        var own = j.ownBody;
+        var other = j.otherBody;
+        if (own is not null)
+        {
+            own.joints.Remove(j);
+            if (!j.enableCollision && other is not null) RemoveNoCollide(own, other);
+        }
+        other?.joints.Remove(j);
+        j.ownBody = j.otherBody = null;
+    }
+
+    internal void UpdateBreakable(Joint j)
+    {
+        bool want = j.socket is not null && (float.IsFinite(j.breakForce) || float.IsFinite(j.breakTorque));
+        if (want == j.breakable) return;
+        j.breakable = want;
+        if (want) _breakable.Add(j); else _breakable.Remove(j);
+    }
+
+    void AddNoCollide(Rigidbody a, Rigidbody b)
+    {
+        a.noCollide = [.. a.noCollide, b];
+        b.noCollide = [.. b.noCollide, a];
+        contacts.RemovePairsBetween(a, b);
+    }
+
+    void RemoveNoCollide(Rigidbody a, Rigidbody b)
+    {
+        a.noCollide = Without(a.noCollide, b);
+        b.noCollide = Without(b.noCollide, a);
+    }
+
+    static Rigidbody[] Without(Rigidbody[] list, Rigidbody x)
+    {
+        int i = Array.FindIndex(list, r => ReferenceEquals(r, x));
+        if (i < 0) return list;
+        var n = new Rigidbody[list.Length - 1];
+        Array.Copy(list, 0, n, 0, i);
+        Array.Copy(list, i + 1, n, i, list.Length - i - 1);
+        return n;
+    }
+
+    // ---- the step ----
+
+    public override void PhysicsStep(float dt)
+    {
+        if (_shutDown || !(dt > 0)) return;
+        if (dt != _dt)
+        {
+            _dt = dt;
+            foreach (var rb in _bodies) ApplyDamping(rb);
+        }
+        if (_pendingJoints.Count > 0) ResolvePendingJoints();
+        SyncFromTransforms();
+        ApplyQueued(dt);
+        _world.Step(dt, multiThreaded);
+        WriteBack();
+        CheckJointLoads();
+        triggers.Collect();
+        contacts.Collect();
+        triggers.Dispatch();
+        contacts.Dispatch();
+        DispatchBreaks();
+    }
+
+    /// <summary>Bodies and static colliders whose transforms code moved follow them (velocity kept).</summary>
+    void SyncFromTransforms()
+    {
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var tr = rb.transform;
+            if (tr.ChangeStamp != rb.stamp) MovedByCode(rb, tr);
+            if (rb.hasChildColliders) SyncChildColliders(rb, tr);
+        }
+        var statics = _statics;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var tr = c.transform;
+            if (tr.ChangeStamp == c.stamp) continue;
+            c.stamp = tr.ChangeStamp;
+            var p = tr.position;
+            var q = tr.rotation;
+            if (!IsFinite(p, q))
+            {
+                Log.Error($"Physics: static collider '{c.name}' was moved to a non-finite pose; it keeps its last pose");
+                continue;
+            }
+            var sb = c.staticBody!;
+            sb.Position = p;
+            sb.Orientation = q;
+        }
+    }
+
+    void MovedByCode(Rigidbody rb, Transform tr)
+    {
+        var b = rb.body!;
+        var p = tr.position;
+        var q = tr.rotation;
+        if (!IsFinite(p, q))
+        {
+            Log.Error($"Physics: '{rb.name}' was moved to a non-finite pose; it keeps its last physics pose");
+            Quaternion bq = b.Orientation;
+            tr.SetWorldPoseFromPhysics((Vector3)b.Position - Vector3.Transform(rb.comOffset, bq), bq);
+            rb.stamp = tr.ChangeStamp;
+            return;
+        }
+        b.Orientation = q;
+        b.Position = p + Vector3.Transform(rb.comOffset, q);
+        rb.stamp = tr.ChangeStamp;
+        if (!b.IsActive) b.SetActivationState(true);
+    }
+
+    void SyncChildColliders(Rigidbody rb, Transform tr)
+    {
+        bool moved = false;
+        var list = rb.colliders;
+        for (int k = 0; k < list.Count; k++)
+        {
+            var c = list[k];
+            var ct = c.transform;
+            if (ReferenceEquals(ct, tr) || ct.ChangeStamp == c.stamp) continue;
+            c.stamp = ct.ChangeStamp;
+            if (!IsFinite(ct.position, ct.rotation)) continue;
+            UpdateChildShape(rb, c);
+            moved = true;
+        }
+        if (moved) UpdateMass(rb);
+    }
+
+    static bool IsFinite(Vector3 p, Quaternion q) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
+        float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    void ApplyQueued(float dt)
+    {
+        var queue = _queue;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var rb = queue[i];
+            if (!rb.queued) continue;
+            rb.queued = false;
+            var b = rb.body;
+            if (b is null) continue;
+            if (rb.isKinematic)
+            {
+                ApplyKinematicMove(rb, b, dt);
+            }
+            else
+            {
+                Vector3 dv = rb.pendingImpulse / rb.mass + rb.pendingVelocity;
+                Vector3 dw = rb.pendingAngularVelocity;
+                if (rb.pendingAngularImpulse != Vector3.Zero)
+                {
+                    JQuaternion q = b.Orientation;
+                    JVector local = JVector.ConjugatedTransform(rb.pendingAngularImpulse, q);
+                    JVector scaled = JVector.Transform(local, b.InverseInertia);
+                    dw += (Vector3)JVector.Transform(scaled, q);
+                }
+                if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
+                if (dw != Vector3.Zero) b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
+                if (!b.IsActive) b.SetActivationState(true);
+            }
+            rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vector3.Zero;
+            rb.hasMovePosition = rb.hasMoveRotation = false;
+        }
+        queue.Clear();
+    }
+
+    void ApplyKinematicMove(Rigidbody rb, JRigidBody b, float dt)
+    {
+        Quaternion current = b.Orientation;
+        Quaternion target = rb.hasMoveRotation ? rb.moveRotation : current;
+        if (rb.hasMovePosition)
+        {
+            var targetCom = rb.movePosition + Vector3.Transform(rb.comOffset, target);
+            b.Velocity = (targetCom - (Vector3)b.Position) / dt;
+        }
+        if (rb.hasMoveRotation)
+        {
+            var delta = Quaternion.Normalize(target * Quaternion.Conjugate(current));
+            if (delta.W < 0) delta = -delta;
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            float s = MathF.Sqrt(MathF.Max(0, 1 - delta.W * delta.W));
+            var axis = s > 1e-6f ? new Vector3(delta.X, delta.Y, delta.Z) / s : Vector3.Zero;
+            b.AngularVelocity = axis * (angle / dt);
+        }
+        if (rb.hasMovePosition || rb.hasMoveRotation) _movedKinematic.Add(rb);
+    }
+
+    /// <summary>Moving bodies write their poses to their transforms; NaN is caught here before it spreads.</summary>
+    void WriteBack()
+    {
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            if (!b.IsActive) continue;
+            JVector p = b.Position;
+            JQuaternion q = b.Orientation;
+            if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
+            {
+                RecoverBody(rb, b);
+                continue;
+            }
+            var tr = rb.transform;
+            if (rb.interpolation == RigidbodyInterpolation.Interpolate)
+            {
+                rb.previousPosition = tr.position;
+                rb.previousRotation = tr.rotation;
+            }
+            Quaternion rot = q;
+            Vector3 origin = rb.comOffset == Vector3.Zero ? p : (Vector3)p - Vector3.Transform(rb.comOffset, rot);
+            tr.SetWorldPoseFromPhysics(origin, rot);
+            JVector w = b.AngularVelocity;
+            float max = rb.maxAngularVelocity;
+            float w2 = w.LengthSquared();
+            if (w2 > max * max) b.AngularVelocity = w * (max / MathF.Sqrt(w2));
+        }
+        for (int i = 0; i < _movedKinematic.Count; i++)
+        {
+            var b = _movedKinematic[i].body;
+            if (b is null) continue;
+            b.Velocity = JVector.Zero;
+            b.AngularVelocity = JVector.Zero;
+        }
+        _movedKinematic.Clear();
+        // stamps last: writing a parent bumps its children's stamps too
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            rb.stamp = rb.transform.ChangeStamp;
+            if (rb.hasChildColliders)
+                foreach (var c in rb.colliders) c.stamp = c.transform.ChangeStamp;
+        }
+    }
+
+    void RecoverBody(Rigidbody rb, JRigidBody b)
+    {
+        Log.Error($"Physics: '{rb.name}' got a non-finite pose from the solver; it is put back at its last pose and stopped");
+        var tr = rb.transform;
+        var q = tr.rotation;
+        b.Orientation = q;
+        b.Position = tr.position + Vector3.Transform(rb.comOffset, q);
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+    }
+
+    void CheckJointLoads()
+    {
+        float inv = InverseSubstep;
+        var list = _breakable;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var j = list[i];
+            if (j.socket is null || j.broken) continue;
+            float force = ((Vector3)j.socket.Impulse).Length() * inv;
+            float torque = j.AngularImpulse().Length() * inv;
+            if (force > j.breakForce || torque > j.breakTorque) _broken.Add(j);
+        }
+        foreach (var j in _broken)
+        {
+            j.broken = true;
+            DropJoint(j);
+            _pendingJoints.Remove(j);
+            j.pending = false;
+        }
+    }
+
+    void DispatchBreaks()
+    {
+        if (_broken.Count == 0) return;
+        var broken = _broken.ToArray();
+        _broken.Clear();
+        foreach (var j in broken)
+        {
+            if (j.destroyed) continue;
+            var go = j.gameObject;
+            float force = j.breakForce;
+            var list = go.components.ToArray();
+            foreach (var comp in list)
+            {
+                if (comp is not MonoBehaviour mb || mb.destroyed || (mb.PhysicsHookMask & PhysicsHooks.JointBreak) == 0) continue;
+                try { mb.CallJointBreak(force); }
+                catch (Exception e) { SceneWorld.LogHookError(mb, "OnJointBreak", e); }
+            }
+            if (!j.destroyed) EngineObject.Destroy(j);
+        }
+    }
+
+    public override void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        GameObject.LayerChanged -= OnLayerChanged;
+        _world.Dispose();
+        if (ReferenceEquals(s_current, this)) { s_current = null; s_world = null; }
+    }
+}
