@@ -50,6 +50,9 @@ public static class Program
     static readonly Dictionary<string, Func<List<string>, string?, int>> Commands = new(StringComparer.Ordinal)
     {
         ["screenshot"] = (a, _) => ScreenshotCommand.Run(a),
+        ["bench"] = (a, _) => BenchCommand.Run(a),
+        ["battle"] = (a, _) => BattleCommand.Run(a.ToArray()),
+        ["units"] = (a, _) => UnitsCommand.Run(a.ToArray()),
     };
 
     static string? TakeGlobal(List<string> args, string flag)

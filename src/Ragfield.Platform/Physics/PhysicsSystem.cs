@@ -148,6 +148,12 @@ public sealed class PhysicsSystem : EngineSystem
 
     public int bodyCount => _bodies.Count;
 
+    /// <summary>Solver constraints (joints and joint limits) in the world.</summary>
+    public int jointCount => _world.RawData.Constraints.Length + _world.RawData.SmallConstraints.Length;
+
+    /// <summary>Contacts the solver is currently working on.</summary>
+    public int activeContactCount => _world.RawData.ActiveContacts.Length;
+
     static void VectorMathCheck(Vector3 v, string what)
     {
         if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
