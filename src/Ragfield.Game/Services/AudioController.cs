@@ -1,3 +1,4 @@
+using GameFlags = Ragfield.Game.Core.Game;
 using Ragfield.Game.Core;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
@@ -103,7 +104,7 @@ public sealed class AudioController : MonoBehaviour
     /// <summary>Plays a bank clip on a unit's source when sound effects are on (the units' rule).</summary>
     public static void PlayIfSfx(SoundEmitter? source, string? clip)
     {
-        if (Game.sfx && source != null) source.PlayOneShot(clip);
+        if (GameFlags.sfx && source != null) source.PlayOneShot(clip);
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using GameFlags = Ragfield.Game.Core.Game;
 using System.Numerics;
 using Ragfield.Game.Core;
 using Ragfield.Game.Services;
@@ -31,7 +32,7 @@ public sealed class AnimalAnimation : MonoBatch
 
     protected override void Start()
     {
-        if (!Game.sfx || handler is null) return;
+        if (!GameFlags.sfx || handler is null) return;
         var audio = AudioController.instance;
         string? clip = horseMan ? AudioController.Clip(audio?.Hell, 3)
             : dog ? AudioController.Clip(audio?.brigade, 2)
@@ -89,7 +90,7 @@ public sealed class AnimalAnimation : MonoBatch
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (Game.sfx && handler is not null && handler.deathSound != null)
+        if (GameFlags.sfx && handler is not null && handler.deathSound != null)
         {
             var audio = AudioController.instance;
             handler.deathSound.PlayOneShot(AudioController.Clip(audio?.Hell, horseMan ? 2 : 0));

@@ -1,3 +1,4 @@
+using GameFlags = Ragfield.Game.Core.Game;
 using System.Numerics;
 using Ragfield.Game.Battle;
 using Ragfield.Game.Camera;
@@ -271,7 +272,7 @@ public sealed class CharacterController : MonoBatch
         m_health -= amount;
 
         var audio = AudioController.instance;
-        if (Game.sfx && charSound != null)
+        if (GameFlags.sfx && charSound != null)
         {
             int hit = damager == "vikingSpear" ? 1 : damager == "stone" ? 2 : 0;
             charSound.PlayOneShot(AudioController.Clip(audio?.ingame, hit));
@@ -292,7 +293,7 @@ public sealed class CharacterController : MonoBatch
             if (team == 2) EventManager.TriggerEvent(GameEvents.DecrementTeam2);
             else if (team == 1) EventManager.TriggerEvent(GameEvents.DecrementTeam1);
         }
-        if (Game.sfx && deathSound != null)
+        if (GameFlags.sfx && deathSound != null)
         {
             string? clip = damager == "Fire" ? AudioController.Clip(audio?.Modern, 0)
                 : n == "petter_chicken(Clone)" ? AudioController.Clip(audio?.ingame, 5)

@@ -1,3 +1,4 @@
+using GameFlags = Ragfield.Game.Core.Game;
 using System.Numerics;
 using Ragfield.Game.Core;
 using Ragfield.Game.Services;
@@ -40,7 +41,7 @@ public sealed class SwingAttack : AttackTypeBase
     public bool isCapuchino;
 
     public const float AreaRadius = 4f;
-    static readonly Collider?[] s_overlap = new Collider?[256];
+    static readonly Collider[] s_overlap = new Collider[256];
 
     public override void LoadAwake()
     {
@@ -96,7 +97,7 @@ public sealed class SwingAttack : AttackTypeBase
         else Swing(weapon1, swingForce1, backForce1, upForce1);
         right = !right;
 
-        if (Game.sfx && handler.charSound != null)
+        if (GameFlags.sfx && handler.charSound != null)
         {
             var audio = AudioController.instance;
             string n = gameObject.name;
@@ -134,7 +135,7 @@ public sealed class SwingAttack : AttackTypeBase
         for (int i = 0; i < n; i++)
         {
             var c = s_overlap[i];
-            s_overlap[i] = null;
+            s_overlap[i] = null!;
             if (c is null || c.IsDestroyed) continue;
             var body = c.attachedRigidbody;
             if (body == null) continue;
