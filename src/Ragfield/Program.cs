@@ -49,6 +49,8 @@ public static class Program
 
     static readonly Dictionary<string, Func<List<string>, string?, int>> Commands = new(StringComparer.Ordinal)
     {
+        ["battle"] = (a, _) => BattleCommand.Run(a.ToArray()),
+        ["units"] = (a, _) => UnitsCommand.Run(a.ToArray()),
     };
 
     static string? TakeGlobal(List<string> args, string flag)
