@@ -50,6 +50,8 @@ public sealed class ProjectileWeapon : MonoBatch
 
     /// <summary>Hits registered so far (one per frame in which a cast found something).</summary>
     [NonSerialized] public int hitCount;
+    /// <summary>The unit struck most recently, if any.</summary>
+    [NonSerialized] public CharacterController? lastUnitHit;
 
     public override void LoadAwake()
     {
@@ -157,6 +159,7 @@ public sealed class ProjectileWeapon : MonoBatch
             if (unit is not null)
             {
                 unit.TakeDamage(dmg, forward, mProjectileName, hit.point, dmg);
+                lastUnitHit = unit;
                 if (octopus) StartCoroutine(OctopusChildren());
                 else if (techGod && impact != null)
                 {
