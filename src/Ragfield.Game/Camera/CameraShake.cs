@@ -11,6 +11,7 @@ namespace Ragfield.Game.Camera;
 /// </summary>
 public sealed class CameraShake : MonoBatch
 {
+#pragma warning disable CS8981 // the request kind keeps the name the camera code has always used
     /// <summary>One shake request.</summary>
     public sealed class shake
     {
@@ -30,6 +31,7 @@ public sealed class CameraShake : MonoBatch
         public float timeLeft => _timeLeft;
         public float strength => _amount;
     }
+#pragma warning restore CS8981
 
     static readonly List<shake> _shakes = new();
 

@@ -15,7 +15,10 @@ namespace Ragfield.Game.Content;
 internal static class HumanoidBuilder
 {
     // the standard figure's part masses (the body's mass factor scales them)
-    public const float TorsoMass = 8f, HeadMass = 1.5f, ArmMass = 1.1f, ThighMass = 2.2f, ShinMass = 1.5f;
+    public const float LimbDrag = 1.4f;
+    public const float TorsoMass = 3.0f, HeadMass = 1.2f, ArmMass = 1.1f, ThighMass = 3.0f, ShinMass = 2.2f;
+    /// <summary>How far the lifted figure may rise before its feet leave the ground (the probe reaches that far).</summary>
+    public const float HoverClearance = 0.06f;
 
     public static HumanoidFigure BuildFigure(GameObject root, UnitRecord r, TeamTint tint, bool withLegs, float baseY = 0f)
     {
@@ -69,6 +72,7 @@ internal static class HumanoidBuilder
             BlueTeam = PartFactory.Child(torso.gameObject, "blueTeam", Vector3.Zero),
         };
         fig.Hinges.Add(neck);
+        fig.StandingTorsoHeight = torsoBottom + torsoH / 2f - baseY;
         fig.TotalMass = (TorsoMass + HeadMass + 2 * ArmMass) * M;
 
         if (withLegs)
@@ -91,6 +95,11 @@ internal static class HumanoidBuilder
             fig.Hinges.Add(PartFactory.Hinge(fig.RightShin, fig.RightThigh, new Vector3(legX, kneeY, 0), Vector3.UnitX, 0f, 110f));
             fig.TotalMass += (2 * ThighMass + 2 * ShinMass) * M;
         }
+
+        // the limbs move through air a little thickly, which keeps walking to a stroll; the torso stays
+        // free so that hard blows can fling it
+        foreach (var limb in new[] { leftArm, rightArm, fig.LeftThigh, fig.RightThigh, fig.LeftShin, fig.RightShin })
+            if (limb != null && limb.drag < LimbDrag) limb.drag = LimbDrag;
 
         AddLooks(fig, r, torsoSize);
 

@@ -16,4 +16,6 @@ internal sealed class HumanoidFigure
     public readonly List<HingeJoint> Hinges = new();
     public Rigidbody? RightWeapon, LeftWeapon;
     public float TotalMass;
+    /// <summary>Height of the torso's centre above the feet when the legs are straight.</summary>
+    public float StandingTorsoHeight;
 }

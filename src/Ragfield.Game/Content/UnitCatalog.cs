@@ -76,8 +76,8 @@ public static class UnitCatalog
                     Acc("sash", "torso", PartShape.Box, 0.44f, 0.08f, 0.28f, 0, 0.12f, 0, new(200, 200, 200), ez: 35, team: true),
                 },
             },
-            Weapons = new[] { new WeaponSpec(WeaponKind.Club, "club") { Length = 0.65f, Mass = 1.1f, Multiplier = 1.8f, Color = Wood.Mix(Black, 0.2f), Grip = Wood } },
-            Swing = new() { soundClass = 0, soundType = 0, weapon1Up = 6f },
+            Weapons = new[] { new WeaponSpec(WeaponKind.Club, "club") { Length = 0.65f, Mass = 1.4f, Multiplier = 1.8f, Color = Wood.Mix(Black, 0.2f), Grip = Wood } },
+            Swing = new() { soundClass = 0, soundType = 0, weapon1Up = 6f, swingForce1 = 3000f },
         },
         new("Japan", "SumorNew")
         {
@@ -95,7 +95,7 @@ public static class UnitCatalog
                     Acc("hair", "head", PartShape.Sphere, 0.155f, 0, 0, 0, 0.04f, -0.04f, Black),
                 },
             },
-            Swing = new() { soundClass = 5, soundType = 0, punch = true, swingForce1 = 2200f, swingForce2 = 2200f },
+            Swing = new() { soundClass = 5, soundType = 0, punch = true, swingForce1 = 10000f, swingForce2 = 10000f },
         },
         new("Japan", "SamuraiNew")
         {
@@ -118,7 +118,7 @@ public static class UnitCatalog
         new("Viking", "VikingNew")
         {
             health = 140, speed = 60, attackSpeed = 0.9f, Cost = 100,
-            Brain = new() { damageCap = 15f },
+            Brain = new() { damageCap = 15f, holdStr = 4000f },
             Body = new() { Width = 1.1f, Mass = 1.1f },
             Look = new()
             {
@@ -133,7 +133,7 @@ public static class UnitCatalog
                 },
             },
             Weapons = new[] { new WeaponSpec(WeaponKind.Axe, "Axe") { Length = 0.75f, Mass = 1.3f, Multiplier = 2.2f, Grip = Wood } },
-            Swing = new() { soundClass = 4, soundType = 0, weapon1Up = 8f },
+            Swing = new() { soundClass = 4, soundType = 0, weapon1Up = 8f, swingForce1 = 4000f },
         },
         new("Viking", "SwordsManNew")
         {

@@ -8,6 +8,9 @@ namespace Ragfield.Game.Content;
 /// <summary>Puts the unit's behaviours on a built body and fills their template values from the record.</summary>
 internal static class UnitWiring
 {
+    public const float LiftMargin = 1.03f;
+    const float Gravity = 9.81f;
+
     public static BaseUnitData AddStats(GameObject root, UnitRecord r)
     {
         var info = root.AddComponent<BaseUnitData>();
@@ -68,11 +71,14 @@ internal static class UnitWiring
         pc.legSpeed = w.legSpeed * r.Body.Mass;
         pc.turnSpeed = w.turnSpeed;
         pc.stepSize = w.stepSize;
-        pc.torsoToGroundLength = w.torsoToGroundLength * r.Body.Height;
+        pc.torsoToGroundLength = w.torsoToGroundLength ?? fig.StandingTorsoHeight + HumanoidBuilder.HoverClearance;
         pc.torsoToGroundCombat = w.torsoToGroundCombat;
         pc.stunMultiplier = w.stunMultiplier;
         pc.turnSlow = w.turnSlow;
-        pc.scaleForce = w.scaleForce * r.Body.Mass;
+        // lift a few percent above the weight: the body rises until the probe loses the ground, so its
+        // legs hang straight with the feet just touching
+        float liftShare = 1f + 1f / 5f + (w.superHuman ? 2f / 5f : 0f);
+        pc.scaleForce = w.scaleForce ?? LiftMargin * fig.TotalMass * Gravity / (w.upForce * liftShare);
         pc.superHuman = w.superHuman;
         pc.walkWhileAttacking = w.walkWhileAttacking;
         pc.armFlail = w.armFlail;

@@ -814,7 +814,15 @@ public sealed class PhysicsSystem : EngineSystem
                     dw += (Vector3)JVector.Transform(scaled, q);
                 }
                 if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
-                if (dw != Vector3.Zero) b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
+                if (dw != Vector3.Zero)
+                {
+                    // like the usual engine, the spin cap also holds for what this step's torques add,
+                    // so a large torque turns a body at most maxAngularVelocity * dt in one step
+                    Vector3 w = (Vector3)b.AngularVelocity + dw;
+                    float max = rb.maxAngularVelocity, w2 = w.LengthSquared();
+                    if (w2 > max * max) w *= max / MathF.Sqrt(w2);
+                    b.AngularVelocity = w;
+                }
                 if (!b.IsActive) b.SetActivationState(true);
             }
             rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vector3.Zero;

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Ragfield.Game.Battle;
+using Ragfield.Game.Content;
+using Ragfield.Game.Tests.Core;
+using Ragfield.Game.Units;
+using Ragfield.Game.Weapons;
+using Ragfield.Platform.Physics;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Tests.Content;
+
+public class UnitTemplateTests : WorldFixture
+{
+    static GameObject Spawn(string path, Vector3 at)
+    {
+        BattleArena.Build();
+        return EngineObject.Instantiate(Resources.Load<GameObject>(path), at, RotationMath.Euler(0, 90, 0));
+    }
+
+    [Fact]
+    public void Every_kind_is_registered_with_its_stats_and_the_parts_the_battle_expects()
+    {
+        UnitCatalog.RegisterAll();
+        foreach (var r in UnitCatalog.All)
+        {
+            var t = Resources.Load<GameObject>(r.Path);
+            Assert.Equal(r.DisplayName, t.name);
+            var info = t.GetComponent<BaseUnitData>()!;
+            Assert.Equal((r.health, r.Cost, r.ClassFolder), (info.health, info.Cost, info.ClassName));
+            var brain = t.GetComponent<CharacterController>()!;
+            Assert.NotNull(brain.ownBox);
+            Assert.NotNull(brain.anim);
+            Assert.NotNull(t.transform.FindDeep("Bip001 Head"));
+            Assert.True(Enum.IsDefined(typeof(UnitID), Enum.Parse<UnitID>(r.ClassFolder + "_" + r.DisplayName)));
+        }
+    }
+
+    [Fact]
+    public void Cheaper_kinds_are_weaker()
+    {
+        var byCost = UnitCatalog.All.OrderBy(r => r.Cost).ToList();
+        var cheapest = byCost[0];
+        Assert.All(byCost.Skip(1), r => Assert.True(r.health > cheapest.health && r.Brain.damageCap >= cheapest.Brain.damageCap, r.ShortName));
+    }
+
+    [Fact]
+    public void A_lone_footman_stands_upright_with_its_feet_on_the_ground()
+    {
+        var unit = Spawn("units/Crusaders/FootmanNew", Vector3.Zero);
+        HeadlessRunner.Run(180);
+        var pc = unit.GetComponent<PhysicsController>()!;
+        Assert.True(pc.grounded);
+        Assert.True(Vector3.Dot(pc.torso!.transform.up, Vector3.UnitY) > 0.85f, $"torso up {pc.torso.transform.up}");
+        float feet = MathF.Min(pc.leftLeg!.position.Y, pc.rightLeg!.position.Y);
+        Assert.InRange(pc.torso.position.Y, 0.9f, 1.3f);
+        Assert.True(feet < 0.8f);
+    }
+
+    [Fact]
+    public void At_death_the_body_goes_limp_on_the_dead_layer_falls_apart_and_keeps_only_its_fixers()
+    {
+        var unit = Spawn("units/Crusaders/FootmanNew", Vector3.Zero);
+        HeadlessRunner.Run(5);
+        var brain = unit.GetComponent<CharacterController>()!;
+        int hinges = unit.GetComponentsInChildren<HingeJoint>().Length;
+        Assert.True(hinges >= 3);
+        Assert.NotEmpty(unit.GetComponentsInChildren<JointFixer>());
+        brain.Die(Vector3.Zero);
+        HeadlessRunner.Run(1);
+        Assert.All(unit.GetComponentsInChildren<Collider>(true), c => Assert.Equal(8, c.gameObject.layer));
+        Assert.Empty(unit.GetComponentsInChildren<HingeJoint>());
+        Assert.Empty(unit.GetComponentsInChildren<FixedJoint>());
+        Assert.Null(unit.GetComponent<PhysicsController>());
+        Assert.Null(unit.GetComponent<SwingAttack>());
+        Assert.NotEmpty(unit.GetComponentsInChildren<InterpolateFixer>());
+        Assert.All(unit.GetComponentsInChildren<Rigidbody>(), b => Assert.Equal(0.1f, b.mass));
+        Assert.True(brain.ownBox == null, "the aim box is gone");
+    }
+}
