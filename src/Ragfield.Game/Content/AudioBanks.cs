@@ -17,11 +17,11 @@ public static class AudioBanks
         // 0 hit, 1 spear hit, 2 stone hit, 3 kick, 4 headbutt, 5 chicken death
         a.ingame = Ids("blunt_hit:0", "sword_clang:1", "blunt_hit:2", "punch:0", "punch:1", "chicken_cluck:0");
         a.stoneAge = Ids("blunt_hit:3", "blunt_hit:4", "punch:2");
-        a.crusader = Ids("sword_clang:0", "sword_clang:2", "sword_clang:3");
+        a.crusader = Ids("sword_clang:0", "sword_clang:2", "sword_clang:3", "creak:0", "arrow_whoosh:3");
         a.Hell = Ids("fire_whoosh:0", "fire_whoosh:1", "death_scream:3", "death_grunt:4");
-        a.Modern = Ids("fire_whoosh:2", "gunshot:0", "shotgun:0", "explosion:0");
-        a.viking = Ids("sword_clang:4", "blunt_hit:5", "sword_clang:5");
-        a.superHeroes = Ids("punch:3", "laser:0", "magic_sparkle:0", "punch:4", "punch:5", "explosion:1", "blunt_hit:6");
+        a.Modern = Ids("fire_whoosh:2", "gunshot:0", "shotgun:0", "explosion:0", "grenade_bounce:0");
+        a.viking = Ids("sword_clang:4", "blunt_hit:5", "sword_clang:5", "bow_twang:0");
+        a.superHeroes = Ids("punch:3", "laser:0", "magic_sparkle:0", "punch:4", "punch:5", "explosion:1", "blunt_hit:6", "laser:1");
         a.chickenMan = Ids("chicken_cluck:1", "chicken_cluck:2");
         a.VoiceDeath = Ids("death_grunt:0", "death_grunt:1", "death_scream:0", "death_grunt:2", "death_scream:1");
         a.brigade = Ids("cheer:0", "cheer:1", "chicken_cluck:3");

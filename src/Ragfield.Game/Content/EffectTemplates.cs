@@ -37,6 +37,7 @@ public static class EffectTemplates
         fx[SumoImpact] = Burst("SumoImpact", new UnitColor(210, 190, 150), 16, 0.18f, 2.5f, 0.6f, ring: true, shake: 0.03f);
         fx[TitanImpactRed] = Burst("TitanImpactRed", UnitColor.TeamRed, 20, 0.2f, 4f, 0.6f, ring: true, shake: 0.05f);
         fx[TitanImpactBlue] = Burst("TitanImpactBlue", UnitColor.TeamBlue, 20, 0.2f, 4f, 0.6f, ring: true, shake: 0.05f);
+        WeaponEffects.Fill(fx);
         return fx;
     }
 }

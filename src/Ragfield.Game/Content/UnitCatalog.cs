@@ -185,14 +185,15 @@ public static class UnitCatalog
     /// <summary>The record of "Class/DisplayName", or null.</summary>
     public static UnitRecord? Find(string shortName)
     {
-        s_byName ??= All.ToDictionary(r => r.ShortName, StringComparer.Ordinal);
+        s_byName ??= All.Concat(RangedUnits.All).ToDictionary(r => r.ShortName, StringComparer.Ordinal);
         return s_byName.TryGetValue(shortName, out var r) ? r : null;
     }
 
     /// <summary>Registers every unit template (built on first load) at its resource path.</summary>
     public static void RegisterAll()
     {
-        foreach (var r in All)
+        ProjectileTemplates.RegisterAll();
+        foreach (var r in All.Concat(RangedUnits.All))
         {
             var rec = r;
             Resources.Register(rec.Path, () => UnitTemplateBuilder.Build(rec));
