@@ -48,6 +48,7 @@ public static class BattleBench
         var routines = new FrameSamples(frames);
         var rest = new FrameSamples(frames);
 
+        physics.timings.Clear();
         GC.Collect();
         long alloc0 = GC.GetTotalAllocatedBytes(true);
         int steps = 0;
@@ -80,6 +81,7 @@ public static class BattleBench
         long alloc1 = GC.GetTotalAllocatedBytes(true);
 
         report.PhysicsSteps = steps;
+        report.PhysicsBreakdown = physics.timings.ToString();
         report.FrameMsMedian = frame.Median; report.FrameMsP95 = frame.P95;
         report.PhysicsMsMedian = phys.Median; report.PhysicsMsP95 = phys.P95;
         report.DispatchMsMedian = dispatch.Median; report.DispatchMsP95 = dispatch.P95;

@@ -16,6 +16,7 @@ public sealed class BenchReport
     public double AllocBytesPerFrame, SpawnMs, PeakWorkingSetMb;
     public int BlueAlive, RedAlive;
     public double WindowFps = double.NaN;
+    public string PhysicsBreakdown = "";
 
     public string ToText()
     {
@@ -33,6 +34,7 @@ public sealed class BenchReport
         Row(sb, "routines", RoutinesMsMedian, RoutinesMsP95);
         Row(sb, "the rest", RestMsMedian, RestMsP95);
         Row(sb, $"raw Jitter2 ({RawRagdolls} ragdolls)", RawPhysicsMsMedian, RawPhysicsMsP95);
+        sb.AppendLine($"  physics {PhysicsBreakdown}");
         sb.AppendLine($"  game/raw {RatioToRaw:F2}, real-time factor {RealtimeFactor:F2}");
         if (!double.IsNaN(WindowFps)) sb.AppendLine($"  window: {WindowFps:F1} frames per second");
         return sb.ToString();
