@@ -26,4 +26,5 @@ public sealed record UnitRecord(string ClassFolder, string DisplayName)
     /// <summary>Seconds between secondary attacks (0: none).</summary>
     public float rate2 { get; init; }
     public MountSpec? Mount { get; init; }
+    public VehicleSpec? Vehicle { get; init; }
 }
