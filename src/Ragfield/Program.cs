@@ -49,6 +49,7 @@ public static class Program
 
     static readonly Dictionary<string, Func<List<string>, string?, int>> Commands = new(StringComparer.Ordinal)
     {
+        ["screenshot"] = (a, _) => ScreenshotCommand.Run(a),
     };
 
     static string? TakeGlobal(List<string> args, string flag)

@@ -16,13 +16,12 @@ public abstract class Collider : Behaviour
     bool _isTrigger;
 
     [NonSerialized] internal PhysicsSystem? system;
-    [NonSerialized] internal ShapeLink? link;
     /// <summary>Body the shape belongs to, or null while static or inactive.</summary>
     [NonSerialized] internal Rigidbody? owner;
     /// <summary>The collider's own static body when it has no Rigidbody above it.</summary>
     [NonSerialized] internal JRigidBody? staticBody;
     [NonSerialized] internal ColliderShape? shape;
-    [NonSerialized] internal List<MeshTriangleShape>? triangles;
+    [NonSerialized] internal List<MeshTriangleShape>? triangleShapes;
     /// <summary>Transform stamp last seen, for static colliders and colliders on child objects of a body.</summary>
     [NonSerialized] internal long stamp;
     [NonSerialized] internal int receiverMask;
@@ -102,8 +101,8 @@ public abstract class Collider : Behaviour
     internal IEnumerable<RigidBodyShape> Shapes()
     {
         if (shape is not null) yield return shape;
-        if (triangles is not null)
-            foreach (var t in triangles) yield return t;
+        if (triangleShapes is not null)
+            foreach (var t in triangleShapes) yield return t;
     }
 
     /// <summary>The primitive in the collider's own frame, sized by <paramref name="scale"/> (the object's

@@ -45,10 +45,8 @@ internal sealed class ContactTracker
     void Begin(Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
-        var links = _system.shapeLinks;
-        if (!links.TryGetValue(cd.Key.Key1, out var l1) || !links.TryGetValue(cd.Key.Key2, out var l2)) return;
-        var c1 = l1.collider;
-        var c2 = l2.collider;
+        var owners = _system.shapeOwners;
+        if (!owners.TryGetValue(cd.Key.Key1, out var c1) || !owners.TryGetValue(cd.Key.Key2, out var c2)) return;
         if (_byArbiter.TryGetValue(arbiter, out var known))
         {
             if ((ReferenceEquals(known.a, c1) && ReferenceEquals(known.b, c2)) || (ReferenceEquals(known.a, c2) && ReferenceEquals(known.b, c1)))
@@ -388,7 +386,7 @@ internal sealed class ContactTracker
             {
                 if (p.a is null || !p.touching) continue;
                 if (only is not null && !ReferenceEquals(p.a, only) && !ReferenceEquals(p.b, only)) continue;
-                if (p.a.link is null || p.b.link is null || _system.PairAllowed(p.a.link, p.b.link)) continue;
+                if (_system.PairAllowed(p.a, p.b)) continue;
                 foreach (var arb in p.arbiters)
                 {
                     _byArbiter.Remove(arb);

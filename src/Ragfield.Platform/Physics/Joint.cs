@@ -32,6 +32,7 @@ public abstract class Joint : Component
     [NonSerialized] internal bool broken;
     [NonSerialized] internal bool pending;
     [NonSerialized] internal bool breakable;
+    [NonSerialized] internal bool noCollideAdded;
 
     /// <summary>The other body, or null to hold this body in the world.</summary>
     public Rigidbody? connectedBody

@@ -23,20 +23,17 @@ internal sealed class PhysicsFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        var a = ColliderShape.LinkOf(proxyA);
-        var b = ColliderShape.LinkOf(proxyB);
-        if (a is null || b is null) return true;
-        return _system.PairAllowed(a, b);
+        if (!ColliderShape.Read(proxyA, out int la, out _, out var ba) || !ColliderShape.Read(proxyB, out int lb, out _, out var bb))
+            return true;
+        return _system.PairAllowed(la, ba, lb, bb);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,
         ref JVector normal, ref float penetration)
     {
-        var a = ColliderShape.LinkOf(shapeA);
-        var b = ColliderShape.LinkOf(shapeB);
-        if (a is not null && b is not null && (a.trigger || b.trigger))
+        if (ColliderShape.Read(shapeA, out _, out bool ta, out _) && ColliderShape.Read(shapeB, out _, out bool tb, out _) && (ta || tb))
         {
-            TriggerBuffer.Record(a.collider, b.collider);
+            TriggerBuffer.Record(ColliderShape.OwnerOf(shapeA)!, ColliderShape.OwnerOf(shapeB)!);
             return false;
         }
         if (_meshEdges is not null && (shapeA is TriangleShape || shapeB is TriangleShape))

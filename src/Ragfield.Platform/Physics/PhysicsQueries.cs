@@ -40,8 +40,7 @@ internal sealed class PhysicsQueries
 
     bool Accept(IDynamicTreeProxy proxy)
     {
-        var link = ColliderShape.LinkOf(proxy);
-        return link is not null && ((_mask >> link.layer) & 1) != 0 && (!link.trigger || _triggers);
+        return ColliderShape.Read(proxy, out int layer, out bool trigger, out _) && ((_mask >> layer) & 1) != 0 && (!trigger || _triggers);
     }
 
     void Begin(int mask, QueryTriggerInteraction qti)
@@ -83,7 +82,7 @@ internal sealed class PhysicsQueries
         Begin(mask, qti);
         if (!Tree.RayCast(origin, dir, MathF.Min(maxDistance, MaxCast), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
             return false;
-        hit.collider = ColliderShape.LinkOf(proxy)!.collider;
+        hit.collider = ColliderShape.OwnerOf(proxy!)!;
         hit.distance = lambda;
         hit.point = origin + dir * lambda;
         hit.normal = normal;
@@ -108,7 +107,7 @@ internal sealed class PhysicsQueries
             if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
             if (!shape.RayCast(o, d, out var normal, out float lambda)) continue;
             if (lambda > range || (lambda == 0f && normal == JVector.Zero)) continue;
-            AddNearest(new RaycastHit { collider = ColliderShape.LinkOf(proxy)!.collider, distance = lambda, point = origin + dir * lambda, normal = normal });
+            AddNearest(new RaycastHit { collider = ColliderShape.OwnerOf(proxy)!, distance = lambda, point = origin + dir * lambda, normal = normal });
         }
         _hits.Sort(_byDistance);
         return _hits;
@@ -149,7 +148,7 @@ internal sealed class PhysicsQueries
         {
             if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
             if (!shape.Sweep(sphere, identity, o, sweep, out _, out var onShape, out var normal, out float lambda)) continue;
-            var collider = ColliderShape.LinkOf(proxy)!.collider;
+            var collider = ColliderShape.OwnerOf(proxy)!;
             if (lambda <= 0f)
             {
                 AddNearest(new RaycastHit { collider = collider, distance = 0, point = Vector3.Zero, normal = -dir });
@@ -180,7 +179,7 @@ internal sealed class PhysicsQueries
         foreach (var proxy in _candidates)
         {
             if (!Accept(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
-            var collider = ColliderShape.LinkOf(proxy)!.collider;
+            var collider = ColliderShape.OwnerOf(proxy)!;
             if (_overlaps.Contains(collider)) continue;
             JQuaternion q = body.Orientation;
             JVector p = body.Position;

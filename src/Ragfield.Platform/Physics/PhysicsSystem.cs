@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using JParallel = Jitter2.Parallelization.Parallel;
 using Ragfield.Platform.Scene;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -39,6 +41,12 @@ public sealed class PhysicsSystem : EngineSystem
 
     readonly JWorld _world;
     readonly List<Rigidbody> _bodies = new(1024);
+    readonly List<Rigidbody> _dependentBodies = new(64);
+    bool _dependentsSorted = true;
+    readonly System.Collections.Concurrent.ConcurrentQueue<Rigidbody> _recover = new();
+    readonly Action<JParallel.Batch> _writeBatch;
+    readonly Action<JParallel.Batch> _syncBatch;
+    readonly Action<JParallel.Batch> _pushBatch;
     readonly List<Collider> _statics = new(256);
     readonly List<Rigidbody> _queue = new(256);
     readonly List<Rigidbody> _movedKinematic = new(16);
@@ -47,7 +55,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Joint> _broken = new(8);
     readonly List<Collider> _scratchColliders = new(32);
     readonly uint[] _collides = new uint[32];
-    internal readonly Dictionary<ulong, ShapeLink> shapeLinks = new(1024);
+    internal readonly Dictionary<ulong, Collider> shapeOwners = new(1024);
     internal readonly ContactTracker contacts;
     internal readonly TriggerTracker triggers;
     internal readonly PhysicsQueries queries;
@@ -71,6 +79,9 @@ public sealed class PhysicsSystem : EngineSystem
         triggers = new TriggerTracker(this);
         queries = new PhysicsQueries(this);
         _filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);
+        _writeBatch = WriteBatch;
+        _syncBatch = SyncBatch;
+        _pushBatch = PushBatch;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         GameObject.LayerChanged += OnLayerChanged;
@@ -182,8 +193,10 @@ public sealed class PhysicsSystem : EngineSystem
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Collider c || c.system != this || c.link is null) continue;
-            c.link.layer = go.layer;
+            if (list[i] is not Collider c || c.system != this) continue;
+            if (c.shape is not null) c.shape.Layer = go.layer;
+            if (c.triangleShapes is not null)
+                foreach (var t in c.triangleShapes) t.Layer = go.layer;
             contacts.RemoveFilteredPairs(c);
             var body = c.owner?.body;
             if (body is not null && !body.IsActive) body.SetActivationState(true);
@@ -191,11 +204,11 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     /// <summary>Whether the pair filter lets these two colliders touch (layers and joined bodies).</summary>
-    internal bool PairAllowed(ShapeLink a, ShapeLink b)
+    internal bool PairAllowed(Collider a, Collider b) => PairAllowed(a.gameObject.layer, a.owner, b.gameObject.layer, b.owner);
+
+    internal bool PairAllowed(int layerA, Rigidbody? ba, int layerB, Rigidbody? bb)
     {
-        if (!LayersCollide(a.layer, b.layer)) return false;
-        var ba = a.body;
-        var bb = b.body;
+        if (!LayersCollide(layerA, layerB)) return false;
         if (ba is not null && bb is not null)
         {
             if (ReferenceEquals(ba, bb)) return false;
@@ -229,8 +242,12 @@ public sealed class PhysicsSystem : EngineSystem
         jb.Position = pos + Vector3.Transform(rb.comOffset, rot);
         rb.previousPosition = pos;
         rb.previousRotation = rot;
+        rb.tr = tr;
+        rb.trParent = tr.parent;
         rb.depth = Depth(tr);
+        rb.dependent = HasBodyAbove(tr);
         InsertByDepth(rb);
+        MarkBodiesBelowDependent(rb);
 
         RehomeColliders(tr);
         UpdateMass(rb);
@@ -240,6 +257,51 @@ public sealed class PhysicsSystem : EngineSystem
             if (rb.InitialAngularVelocity != Vector3.Zero) jb.AngularVelocity = rb.InitialAngularVelocity;
         }
         rb.stamp = tr.ChangeStamp;
+    }
+
+    bool HasBodyAbove(Transform t)
+    {
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            var list = p.gameObject.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody r && r.system == this && r.body is not null) return true;
+        }
+        return false;
+    }
+
+    readonly List<Rigidbody> _scratchBodies = new(16);
+
+    void MarkBodiesBelowDependent(Rigidbody rb)
+    {
+        rb.gameObject.GetComponentsInChildren(true, _scratchBodies);
+        foreach (var other in _scratchBodies)
+            if (!ReferenceEquals(other, rb) && other.body is not null && !other.dependent)
+            {
+                other.dependent = true;
+                _dependentBodies.Add(other);
+                _dependentsSorted = false;
+            }
+        _scratchBodies.Clear();
+        if (rb.dependent)
+        {
+            _dependentBodies.Add(rb);
+            _dependentsSorted = false;
+        }
+    }
+
+    /// <summary>The hierarchy above a body changed: re-sort it and work out again what it depends on.</summary>
+    void Reparented(Rigidbody rb)
+    {
+        var tr = rb.tr!;
+        rb.trParent = tr.parent;
+        _bodies.Remove(rb);
+        rb.depth = Depth(tr);
+        InsertByDepth(rb);
+        bool was = rb.dependent;
+        rb.dependent = HasBodyAbove(tr);
+        if (was && !rb.dependent) _dependentBodies.Remove(rb);
+        MarkBodiesBelowDependent(rb);
     }
 
     static int Depth(Transform t)
@@ -278,7 +340,6 @@ public sealed class PhysicsSystem : EngineSystem
             UnregisterShapes(c);
             c.shape = null;
             c.owner = null;
-            if (c.link is not null) c.link.body = null;
             _scratchColliders.Add(c);
         }
         rb.colliders.Clear();
@@ -287,6 +348,9 @@ public sealed class PhysicsSystem : EngineSystem
         _world.Remove(jb);
         rb.body = null;
         _bodies.Remove(rb);
+        if (rb.dependent) _dependentBodies.Remove(rb);
+        rb.dependent = false;
+        rb.tr = rb.trParent = null;
         rb.queued = false;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         rb.system = null;
@@ -416,9 +480,6 @@ public sealed class PhysicsSystem : EngineSystem
     internal void AddCollider(Collider c)
     {
         c.system = this;
-        c.link ??= new ShapeLink(c);
-        c.link.layer = c.gameObject.layer;
-        c.link.trigger = c.isTrigger;
         AttachCollider(c, FindOwner(c));
     }
 
@@ -432,13 +493,11 @@ public sealed class PhysicsSystem : EngineSystem
     internal void RebuildCollider(Collider c)
     {
         DetachCollider(c);
-        if (c.link is not null) c.link.trigger = c.isTrigger;
         AttachCollider(c, FindOwner(c));
     }
 
     void AttachCollider(Collider c, Rigidbody? owner)
     {
-        var link = c.link!;
         var tr = c.transform;
         if (owner is not null)
         {
@@ -446,14 +505,14 @@ public sealed class PhysicsSystem : EngineSystem
             var inv = Quaternion.Conjugate(otr.rotation);
             var relRot = inv * tr.rotation;
             var relPos = Vector3.Transform(tr.position - otr.position, inv);
-            var shape = BuildShape(c, link, relPos, relRot, tr.lossyScale);
+            var shape = BuildShape(c, relPos, relRot, tr.lossyScale);
             shape.Translation = shape.BaseTranslation - (JVector)owner.comOffset;
+            shape.Body = owner;
             c.shape = shape;
             c.owner = owner;
-            link.body = owner;
             owner.colliders.Add(c);
             owner.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            shapeLinks[shape.ShapeId] = link;
+            shapeOwners[shape.ShapeId] = c;
             if (!ReferenceEquals(otr, tr)) owner.hasChildColliders = true;
             c.stamp = tr.ChangeStamp;
             UpdateMass(owner);
@@ -470,16 +529,16 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 var mesh = mc.CreateMesh(tr.lossyScale);
                 var tris = new List<MeshTriangleShape>(mesh.Indices.Length);
-                for (int i = 0; i < mesh.Indices.Length; i++) tris.Add(new MeshTriangleShape(link, mesh, i));
+                for (int i = 0; i < mesh.Indices.Length; i++) tris.Add(new MeshTriangleShape(c, mesh, i));
                 jb.AddShapes(tris, MassInertiaUpdateMode.Preserve);
-                foreach (var t in tris) shapeLinks[t.ShapeId] = link;
-                c.triangles = tris;
+                foreach (var t in tris) shapeOwners[t.ShapeId] = c;
+                c.triangleShapes = tris;
             }
             else
             {
-                var shape = BuildShape(c, link, Vector3.Zero, Quaternion.Identity, tr.lossyScale);
+                var shape = BuildShape(c, Vector3.Zero, Quaternion.Identity, tr.lossyScale);
                 jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                shapeLinks[shape.ShapeId] = link;
+                shapeOwners[shape.ShapeId] = c;
                 c.shape = shape;
             }
             jb.MotionType = MotionType.Static;
@@ -488,28 +547,27 @@ public sealed class PhysicsSystem : EngineSystem
         {
             _world.Remove(jb);
             c.shape = null;
-            c.triangles = null;
+            c.triangleShapes = null;
             throw;
         }
         c.staticBody = jb;
-        link.body = null;
         _statics.Add(c);
         c.stamp = tr.ChangeStamp;
     }
 
-    static ColliderShape BuildShape(Collider c, ShapeLink link, Vector3 relPos, Quaternion relRot, Vector3 scale)
+    static ColliderShape BuildShape(Collider c, Vector3 relPos, Quaternion relRot, Vector3 scale)
     {
         var inner = c.CreateInner(scale);
         var translation = relPos + Vector3.Transform(c.LocalCenter * scale, relRot);
         var rotation = relRot * c.LocalShapeRotation;
-        return new ColliderShape(link, inner, translation, JMatrix.CreateFromQuaternion(rotation));
+        return new ColliderShape(c, inner, translation, JMatrix.CreateFromQuaternion(rotation));
     }
 
     void UnregisterShapes(Collider c)
     {
-        if (c.shape is not null) shapeLinks.Remove(c.shape.ShapeId);
-        if (c.triangles is not null)
-            foreach (var t in c.triangles) shapeLinks.Remove(t.ShapeId);
+        if (c.shape is not null) shapeOwners.Remove(c.shape.ShapeId);
+        if (c.triangleShapes is not null)
+            foreach (var t in c.triangleShapes) shapeOwners.Remove(t.ShapeId);
     }
 
     void DetachCollider(Collider c)
@@ -534,10 +592,9 @@ public sealed class PhysicsSystem : EngineSystem
             _statics.Remove(c);
         }
         c.shape = null;
-        c.triangles = null;
+        c.triangleShapes = null;
         c.owner = null;
         c.staticBody = null;
-        if (c.link is not null) c.link.body = null;
     }
 
     /// <summary>A collider on a child object moved relative to its body: move its shape.</summary>
@@ -551,7 +608,7 @@ public sealed class PhysicsSystem : EngineSystem
         var rotation = relRot * c.LocalShapeRotation;
         var shape = c.shape!;
         shape.BaseTranslation = relPos + Vector3.Transform(c.LocalCenter * tr.lossyScale, relRot);
-        shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        shape.Rotation = JMatrix.CreateFromQuaternion(rotation);
         shape.Translation = shape.BaseTranslation - (JVector)rb.comOffset;
     }
 
@@ -638,7 +695,11 @@ public sealed class PhysicsSystem : EngineSystem
         j.otherBody = other;
         own.joints.Add(j);
         other?.joints.Add(j);
-        if (!j.enableCollision && other is not null) AddNoCollide(own, other);
+        if (!j.enableCollision && other is not null)
+        {
+            AddNoCollide(own, other);
+            j.noCollideAdded = true;
+        }
         _pendingJoints.Remove(j);
         j.pending = false;
         UpdateBreakable(j);
@@ -657,9 +718,10 @@ public sealed class PhysicsSystem : EngineSystem
         if (own is not null)
         {
             own.joints.Remove(j);
-            if (!j.enableCollision && other is not null) RemoveNoCollide(own, other);
+            if (j.noCollideAdded && other is not null) RemoveNoCollide(own, other);
         }
         other?.joints.Remove(j);
+        j.noCollideAdded = false;
         j.ownBody = j.otherBody = null;
     }
 
@@ -704,29 +766,71 @@ public sealed class PhysicsSystem : EngineSystem
             _dt = dt;
             foreach (var rb in _bodies) ApplyDamping(rb);
         }
+        var t = timings;
+        long t0 = Stopwatch.GetTimestamp();
         if (_pendingJoints.Count > 0) ResolvePendingJoints();
         SyncFromTransforms();
+        long t1 = Stopwatch.GetTimestamp();
         ApplyQueued(dt);
+        long t2 = Stopwatch.GetTimestamp();
         _world.Step(dt, multiThreaded);
+        long t3 = Stopwatch.GetTimestamp();
         WriteBack();
         CheckJointLoads();
+        long t4 = Stopwatch.GetTimestamp();
         triggers.Collect();
         contacts.Collect();
         triggers.Dispatch();
         contacts.Dispatch();
         DispatchBreaks();
+        long t5 = Stopwatch.GetTimestamp();
+        t.Sync += t1 - t0;
+        t.Forces += t2 - t1;
+        t.Solver += t3 - t2;
+        t.WriteBack += t4 - t3;
+        t.Callbacks += t5 - t4;
+        t.Steps++;
     }
 
-    /// <summary>Bodies and static colliders whose transforms code moved follow them (velocity kept).</summary>
+    /// <summary>Where the physics steps spent their time (for the bench command).</summary>
+    public PhysicsTimings timings { get; } = new();
+
+    /// <summary>Bodies and static colliders whose transforms code moved follow them (velocity kept).
+    /// With many bodies the stamps are compared on the worker threads and only the bodies that need
+    /// work are handled here, in list order.</summary>
     void SyncFromTransforms()
     {
         var bodies = _bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        int n = bodies.Count;
+        if (multiThreaded && n >= ParallelWriteBackThreshold)
         {
-            var rb = bodies[i];
-            var tr = rb.transform;
-            if (tr.ChangeStamp != rb.stamp) MovedByCode(rb, tr);
-            if (rb.hasChildColliders) SyncChildColliders(rb, tr);
+            if (_syncFlags.Length < n) _syncFlags = new bool[Math.Max(n, _syncFlags.Length * 2)];
+            _syncHits = 0;
+            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, n / 256));
+            JParallel.ForBatch(0, n, tasks, _syncBatch);
+            if (_syncHits > 0)
+            {
+                var flags = _syncFlags;
+                for (int i = 0; i < n; i++)
+                {
+                    if (!flags[i]) continue;
+                    flags[i] = false;
+                    SyncBody(bodies[i]);
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var rb = bodies[i];
+                if (NeedsSync(rb)) SyncBody(rb);
+            }
+        }
+        if (_reparented is { Count: > 0 })
+        {
+            foreach (var rb in _reparented) Reparented(rb);
+            _reparented.Clear();
         }
         var statics = _statics;
         for (int i = 0; i < statics.Count; i++)
@@ -747,6 +851,39 @@ public sealed class PhysicsSystem : EngineSystem
             sb.Orientation = q;
         }
     }
+
+    bool[] _syncFlags = Array.Empty<bool>();
+    int _syncHits;
+
+    static bool NeedsSync(Rigidbody rb)
+    {
+        var tr = rb.tr!;
+        return tr.ChangeStamp != rb.stamp || rb.hasChildColliders || !ReferenceEquals(tr.parent, rb.trParent);
+    }
+
+    void SyncBatch(JParallel.Batch batch)
+    {
+        var bodies = _bodies;
+        var flags = _syncFlags;
+        int hits = 0;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            if (!NeedsSync(bodies[i])) continue;
+            flags[i] = true;
+            hits++;
+        }
+        if (hits > 0) Interlocked.Add(ref _syncHits, hits);
+    }
+
+    void SyncBody(Rigidbody rb)
+    {
+        var tr = rb.tr!;
+        if (tr.ChangeStamp != rb.stamp) MovedByCode(rb, tr);
+        if (rb.hasChildColliders) SyncChildColliders(rb, tr);
+        if (!ReferenceEquals(tr.parent, rb.trParent)) (_reparented ??= new()).Add(rb);
+    }
+
+    List<Rigidbody>? _reparented;
 
     void MovedByCode(Rigidbody rb, Transform tr)
     {
@@ -788,31 +925,73 @@ public sealed class PhysicsSystem : EngineSystem
         float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
         float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
+    /// <summary>Collected pushes become velocity changes. With many queued bodies the awake dynamic ones
+    /// are done on the worker threads (each touches only its own body); the rest here.</summary>
     void ApplyQueued(float dt)
     {
         var queue = _queue;
-        for (int i = 0; i < queue.Count; i++)
+        if (multiThreaded && queue.Count >= ParallelWriteBackThreshold)
+        {
+            JParallel.ForBatch(0, queue.Count, Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, queue.Count / 128)), _pushBatch);
+            for (int i = 0; i < queue.Count; i++)
+                if (queue[i].queued) ApplyOne(queue[i], dt, false);
+        }
+        else
+        {
+            for (int i = 0; i < queue.Count; i++)
+                if (queue[i].queued) ApplyOne(queue[i], dt, false);
+        }
+        queue.Clear();
+    }
+
+    void PushBatch(JParallel.Batch batch)
+    {
+        var queue = _queue;
+        for (int i = batch.Start; i < batch.End; i++)
         {
             var rb = queue[i];
-            if (!rb.queued) continue;
+            if (rb.queued) ApplyOne(rb, 0, true);
+        }
+    }
+
+    /// <summary>Applies one body's collected pushes. On a worker thread (<paramref name="parallel"/>) only the
+    /// awake, unlocked dynamic bodies are handled, by writing the solver data directly; others wait for the
+    /// calling thread.</summary>
+    void ApplyOne(Rigidbody rb, float dt, bool parallel)
+    {
+        var b = rb.body;
+        if (b is null)
+        {
             rb.queued = false;
-            var b = rb.body;
-            if (b is null) continue;
-            if (rb.isKinematic)
+            return;
+        }
+        ref var d = ref b.Data;
+        bool direct = d.IsActive && d.MotionType == MotionType.Dynamic && !rb.freezeRotation && !rb.isKinematic;
+        if (parallel && !direct) return;
+        rb.queued = false;
+        if (rb.isKinematic)
+        {
+            ApplyKinematicMove(rb, b, dt);
+        }
+        else
+        {
+            Vector3 dv = rb.pendingImpulse / rb.mass + rb.pendingVelocity;
+            Vector3 dw = rb.pendingAngularVelocity;
+            if (rb.pendingAngularImpulse != Vector3.Zero)
             {
-                ApplyKinematicMove(rb, b, dt);
+                JQuaternion q = d.Orientation;
+                JVector local = JVector.ConjugatedTransform(rb.pendingAngularImpulse, q);
+                JVector scaled = JVector.Transform(local, b.InverseInertia);
+                dw += (Vector3)JVector.Transform(scaled, q);
+            }
+            if (direct)
+            {
+                // awake and unlocked: change the solver's data directly, no bookkeeping needed
+                d.Velocity += dv;
+                d.AngularVelocity += dw;
             }
             else
             {
-                Vector3 dv = rb.pendingImpulse / rb.mass + rb.pendingVelocity;
-                Vector3 dw = rb.pendingAngularVelocity;
-                if (rb.pendingAngularImpulse != Vector3.Zero)
-                {
-                    JQuaternion q = b.Orientation;
-                    JVector local = JVector.ConjugatedTransform(rb.pendingAngularImpulse, q);
-                    JVector scaled = JVector.Transform(local, b.InverseInertia);
-                    dw += (Vector3)JVector.Transform(scaled, q);
-                }
                 if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
                 if (dw != Vector3.Zero)
                 {
@@ -825,10 +1004,9 @@ public sealed class PhysicsSystem : EngineSystem
                 }
                 if (!b.IsActive) b.SetActivationState(true);
             }
-            rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vector3.Zero;
-            rb.hasMovePosition = rb.hasMoveRotation = false;
         }
-        queue.Clear();
+        rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vector3.Zero;
+        rb.hasMovePosition = rb.hasMoveRotation = false;
     }
 
     void ApplyKinematicMove(Rigidbody rb, JRigidBody b, float dt)
@@ -852,36 +1030,38 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb.hasMovePosition || rb.hasMoveRotation) _movedKinematic.Add(rb);
     }
 
-    /// <summary>Moving bodies write their poses to their transforms; NaN is caught here before it spreads.</summary>
+    /// <summary>Bodies below this count are written back on the calling thread.</summary>
+    const int ParallelWriteBackThreshold = 768;
+    public static int WriteTasks;
+
+    /// <summary>
+    /// Moving bodies write their poses to their transforms; NaN is caught here before it spreads. Bodies
+    /// with no body above them are independent and are written in parallel batches on the solver's worker
+    /// threads; bodies below another body follow in hierarchy order on this thread.
+    /// </summary>
     void WriteBack()
     {
         var bodies = _bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        if (multiThreaded && bodies.Count >= ParallelWriteBackThreshold)
         {
-            var rb = bodies[i];
-            var b = rb.body!;
-            if (!b.IsActive) continue;
-            JVector p = b.Position;
-            JQuaternion q = b.Orientation;
-            if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
-            {
-                RecoverBody(rb, b);
-                continue;
-            }
-            var tr = rb.transform;
-            if (rb.interpolation == RigidbodyInterpolation.Interpolate)
-            {
-                rb.previousPosition = tr.position;
-                rb.previousRotation = tr.rotation;
-            }
-            Quaternion rot = q;
-            Vector3 origin = rb.comOffset == Vector3.Zero ? p : (Vector3)p - Vector3.Transform(rb.comOffset, rot);
-            tr.SetWorldPoseFromPhysics(origin, rot);
-            JVector w = b.AngularVelocity;
-            float max = rb.maxAngularVelocity;
-            float w2 = w.LengthSquared();
-            if (w2 > max * max) b.AngularVelocity = w * (max / MathF.Sqrt(w2));
+            int tasks = WriteTasks > 0 ? WriteTasks : Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, bodies.Count / 256));
+            JParallel.ForBatch(0, bodies.Count, tasks, _writeBatch);
         }
+        else
+        {
+            for (int i = 0; i < bodies.Count; i++)
+                if (!bodies[i].dependent) WriteOne(bodies[i]);
+        }
+        if (_dependentBodies.Count > 0)
+        {
+            if (!_dependentsSorted)
+            {
+                _dependentBodies.Sort(static (x, y) => x.depth.CompareTo(y.depth));
+                _dependentsSorted = true;
+            }
+            foreach (var rb in _dependentBodies) WriteOne(rb);
+        }
+        while (_recover.TryDequeue(out var bad)) RecoverBody(bad, bad.body!);
         for (int i = 0; i < _movedKinematic.Count; i++)
         {
             var b = _movedKinematic[i].body;
@@ -890,14 +1070,58 @@ public sealed class PhysicsSystem : EngineSystem
             b.AngularVelocity = JVector.Zero;
         }
         _movedKinematic.Clear();
-        // stamps last: writing a parent bumps its children's stamps too
-        for (int i = 0; i < bodies.Count; i++)
+    }
+
+    void WriteBatch(JParallel.Batch batch)
+    {
+        var bodies = _bodies;
+        for (int i = batch.Start; i < batch.End; i++)
         {
             var rb = bodies[i];
-            rb.stamp = rb.transform.ChangeStamp;
-            if (rb.hasChildColliders)
-                foreach (var c in rb.colliders) c.stamp = c.transform.ChangeStamp;
+            if (!rb.dependent) WriteOne(rb);
         }
+    }
+
+    /// <summary>One body's pose to its transform. Touches only this body's own data, so independent bodies
+    /// can be written concurrently.</summary>
+    void WriteOne(Rigidbody rb)
+    {
+        var tr = rb.tr!;
+        ref var d = ref rb.body!.Data;
+        if (!d.IsActive)
+        {
+            // asleep, but a body above may just have moved it along
+            if (rb.dependent) RefreshStamps(rb, tr);
+            return;
+        }
+        JVector p = d.Position;
+        JQuaternion q = d.Orientation;
+        if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(q.X + q.Y + q.Z + q.W))
+        {
+            _recover.Enqueue(rb);
+            return;
+        }
+        if (rb.interpolation == RigidbodyInterpolation.Interpolate)
+        {
+            rb.previousPosition = tr.position;
+            rb.previousRotation = tr.rotation;
+        }
+        Quaternion rot = q;
+        Vector3 origin = rb.comOffset == Vector3.Zero ? p : (Vector3)p - Vector3.Transform(rb.comOffset, rot);
+        tr.SetWorldPoseFromPhysics(origin, rot);
+        JVector w = d.AngularVelocity;
+        float max = rb.maxAngularVelocity;
+        float w2 = w.LengthSquared();
+        if (w2 > max * max) d.AngularVelocity = w * (max / MathF.Sqrt(w2));
+        RefreshStamps(rb, tr);
+    }
+
+    static void RefreshStamps(Rigidbody rb, Transform tr)
+    {
+        rb.stamp = tr.ChangeStamp;
+        if (!rb.hasChildColliders) return;
+        var list = rb.colliders;
+        for (int k = 0; k < list.Count; k++) list[k].stamp = list[k].transform.ChangeStamp;
     }
 
     void RecoverBody(Rigidbody rb, JRigidBody b)

@@ -35,6 +35,12 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 comOffset;
     [NonSerialized] internal long stamp;
     [NonSerialized] internal int depth;
+    /// <summary>Cached transform and its parent when the body was registered (a change means re-sorting).</summary>
+    [NonSerialized] internal Transform? tr;
+    [NonSerialized] internal Transform? trParent;
+    /// <summary>Another body sits above this one in the hierarchy, so its pose must be written after that one's.</summary>
+    [NonSerialized] internal bool dependent;
+    [NonSerialized] internal bool needsRecovery;
     [NonSerialized] internal bool hasChildColliders;
     [NonSerialized] internal bool queued;
     [NonSerialized] internal Vector3 pendingImpulse, pendingVelocity, pendingAngularImpulse, pendingAngularVelocity;
@@ -173,11 +179,17 @@ public sealed class Rigidbody : Component
 
     public Vector3 velocity
     {
-        get => body is null ? _velocity : body.Velocity;
+        get => body is null ? _velocity : body.Data.Velocity;
         set
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(velocity));
             if (body is null) { _velocity = value; return; }
+            ref var d = ref body.Data;
+            if (d.IsActive && d.MotionType == MotionType.Dynamic)
+            {
+                d.Velocity = value; // awake: no activation bookkeeping needed
+                return;
+            }
             body.Velocity = value;
             Wake();
         }
@@ -186,11 +198,17 @@ public sealed class Rigidbody : Component
     /// <summary>Angular velocity in radians per second (world axes).</summary>
     public Vector3 angularVelocity
     {
-        get => body is null ? _angularVelocity : body.AngularVelocity;
+        get => body is null ? _angularVelocity : body.Data.AngularVelocity;
         set
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(angularVelocity));
             if (body is null) { _angularVelocity = value; return; }
+            ref var d = ref body.Data;
+            if (d.IsActive && d.MotionType == MotionType.Dynamic && !_freezeRotation)
+            {
+                d.AngularVelocity = value;
+                return;
+            }
             body.AngularVelocity = value;
             Wake();
         }
@@ -202,7 +220,8 @@ public sealed class Rigidbody : Component
         get
         {
             if (body is null) return transform.position;
-            return (Vector3)body.Position - Vector3.Transform(comOffset, (Quaternion)body.Orientation);
+            ref var d = ref body.Data;
+            return comOffset == Vector3.Zero ? d.Position : (Vector3)d.Position - Vector3.Transform(comOffset, (Quaternion)d.Orientation);
         }
         set
         {
@@ -214,7 +233,7 @@ public sealed class Rigidbody : Component
 
     public Quaternion rotation
     {
-        get => body is null ? transform.rotation : body.Orientation;
+        get => body is null ? transform.rotation : body.Data.Orientation;
         set
         {
             PhysicsSystem.ThrowIfNotFinite(value, this, nameof(rotation));

@@ -129,8 +129,13 @@ public sealed class RawRagdollBench : IDisposable
             chest.Velocity = chest.Velocity * 0.99f;
             chest.AngularVelocity = JVector.Zero;
         }
+        long t0 = Stopwatch.GetTimestamp();
         world.Step(PhysicsDefaults.FixedStep, multiThread);
+        SolverTicks += Stopwatch.GetTimestamp() - t0;
     }
+
+    /// <summary>Stopwatch ticks spent inside the solver's step since construction.</summary>
+    public long SolverTicks { get; private set; }
 
     /// <summary>Runs <paramref name="steps"/> steps and returns the mean milliseconds per step.</summary>
     public double Run(int steps)

@@ -1,0 +1,11 @@
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Platform.Physics.Lab;
+
+/// <summary>Tells the lab director when a joint on its object breaks.</summary>
+public sealed class JointBreakReporter : MonoBehaviour
+{
+    public RagdollLabDirector? director;
+
+    protected override void OnJointBreak(float breakForce) => director?.brokenJoints.Add($"{name} ({breakForce})");
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Ragfield.Platform.Physics.Bench;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Platform.Physics.Lab;
+
+/// <summary>
+/// Builds the reference humanoid out of components: a root object at the feet and one child object
+/// per part with its collider, Rigidbody and joint (character joints for spine, neck, shoulders and hips,
+/// hinges for elbows and knees). The same figure the raw benchmark builds directly in Jitter2.
+/// </summary>
+public static class RagdollBuilder
+{
+    /// <summary>Layer the parts are put on (the ground probe looks for layer 0 only).</summary>
+    public const int PartLayer = 9;
+
+    public static GameObject Build(string name, Vector3 feet, Quaternion facing, int layer = PartLayer)
+    {
+        var root = new GameObject(name);
+        root.transform.SetPositionAndRotation(feet, facing);
+        var parts = RagdollBlueprint.Parts;
+        var bodies = new Rigidbody[parts.Length];
+        for (int p = 0; p < parts.Length; p++)
+        {
+            var spec = parts[p];
+            var go = new GameObject(spec.Name) { layer = layer };
+            go.transform.SetParent(root.transform, false);
+            go.transform.localPosition = spec.Center;
+            switch (spec.Shape)
+            {
+                case RagdollShapeKind.Box:
+                    go.AddComponent<BoxCollider>().size = spec.Size;
+                    break;
+                case RagdollShapeKind.Sphere:
+                    go.AddComponent<SphereCollider>().radius = spec.Size.X;
+                    break;
+                default:
+                    var cap = go.AddComponent<CapsuleCollider>();
+                    cap.radius = spec.Size.X;
+                    cap.height = spec.Size.Y;
+                    break;
+            }
+            var rb = go.AddComponent<Rigidbody>();
+            rb.mass = spec.Mass;
+            bodies[p] = rb;
+        }
+        for (int p = 0; p < parts.Length; p++)
+        {
+            var spec = parts[p];
+            if (spec.Joint == RagdollJointKind.None) continue;
+            var go = bodies[p].gameObject;
+            var anchor = spec.Anchor - spec.Center;
+            if (spec.Joint == RagdollJointKind.Character)
+            {
+                var j = go.AddComponent<CharacterJoint>();
+                j.anchor = anchor;
+                j.axis = spec.Axis;
+                j.swingAxis = Vector3.UnitX;
+                j.lowTwistLimit = spec.LowLimit;
+                j.highTwistLimit = spec.HighLimit;
+                j.swing1Limit = spec.Swing;
+                j.swing2Limit = spec.Swing;
+                j.connectedBody = bodies[spec.Parent];
+            }
+            else
+            {
+                var j = go.AddComponent<HingeJoint>();
+                j.anchor = anchor;
+                j.axis = spec.Axis;
+                j.useLimits = true;
+                j.limits = new JointLimits(spec.LowLimit, spec.HighLimit);
+                j.connectedBody = bodies[spec.Parent];
+            }
+        }
+        return root;
+    }
+
+    /// <summary>The part bodies of a figure built here, in blueprint order.</summary>
+    public static Rigidbody[] Bodies(GameObject root)
+    {
+        var result = new Rigidbody[RagdollBlueprint.PartCount];
+        for (int p = 0; p < result.Length; p++)
+            result[p] = root.transform.GetChild(p).gameObject.GetComponent<Rigidbody>()!;
+        return result;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Ragfield.Platform.Physics;
+using Ragfield.Platform.Scene;
+using PhysicsApi = Ragfield.Platform.Physics.Physics;
+
+namespace Ragfield.Platform.Tests.Physics;
+
+public class ContactTests : PhysicsFixture
+{
+    [Fact]
+    public void TriggerReportsEnterStayAndExitOnceEachAndDoesNotPush()
+    {
+        var zone = new GameObject("Zone");
+        zone.transform.position = new Vector3(0, 5, 0);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(4, 1, 4);
+        box.isTrigger = true;
+        var zoneLog = zone.AddComponent<ContactRecorder>();
+
+        var ball = Ball("Ball", new Vector3(0, 8, 0), 0.25f);
+        var ballLog = ball.gameObject.AddComponent<ContactRecorder>();
+
+        Steps(120);
+
+        Assert.True(ball.transform.position.Y < 3f, "the ball falls through the trigger");
+        var seen = zoneLog.events;
+        Assert.Equal(1, zoneLog.Count("trigger enter Ball"));
+        Assert.Equal(1, zoneLog.Count("trigger exit Ball"));
+        int stays = zoneLog.Count("trigger stay Ball");
+        Assert.InRange(stays, 1, 30);
+        // in order: enter, every stay, exit
+        Assert.Equal("trigger enter Ball", seen[0]);
+        Assert.Equal("trigger exit Ball", seen[stays + 1]);
+        // the ball hears the same story about the zone
+        Assert.Equal(seen.Select(e => e.Replace("Ball", "Zone")), ballLog.events);
+        Assert.DoesNotContain(seen, e => e.StartsWith("enter"));
+    }
+
+    [Fact]
+    public void HeadOnContactReportsTheClosingVelocityToBothSides()
+    {
+        PhysicsApi.gravity = Vector3.Zero;
+        var left = Box("Left", new Vector3(-2, 0, 0));
+        var right = Box("Right", new Vector3(2, 0, 0));
+        left.velocity = new Vector3(5, 0, 0);
+        right.velocity = new Vector3(-5, 0, 0);
+        var leftLog = left.gameObject.AddComponent<ContactRecorder>();
+        var rightLog = right.gameObject.AddComponent<ContactRecorder>();
+
+        Steps(40);
+
+        Assert.Equal(1, leftLog.Count("enter Right"));
+        Assert.Equal(1, rightLog.Count("enter Left"));
+        var onLeft = leftLog.enterRelativeVelocities[0];
+        var onRight = rightLog.enterRelativeVelocities[0];
+        Assert.Equal(-10f, onLeft.X, 0.05f);   // the other one comes at it from the right
+        Assert.Equal(10f, onRight.X, 0.05f);
+        Assert.Equal(0f, onLeft.Y, 0.001f);
+        Assert.NotEmpty(leftLog.enterPoints);
+        foreach (var p in leftLog.enterPoints)
+        {
+            Assert.Equal(0f, p.point.X, 0.1f);
+            Assert.True(p.normal.X < -0.99f, $"normal {p.normal} should point from Right towards Left");
+            Assert.Equal("Left", p.thisCollider.name);
+            Assert.Equal("Right", p.otherCollider.name);
+        }
+        Assert.True(left.velocity.X < 1f && right.velocity.X > -1f, "they stopped each other");
+    }
+
+    [Fact]
+    public void CollisionEndsWithExitAndColliderOnChildReportsToBothObjects()
+    {
+        Ground();
+        var body = new GameObject("Body");
+        body.transform.position = new Vector3(0, 1.5f, 0);
+        var rb = body.AddComponent<Rigidbody>();
+        var foot = new GameObject("Foot");
+        foot.transform.SetParent(body.transform, false);
+        foot.transform.localPosition = new Vector3(0, -0.5f, 0);
+        foot.AddComponent<SphereCollider>().radius = 0.25f;
+        var bodyLog = body.AddComponent<ContactRecorder>();
+        var footLog = foot.AddComponent<ContactRecorder>();
+
+        Steps(60);
+        Assert.Equal(1, footLog.Count("enter Ground"));
+        Assert.Equal(1, bodyLog.Count("enter Ground"));
+        Assert.True(footLog.Count("stay Ground") > 5);
+        Assert.Equal(0.25f, foot.transform.position.Y, 0.03f);
+
+        rb.velocity = new Vector3(0, 6, 0);
+        Steps(5);
+        Assert.Equal(1, footLog.Count("exit Ground"));
+        Assert.Equal(1, bodyLog.Count("exit Ground"));
+    }
+
+    [Fact]
+    public void LayerChangeTakesEffectAtOnce()
+    {
+        Ground();
+        var box = Box("Crate", new Vector3(0, 0.5f, 0));
+        var log = box.gameObject.AddComponent<ContactRecorder>();
+        Steps(30);
+        Assert.Equal(1, log.Count("enter Ground"));
+
+        PhysicsApi.IgnoreLayerCollision(0, 9);
+        box.gameObject.layer = 9;
+        Steps(1);
+        Assert.Equal(1, log.Count("exit Ground"));
+        Steps(30);
+        Assert.True(box.transform.position.Y < -1f, "the crate falls through a layer it ignores");
+        Assert.True(PhysicsApi.GetIgnoreLayerCollision(9, 0));
+    }
+
+    [Fact]
+    public void HandlersOnlyRunOnKindsThatDefineThem()
+    {
+        Ground();
+        var box = Box("Crate", new Vector3(0, 0.5f, 0));
+        box.gameObject.AddComponent<Silent>();
+        var log = box.gameObject.AddComponent<ContactRecorder>();
+        Steps(10);
+        Assert.Equal(1, log.Count("enter Ground"));
+    }
+
+    sealed class Silent : MonoBehaviour { }
+
+    [Fact]
+    public void HandlerExceptionIsLoggedAndOthersStillRun()
+    {
+        Ground();
+        var box = Box("Crate", new Vector3(0, 0.5f, 0));
+        box.gameObject.AddComponent<Thrower>();
+        var log = box.gameObject.AddComponent<ContactRecorder>();
+        using var capture = Log.Capture();
+        Steps(5);
+        Assert.Equal(1, log.Count("enter Ground"));
+        Assert.Contains(capture.Lines, l => l.Text.Contains("OnCollisionEnter") && l.Text.Contains("Crate"));
+    }
+
+    sealed class Thrower : MonoBehaviour
+    {
+        protected override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
+    }
+}
