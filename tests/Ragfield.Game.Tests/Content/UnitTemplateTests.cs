@@ -97,4 +97,28 @@ public class UnitTemplateTests : WorldFixture
         Assert.True(pieces.Min(p => p.position.Y) < before - 0.5f, "the pieces fall");
         Assert.All(brain.statueBreak.GetComponentsInChildren<BoxCollider>(), b => Assert.False(b.isTrigger));
     }
+
+    [Fact]
+    public void A_footman_turns_towards_a_target_far_to_its_side_without_falling_over()
+    {
+        var unit = Spawn("units/Crusaders/FootmanNew", Vector3.Zero);
+        var brain = unit.GetComponent<CharacterController>()!;
+        var pc = unit.GetComponent<PhysicsController>()!;
+        var mark = new GameObject("far away");
+        mark.transform.position = new Vector3(0, 1.2f, -30f);
+        HeadlessRunner.Run(2);
+        brain.target = mark.transform;
+        brain.enabled = false;
+        float worstTilt = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            HeadlessRunner.Run(1);
+            brain.enemyDir = Vector3.Normalize(mark.transform.position - brain.ownBox!.position);
+            float tilt = MathF.Acos(Math.Clamp(pc.torso!.transform.up.Y, -1f, 1f)) * 180f / MathF.PI;
+            worstTilt = MathF.Max(worstTilt, tilt);
+        }
+        Assert.True(worstTilt < 60f, $"tilted {worstTilt} degrees");
+        var facing = pc.torso!.transform.forward;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(facing.X, 0, facing.Z)), -Vector3.UnitZ) > 0.8f, $"faces {facing}");
+    }
 }
