@@ -154,24 +154,6 @@ public static class RangedUnits
             Look = new() { Body = Wood, TeamMix = 0.2f },
             Builder = RangedUnitBuilder.Catapult,
         },
-        new("StoneAge", "DivineStatue")
-        {
-            health = 500, speed = 40, attackSpeed = 1.5f, Cost = 450, uniqueSkill = "A walking stone idol that looses a volley of stone spikes.",
-            Brain = new() { attackRange = 16f, damageCap = 20f, unitType = CharacterController.UnitType.armored },
-            Body = new() { Height = 1.35f, Width = 1.4f, Head = 1.3f, Mass = 1.8f },
-            Walk = new() { stunMultiplier = 0.4f },
-            Swing = null,
-            Look = new()
-            {
-                Skin = StoneGrey, Body = StoneGrey, Legs = StoneGrey.Mix(Black, 0.15f), Feet = StoneGrey.Mix(Black, 0.3f), TeamMix = 0.15f, BareArms = true,
-                Accessories = new[]
-                {
-                    Acc("crown", "head", PartShape.Cylinder, 0.17f, 0.1f, 0.17f, 0, 0.18f, 0, new(200, 170, 90)),
-                    Acc("glyph", "torso", PartShape.Box, 0.2f, 0.2f, 0.02f, 0, 0.05f, 0.19f, new(220, 220, 220), team: true),
-                },
-            },
-            Builder = RangedUnitBuilder.Statue,
-        },
         new("Hell", "DeathNew")
         {
             health = 220, speed = 60, attackSpeed = 0.8f, Cost = 350, uniqueSkill = "Raises death spikes under its victims and reaps with its blade.",

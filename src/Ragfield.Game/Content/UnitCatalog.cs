@@ -178,6 +178,33 @@ public static class UnitCatalog
             Swing = new() { soundClass = 1, soundType = 0, weapon1Up = 10f, swingForce1 = 2400f },
             Mount = new() { Coat = new(245, 245, 245), Mane = new(225, 215, 170) },
         },
+        new("Hell", "HellCar")
+        {
+            health = 400, speed = 0, attackSpeed = 1f, Cost = 220, uniqueSkill = "Runs its enemies down.",
+            Archetype = BodyArchetype.Vehicle,
+            Brain = new() { damageCap = 25f, attackRange = 1.2f, unitType = CharacterController.UnitType.armored },
+            Look = new()
+            {
+                Body = new(60, 20, 20), TeamMix = 0.5f,
+                Accessories = new[]
+                {
+                    Acc("hornL", "torso", PartShape.Cone, 0.06f, 0.3f, 0.06f, -0.4f, 0.75f, -0.3f, Bone, ez: 25),
+                    Acc("hornR", "torso", PartShape.Cone, 0.06f, 0.3f, 0.06f, 0.4f, 0.75f, -0.3f, Bone, ez: -25),
+                    Acc("stripe", "torso", PartShape.Box, 0.3f, 0.02f, 2.0f, 0, 0.26f, 0, new(230, 230, 230), team: true),
+                },
+            },
+            Swing = null,
+            Vehicle = new() { Mass = 40f, speed = 260f },
+        },
+        new("StoneAge", "DivineStatue")
+        {
+            health = 700, speed = 120, attackSpeed = 1.4f, Cost = 300, uniqueSkill = "A walking stone idol that shatters when it falls.",
+            Archetype = BodyArchetype.Statue,
+            Brain = new() { damageCap = 30f, attackRange = 2.5f, unitType = CharacterController.UnitType.armored, holdStr = 6000f },
+            Look = new() { Body = Stone, Legs = Stone.Mix(Black, 0.15f), Skin = Stone.Mix(UnitColor.White, 0.1f), TeamMix = 0.2f },
+            Weapons = new[] { new WeaponSpec(WeaponKind.Club, "stone") { Length = 1.1f, Mass = 3f, Multiplier = 2f, Color = Stone.Mix(Black, 0.3f), Grip = Stone } },
+            Swing = new() { soundClass = 0, soundType = 1, swingForce1 = 6000f },
+        },
     };
 
     static Dictionary<string, UnitRecord>? s_byName;

@@ -26,6 +26,7 @@ public sealed record UnitRecord(string ClassFolder, string DisplayName)
     /// <summary>Seconds between secondary attacks (0: none).</summary>
     public float rate2 { get; init; }
     public MountSpec? Mount { get; init; }
+    public VehicleSpec? Vehicle { get; init; }
     /// <summary>A builder of its own for kinds the body-plan builders do not cover (ranged units, vehicles).</summary>
     public Func<UnitRecord, Ragfield.Platform.Scene.GameObject>? Builder { get; init; }
 }

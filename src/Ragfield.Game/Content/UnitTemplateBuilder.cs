@@ -9,6 +9,8 @@ public static class UnitTemplateBuilder
     {
         BodyArchetype.Humanoid => HumanoidBuilder.Build(r),
         BodyArchetype.Mount => MountBuilder.Build(r),
-        _ => throw new NotSupportedException($"unit '{r.ShortName}' has body plan {r.Archetype}, which the builder does not make yet"),
+        BodyArchetype.Vehicle => VehicleBuilder.Build(r),
+        BodyArchetype.Statue => StatueBuilder.Build(r),
+        _ => throw new NotSupportedException($"unit '{r.ShortName}' has body plan {r.Archetype}, which the builder does not make"),
     };
 }

@@ -29,6 +29,22 @@ internal static class UnitWiring
     public static CharacterController AddBrain(GameObject root, UnitRecord r, HumanoidFigure fig, TeamTint tint)
     {
         var c = root.AddComponent<CharacterController>();
+        SetBrain(c, r, tint);
+        c.ownBox = fig.OwnBox;
+        c.redTeam = fig.RedTeam;
+        c.blueTeam = fig.BlueTeam;
+        c.joints = fig.Hinges.ToArray();
+        c.weaponRight = fig.RightWeapon?.gameObject;
+        c.weaponLeft = fig.LeftWeapon?.gameObject;
+        c.bip1 = fig.Torso.gameObject;
+        c.bip2 = fig.Head.gameObject;
+        AddDamageTriggers(root, c);
+        return c;
+    }
+
+    /// <summary>The brain's template values from the record.</summary>
+    public static void SetBrain(CharacterController c, UnitRecord r, TeamTint tint)
+    {
         var b = r.Brain;
         c.attackRange = b.attackRange;
         c.damageCap = b.damageCap;
@@ -42,24 +58,20 @@ internal static class UnitWiring
         c.flasher = b.flasher;
         c.deathGod = b.deathGod;
         c.mrDarth = b.mrDarth;
-        c.ownBox = fig.OwnBox;
         c.rend = tint;
         c.red = r.Look.Body.Mix(UnitColor.TeamRed, r.Look.TeamMix);
         c.blue = r.Look.Body.Mix(UnitColor.TeamBlue, r.Look.TeamMix);
-        c.redTeam = fig.RedTeam;
-        c.blueTeam = fig.BlueTeam;
-        c.joints = fig.Hinges.ToArray();
-        c.weaponRight = fig.RightWeapon?.gameObject;
-        c.weaponLeft = fig.LeftWeapon?.gameObject;
-        c.bip1 = fig.Torso.gameObject;
-        c.bip2 = fig.Head.gameObject;
+    }
+
+    /// <summary>Impact damage on every body part (weapons excluded).</summary>
+    public static void AddDamageTriggers(GameObject root, CharacterController c)
+    {
         foreach (var body in root.GetComponentsInChildren<Rigidbody>(true))
         {
-            if (body.CompareTag("weapon")) continue;
+            if (body.CompareTag("weapon") || body.isKinematic) continue;
             var trigger = body.gameObject.AddComponent<PhysicsDamageTrigger>();
             trigger.handler = c;
         }
-        return c;
     }
 
     public static PhysicsController AddWalking(GameObject root, UnitRecord r, HumanoidFigure fig, CharacterController brain)

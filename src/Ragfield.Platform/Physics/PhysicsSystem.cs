@@ -950,6 +950,14 @@ public sealed class PhysicsSystem : EngineSystem
         queue.Clear();
     }
 
+    /// <summary>Like the usual engine, the spin cap also holds for what this step's torques add, so a large
+    /// torque turns a body at most maxAngularVelocity * dt in one step.</summary>
+    static Vector3 CapSpin(Vector3 w, float max)
+    {
+        float w2 = w.LengthSquared();
+        return w2 > max * max ? w * (max / MathF.Sqrt(w2)) : w;
+    }
+
     void PushBatch(JParallel.Batch batch)
     {
         var queue = _queue;
@@ -994,20 +1002,12 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 // awake and unlocked: change the solver's data directly, no bookkeeping needed
                 d.Velocity += dv;
-                d.AngularVelocity += dw;
+                if (dw != Vector3.Zero) d.AngularVelocity = CapSpin((Vector3)d.AngularVelocity + dw, rb.maxAngularVelocity);
             }
             else
             {
                 if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
-                if (dw != Vector3.Zero)
-                {
-                    // like the usual engine, the spin cap also holds for what this step's torques add,
-                    // so a large torque turns a body at most maxAngularVelocity * dt in one step
-                    Vector3 w = (Vector3)b.AngularVelocity + dw;
-                    float max = rb.maxAngularVelocity, w2 = w.LengthSquared();
-                    if (w2 > max * max) w *= max / MathF.Sqrt(w2);
-                    b.AngularVelocity = w;
-                }
+                if (dw != Vector3.Zero) b.AngularVelocity = CapSpin((Vector3)b.AngularVelocity + dw, rb.maxAngularVelocity);
                 if (!b.IsActive) b.SetActivationState(true);
             }
         }

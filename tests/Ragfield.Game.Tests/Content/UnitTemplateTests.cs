@@ -29,7 +29,9 @@ public class UnitTemplateTests : WorldFixture
             Assert.Equal((r.health, r.Cost, r.ClassFolder), (info.health, info.Cost, info.ClassName));
             var brain = t.GetComponent<CharacterController>()!;
             Assert.NotNull(brain.ownBox);
-            Assert.NotNull(brain.anim);
+            bool walks = r.Archetype is BodyArchetype.Humanoid or BodyArchetype.Mount;
+            Assert.Equal(walks, brain.anim is not null);
+            Assert.Equal(!walks, t.GetComponent<VehicleController>() is not null);
             Assert.NotNull(t.transform.FindDeep("Bip001 Head"));
             Assert.True(Enum.IsDefined(typeof(UnitID), Enum.Parse<UnitID>(r.ClassFolder + "_" + r.DisplayName)));
         }
@@ -75,5 +77,48 @@ public class UnitTemplateTests : WorldFixture
         Assert.NotEmpty(unit.GetComponentsInChildren<InterpolateFixer>());
         Assert.All(unit.GetComponentsInChildren<Rigidbody>(), b => Assert.Equal(0.1f, b.mass));
         Assert.True(brain.ownBox == null, "the aim box is gone");
+    }
+
+    [Fact]
+    public void A_dying_statue_shows_its_broken_model_and_the_pieces_tumble()
+    {
+        var unit = Spawn("units/StoneAge/DivineStatue", Vector3.Zero);
+        HeadlessRunner.Run(5);
+        var brain = unit.GetComponent<CharacterController>()!;
+        Assert.False(brain.statueBreak!.activeSelf);
+        float before = brain.statueBreak.transform.position.Y;
+        brain.Die(Vector3.Zero);
+        HeadlessRunner.Run(60);
+        Assert.False(brain.statueNormal!.activeSelf);
+        Assert.True(brain.statueBreak.activeSelf);
+        var pieces = brain.statueBreak.GetComponentsInChildren<Rigidbody>();
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, p => Assert.False(p.isKinematic));
+        Assert.True(pieces.Min(p => p.position.Y) < before - 0.5f, "the pieces fall");
+        Assert.All(brain.statueBreak.GetComponentsInChildren<BoxCollider>(), b => Assert.False(b.isTrigger));
+    }
+
+    [Fact]
+    public void A_footman_turns_towards_a_target_far_to_its_side_without_falling_over()
+    {
+        var unit = Spawn("units/Crusaders/FootmanNew", Vector3.Zero);
+        var brain = unit.GetComponent<CharacterController>()!;
+        var pc = unit.GetComponent<PhysicsController>()!;
+        var mark = new GameObject("far away");
+        mark.transform.position = new Vector3(0, 1.2f, -30f);
+        HeadlessRunner.Run(2);
+        brain.target = mark.transform;
+        brain.enabled = false;
+        float worstTilt = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            HeadlessRunner.Run(1);
+            brain.enemyDir = Vector3.Normalize(mark.transform.position - brain.ownBox!.position);
+            float tilt = MathF.Acos(Math.Clamp(pc.torso!.transform.up.Y, -1f, 1f)) * 180f / MathF.PI;
+            worstTilt = MathF.Max(worstTilt, tilt);
+        }
+        Assert.True(worstTilt < 60f, $"tilted {worstTilt} degrees");
+        var facing = pc.torso!.transform.forward;
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(facing.X, 0, facing.Z)), -Vector3.UnitZ) > 0.8f, $"faces {facing}");
     }
 }
