@@ -16,7 +16,7 @@ public static class BattleBench
 {
     public const int WarmupFrames = 30;
 
-    public static BenchReport Run(int units, int frames, string mix, int seed, Action<GameManager>? drive = null)
+    public static BenchReport Run(int units, int frames, string mix, int seed, AllocationSampler? sampler = null)
     {
         World.Reset();
         GameRandom.Seed(seed);
@@ -50,6 +50,7 @@ public static class BattleBench
 
         physics.timings.Clear();
         GC.Collect();
+        if (sampler is not null) sampler.Recording = true;
         long alloc0 = GC.GetTotalAllocatedBytes(true);
         int steps = 0;
         var wall = Stopwatch.StartNew();
@@ -75,10 +76,10 @@ public static class BattleBench
             late.Add(l);
             routines.Add(r);
             rest.Add(Math.Max(0, total - (p + u + f + l + r)));
-            drive?.Invoke(gm);
         }
         wall.Stop();
         long alloc1 = GC.GetTotalAllocatedBytes(true);
+        if (sampler is not null) sampler.Recording = false;
 
         report.PhysicsSteps = steps;
         report.PhysicsBreakdown = physics.timings.ToString();

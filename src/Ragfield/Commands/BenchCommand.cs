@@ -9,16 +9,22 @@ public static class BenchCommand
 {
     public static int Run(IReadOnlyList<string> args)
     {
-        var cl = new CommandLine(args, new[] { "--units", "--frames", "--mix", "--seed" }, new[] { "--window", "--json" });
+        var cl = new CommandLine(args, new[] { "--units", "--frames", "--mix", "--seed" }, new[] { "--window", "--json", "--alloc" });
         int units = cl.GetInt("--units", 500, 2, 4000);
         int frames = cl.GetInt("--frames", 600, 1, 1_000_000);
         string mix = cl.Get("--mix") ?? "mixed";
         int seed = cl.GetInt("--seed", 1);
         BenchArmy.For(mix, 1); // a bad mix fails before any work
 
-        var report = BattleBench.Run(units, frames, mix, seed);
+        using var sampler = cl.Has("--alloc") ? new AllocationSampler() : null;
+        var report = BattleBench.Run(units, frames, mix, seed, sampler);
         if (cl.Has("--window")) report.WindowFps = WindowFps(units, Math.Min(frames, 300), mix, seed);
         Console.WriteLine(report.ToText());
+        if (sampler is not null)
+        {
+            Console.WriteLine("  sampled allocations while measuring (type: bytes):");
+            foreach (var (type, bytes) in sampler.Top(15)) Console.WriteLine($"    {type}: {bytes}");
+        }
         if (cl.Has("--json")) Console.WriteLine(report.ToJson());
         return 0;
     }
