@@ -46,7 +46,6 @@ public sealed class PhysicsSystem : EngineSystem
     readonly System.Collections.Concurrent.ConcurrentQueue<Rigidbody> _recover = new();
     readonly Action<JParallel.Batch> _writeBatch;
     readonly Action<JParallel.Batch> _syncBatch;
-    readonly Action<JParallel.Batch> _pushBatch;
     readonly List<Collider> _statics = new(256);
     readonly List<Rigidbody> _queue = new(256);
     readonly List<Rigidbody> _movedKinematic = new(16);
@@ -81,7 +80,6 @@ public sealed class PhysicsSystem : EngineSystem
         _filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);
         _writeBatch = WriteBatch;
         _syncBatch = SyncBatch;
-        _pushBatch = PushBatch;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         GameObject.LayerChanged += OnLayerChanged;
@@ -925,50 +923,24 @@ public sealed class PhysicsSystem : EngineSystem
         float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
         float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
-    /// <summary>Collected pushes become velocity changes. With many queued bodies the awake dynamic ones
-    /// are done on the worker threads (each touches only its own body); the rest here.</summary>
+    /// <summary>Collected pushes become velocity changes, through the solver's setters so that pushed
+    /// bodies stay awake (which is also why this runs on the calling thread).</summary>
     void ApplyQueued(float dt)
     {
         var queue = _queue;
-        if (multiThreaded && queue.Count >= ParallelWriteBackThreshold)
+        for (int i = 0; i < queue.Count; i++)
         {
-            JParallel.ForBatch(0, queue.Count, Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, queue.Count / 128)), _pushBatch);
-            for (int i = 0; i < queue.Count; i++)
-                if (queue[i].queued) ApplyOne(queue[i], dt, false);
-        }
-        else
-        {
-            for (int i = 0; i < queue.Count; i++)
-                if (queue[i].queued) ApplyOne(queue[i], dt, false);
+            var rb = queue[i];
+            if (rb.queued) ApplyOne(rb, dt);
         }
         queue.Clear();
     }
 
-    void PushBatch(JParallel.Batch batch)
+    void ApplyOne(Rigidbody rb, float dt)
     {
-        var queue = _queue;
-        for (int i = batch.Start; i < batch.End; i++)
-        {
-            var rb = queue[i];
-            if (rb.queued) ApplyOne(rb, 0, true);
-        }
-    }
-
-    /// <summary>Applies one body's collected pushes. On a worker thread (<paramref name="parallel"/>) only the
-    /// awake, unlocked dynamic bodies are handled, by writing the solver data directly; others wait for the
-    /// calling thread.</summary>
-    void ApplyOne(Rigidbody rb, float dt, bool parallel)
-    {
-        var b = rb.body;
-        if (b is null)
-        {
-            rb.queued = false;
-            return;
-        }
-        ref var d = ref b.Data;
-        bool direct = d.IsActive && d.MotionType == MotionType.Dynamic && !rb.freezeRotation && !rb.isKinematic;
-        if (parallel && !direct) return;
         rb.queued = false;
+        var b = rb.body;
+        if (b is null) return;
         if (rb.isKinematic)
         {
             ApplyKinematicMove(rb, b, dt);
@@ -979,23 +951,14 @@ public sealed class PhysicsSystem : EngineSystem
             Vector3 dw = rb.pendingAngularVelocity;
             if (rb.pendingAngularImpulse != Vector3.Zero)
             {
-                JQuaternion q = d.Orientation;
+                JQuaternion q = b.Orientation;
                 JVector local = JVector.ConjugatedTransform(rb.pendingAngularImpulse, q);
                 JVector scaled = JVector.Transform(local, b.InverseInertia);
                 dw += (Vector3)JVector.Transform(scaled, q);
             }
-            if (direct)
-            {
-                // awake and unlocked: change the solver's data directly, no bookkeeping needed
-                d.Velocity += dv;
-                d.AngularVelocity += dw;
-            }
-            else
-            {
-                if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
-                if (dw != Vector3.Zero) b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
-                if (!b.IsActive) b.SetActivationState(true);
-            }
+            if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
+            if (dw != Vector3.Zero) b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
+            if (!b.IsActive) b.SetActivationState(true);
         }
         rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vector3.Zero;
         rb.hasMovePosition = rb.hasMoveRotation = false;

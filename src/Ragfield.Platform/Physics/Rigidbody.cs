@@ -184,12 +184,7 @@ public sealed class Rigidbody : Component
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(velocity));
             if (body is null) { _velocity = value; return; }
-            ref var d = ref body.Data;
-            if (d.IsActive && d.MotionType == MotionType.Dynamic)
-            {
-                d.Velocity = value; // awake: no activation bookkeeping needed
-                return;
-            }
+            // through the solver's setter: it also keeps the body from falling asleep
             body.Velocity = value;
             Wake();
         }
@@ -203,12 +198,6 @@ public sealed class Rigidbody : Component
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(angularVelocity));
             if (body is null) { _angularVelocity = value; return; }
-            ref var d = ref body.Data;
-            if (d.IsActive && d.MotionType == MotionType.Dynamic && !_freezeRotation)
-            {
-                d.AngularVelocity = value;
-                return;
-            }
             body.AngularVelocity = value;
             Wake();
         }

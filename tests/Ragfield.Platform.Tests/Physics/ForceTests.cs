@@ -103,6 +103,25 @@ public class ForceTests : PhysicsFixture
         Assert.Equal(1f, rb.transform.position.Z, 1e-3f); // it stops there
     }
 
+    sealed class GentlePush : MonoBehaviour
+    {
+        public Rigidbody? body;
+        protected override void FixedUpdate() => body!.AddForce(new Vector3(0.01f, 0, 0));
+    }
+
+    [Fact]
+    public void ABodyPushedEveryStepNeverFallsAsleep()
+    {
+        var rb = Floating("Drifter", Vector3.Zero, 1);
+        rb.gameObject.AddComponent<GentlePush>().body = rb;
+        for (int i = 0; i < 150; i++) // three seconds, far slower than the sleep threshold all along
+        {
+            Steps(1);
+            Assert.False(rb.IsSleeping(), $"asleep after step {i}");
+        }
+        Assert.Equal(150 * 0.01f * 0.02f, rb.velocity.X, 1e-4f);
+    }
+
     [Fact]
     public void DragSlowsInTheUsualPerStepForm()
     {
