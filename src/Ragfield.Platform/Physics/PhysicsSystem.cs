@@ -141,6 +141,9 @@ public sealed class PhysicsSystem : EngineSystem
         set => _world.AllowDeactivation = value;
     }
 
+    /// <summary>Counts physics steps; pushes remember the step they were given for.</summary>
+    internal int stepIndex;
+
     /// <summary>1 / (length of one solver substep), to turn solver impulses into forces.</summary>
     internal float InverseSubstep => _substeps / _dt;
 
@@ -232,6 +235,7 @@ public sealed class PhysicsSystem : EngineSystem
         jb.BeginCollide += contacts.OnBegin;
         jb.EndCollide += contacts.OnEnd;
         rb.body = jb;
+        rb.pendingStep = -1;
         ApplyDamping(rb);
         rb.comOffset = rb.CenterOfMassSet ? rb.ExplicitCenterOfMass : Vector3.Zero;
         var rot = tr.rotation;
@@ -766,6 +770,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         var t = timings;
         long t0 = Stopwatch.GetTimestamp();
+        stepIndex++; // pushes given until now act in this step
         if (_pendingJoints.Count > 0) ResolvePendingJoints();
         SyncFromTransforms();
         long t1 = Stopwatch.GetTimestamp();
@@ -923,45 +928,20 @@ public sealed class PhysicsSystem : EngineSystem
         float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
         float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
-    /// <summary>Collected pushes become velocity changes, through the solver's setters so that pushed
-    /// bodies stay awake (which is also why this runs on the calling thread).</summary>
+    /// <summary>Kinematic bodies told where to go get the velocity that takes them there in this step.</summary>
     void ApplyQueued(float dt)
     {
         var queue = _queue;
         for (int i = 0; i < queue.Count; i++)
         {
             var rb = queue[i];
-            if (rb.queued) ApplyOne(rb, dt);
+            if (!rb.queued) continue;
+            rb.queued = false;
+            var b = rb.body;
+            if (b is not null && rb.isKinematic) ApplyKinematicMove(rb, b, dt);
+            rb.hasMovePosition = rb.hasMoveRotation = false;
         }
         queue.Clear();
-    }
-
-    void ApplyOne(Rigidbody rb, float dt)
-    {
-        rb.queued = false;
-        var b = rb.body;
-        if (b is null) return;
-        if (rb.isKinematic)
-        {
-            ApplyKinematicMove(rb, b, dt);
-        }
-        else
-        {
-            Vector3 dv = rb.pendingImpulse / rb.mass + rb.pendingVelocity;
-            Vector3 dw = rb.pendingAngularVelocity;
-            if (rb.pendingAngularImpulse != Vector3.Zero)
-            {
-                JQuaternion q = b.Orientation;
-                JVector local = JVector.ConjugatedTransform(rb.pendingAngularImpulse, q);
-                JVector scaled = JVector.Transform(local, b.InverseInertia);
-                dw += (Vector3)JVector.Transform(scaled, q);
-            }
-            if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
-            if (dw != Vector3.Zero) b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
-            if (!b.IsActive) b.SetActivationState(true);
-        }
-        rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vector3.Zero;
-        rb.hasMovePosition = rb.hasMoveRotation = false;
     }
 
     void ApplyKinematicMove(Rigidbody rb, JRigidBody b, float dt)

@@ -38,6 +38,20 @@ public class ForceTests : PhysicsFixture
     }
 
     [Fact]
+    public void VelocityChangedBeforeTheStepDoesNotScaleAPendingPush()
+    {
+        var rb = Floating("Runner", Vector3.Zero, 1);
+        rb.velocity = new Vector3(4, 0, 0);
+        Steps(1);
+        rb.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
+        Assert.Equal(4f, rb.velocity.X, 1e-5f);
+        rb.velocity *= 0.5f;               // the game eases speed after pushing
+        Assert.Equal(2f, rb.velocity.X, 1e-5f);
+        Steps(1);
+        Assert.Equal(3f, rb.velocity.X, 1e-4f);
+    }
+
+    [Fact]
     public void TorqueInImpulseModeSpinsALightBodyFasterAndRelativeForceUsesTheBodyAxes()
     {
         var light = Floating("Light", new Vector3(-5, 0, 0), 1);

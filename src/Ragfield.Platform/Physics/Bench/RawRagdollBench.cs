@@ -69,6 +69,8 @@ public sealed class RawRagdollBench : IDisposable
             body.AddShape(CreateShape(spec), MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(spec.Mass);
             body.Position = feet + spec.Center;
+            // the component layer's defaults: no linear drag, angular drag 0.05 per second
+            body.Damping = (0f, 0.05f * PhysicsDefaults.FixedStep);
             body.Tag = new RawPartTag(index, p, spec.Parent);
             bodies[baseIndex + p] = body;
         }
@@ -104,13 +106,12 @@ public sealed class RawRagdollBench : IDisposable
         _ => new CapsuleShape(spec.Size.X, spec.Size.Y - 2 * spec.Size.X),
     };
 
-    /// <summary>Probe, push and step once.</summary>
+    /// <summary>Probe, push and step once. The pushes act over this step, as the component layer's
+    /// continuous forces do: the game's velocity easing first, then push * step / mass.</summary>
     public void Step()
     {
         JVector down = new JVector(0, -1, 0);
-        JVector chestPush = new JVector(0, RagdollBlueprint.StandForce, 0);
-        JVector headPush = new JVector(0, RagdollBlueprint.HeadStandForce, 0);
-        JVector walkPush = new JVector(0, 0, RagdollBlueprint.WalkForce);
+        float dt = PhysicsDefaults.FixedStep;
         for (int i = 0; i < count; i++)
         {
             var chest = bodies[i * RagdollBlueprint.PartCount + RagdollBlueprint.Chest];
@@ -119,18 +120,15 @@ public sealed class RawRagdollBench : IDisposable
             if (!grounded) continue;
             Vector3 up = chest.Orientation.GetBasisY();
             if (!RagdollBlueprint.IsUpright(up)) continue;
-            if (walk)
-            {
-                chest.AddForce(walkPush);
-                chest.Velocity = chest.Velocity * 0.95f;
-            }
-            chest.AddForce(chestPush);
-            bodies[i * RagdollBlueprint.PartCount + RagdollBlueprint.Head].AddForce(headPush);
-            chest.Velocity = chest.Velocity * 0.99f;
+            var head = bodies[i * RagdollBlueprint.PartCount + RagdollBlueprint.Head];
+            float ease = walk ? 0.95f * 0.99f : 0.99f;
+            var push = new JVector(0, RagdollBlueprint.StandForce, walk ? RagdollBlueprint.WalkForce : 0);
+            chest.Velocity = chest.Velocity * ease + push * (dt / chest.Mass);
             chest.AngularVelocity = JVector.Zero;
+            head.Velocity = head.Velocity + new JVector(0, RagdollBlueprint.HeadStandForce * dt / head.Mass, 0);
         }
         long t0 = Stopwatch.GetTimestamp();
-        world.Step(PhysicsDefaults.FixedStep, multiThread);
+        world.Step(dt, multiThread);
         SolverTicks += Stopwatch.GetTimestamp() - t0;
     }
 
