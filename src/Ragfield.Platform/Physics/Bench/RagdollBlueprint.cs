@@ -27,7 +27,7 @@ public static class RagdollBlueprint
 
     static readonly Vector3 Down = -Vector3.UnitY, Up = Vector3.UnitY, Right = Vector3.UnitX;
 
-    public static readonly RagdollPartSpec[] Parts =
+    public static readonly RagdollPart[] Parts =
     {
         new("Bip001 Pelvis", RagdollShapeKind.Box, new(0.34f, 0.2f, 0.2f), new(0, 0.98f, 0), 3.5f, -1,
             RagdollJointKind.None, default, default, 0, 0, 0),

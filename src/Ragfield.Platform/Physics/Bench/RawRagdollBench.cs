@@ -64,46 +64,46 @@ public sealed class RawRagdollBench : IDisposable
         int baseIndex = index * RagdollBlueprint.PartCount;
         for (int p = 0; p < parts.Length; p++)
         {
-            var spec = parts[p];
+            var part = parts[p];
             var body = world.CreateRigidBody();
-            body.AddShape(CreateShape(spec), MassInertiaUpdateMode.Preserve);
-            body.SetMassInertia(spec.Mass);
-            body.Position = feet + spec.Center;
+            body.AddShape(CreateShape(part), MassInertiaUpdateMode.Preserve);
+            body.SetMassInertia(part.Mass);
+            body.Position = feet + part.Center;
             // the component layer's defaults: no linear drag, angular drag 0.05 per second
             body.Damping = (0f, 0.05f * PhysicsDefaults.FixedStep);
-            body.Tag = new RawPartTag(index, p, spec.Parent);
+            body.Tag = new RawPartTag(index, p, part.Parent);
             bodies[baseIndex + p] = body;
         }
         for (int p = 0; p < parts.Length; p++)
         {
-            var spec = parts[p];
-            if (spec.Joint == RagdollJointKind.None) continue;
-            var parent = bodies[baseIndex + spec.Parent];
+            var part = parts[p];
+            if (part.Joint == RagdollJointKind.None) continue;
+            var parent = bodies[baseIndex + part.Parent];
             var child = bodies[baseIndex + p];
-            JVector anchor = feet + spec.Anchor;
-            JVector axis = spec.Axis;
+            JVector anchor = feet + part.Anchor;
+            JVector axis = part.Axis;
             var socket = world.CreateConstraint<BallSocket>(parent, child);
             socket.Initialize(anchor);
-            if (spec.Joint == RagdollJointKind.Character)
+            if (part.Joint == RagdollJointKind.Character)
             {
                 var cone = world.CreateConstraint<ConeLimit>(parent, child);
-                cone.Initialize(axis, AngularLimit.FromDegree(0, spec.Swing));
+                cone.Initialize(axis, AngularLimit.FromDegree(0, part.Swing));
                 var twist = world.CreateConstraint<TwistAngle>(parent, child);
-                twist.Initialize(axis, axis, AngularLimit.FromDegree(spec.LowLimit, spec.HighLimit));
+                twist.Initialize(axis, axis, AngularLimit.FromDegree(part.LowLimit, part.HighLimit));
             }
             else
             {
                 var hinge = world.CreateConstraint<HingeAngle>(parent, child);
-                hinge.Initialize(axis, AngularLimit.FromDegree(spec.LowLimit, spec.HighLimit));
+                hinge.Initialize(axis, AngularLimit.FromDegree(part.LowLimit, part.HighLimit));
             }
         }
     }
 
-    internal static RigidBodyShape CreateShape(RagdollPartSpec spec) => spec.Shape switch
+    internal static RigidBodyShape CreateShape(RagdollPart part) => part.Shape switch
     {
-        RagdollShapeKind.Box => new BoxShape(spec.Size),
-        RagdollShapeKind.Sphere => new SphereShape(spec.Size.X),
-        _ => new CapsuleShape(spec.Size.X, spec.Size.Y - 2 * spec.Size.X),
+        RagdollShapeKind.Box => new BoxShape(part.Size),
+        RagdollShapeKind.Sphere => new SphereShape(part.Size.X),
+        _ => new CapsuleShape(part.Size.X, part.Size.Y - 2 * part.Size.X),
     };
 
     /// <summary>Probe, push and step once. The pushes act over this step, as the component layer's
