@@ -1,6 +1,67 @@
+using Ragfield.Commands;
+
 namespace Ragfield;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const string Usage = """
+        Ragfield - place two armies of ragdoll heroes and watch them fight.
+
+        Usage: ragfield [--store FILE] [COMMAND] [OPTIONS]
+
+          (no command)                 play the game in a window
+          battle --blue ARMY --red ARMY [--seed N] [--map ID] [--time-limit S] [--json]
+                                       run a battle headless; ARMY is a comma list of Class/Name*count,
+                                       e.g. 'Crusaders/FootmanNew*20,Viking/ArcherNew*5'
+          bench [--units N] [--frames F] [--mix NAME] [--window] [--json]
+                                       measure a battle of N units
+          screenshot --out FILE.png [--view NAME] [--frames N]
+                                       open the window, run N frames of a view and save a picture
+          units                        list every unit template with its stats
+          --help                       this text
+
+        --store FILE (or RAGFIELD_STORE) picks the file that keeps progress and settings.
+        """;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            var rest = new List<string>(args);
+            string? store = TakeGlobal(rest, "--store");
+            if (rest.Count > 0 && (rest[0] is "--help" or "-h" or "help"))
+            {
+                Console.WriteLine(Usage);
+                return 0;
+            }
+            string command = rest.Count > 0 && !rest[0].StartsWith("--", StringComparison.Ordinal) ? rest[0] : "play";
+            var commandArgs = command == "play" ? rest : rest.Skip(1).ToList();
+            return Commands.TryGetValue(command, out var run)
+                ? run(commandArgs, store)
+                : throw new UsageException($"unknown command '{command}' (try --help)");
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"ragfield: {e.Message}");
+            return 2;
+        }
+    }
+
+    static readonly Dictionary<string, Func<List<string>, string?, int>> Commands = new(StringComparer.Ordinal)
+    {
+        ["screenshot"] = (a, _) => ScreenshotCommand.Run(a),
+        ["bench"] = (a, _) => BenchCommand.Run(a),
+        ["battle"] = (a, _) => BattleCommand.Run(a.ToArray()),
+        ["units"] = (a, _) => UnitsCommand.Run(a.ToArray()),
+    };
+
+    static string? TakeGlobal(List<string> args, string flag)
+    {
+        int i = args.IndexOf(flag);
+        if (i < 0) return null;
+        if (i + 1 >= args.Count) throw new UsageException($"option '{flag}' needs a value");
+        string v = args[i + 1];
+        args.RemoveRange(i, 2);
+        return v;
+    }
 }

@@ -149,6 +149,12 @@ public sealed class PhysicsSystem : EngineSystem
 
     public int bodyCount => _bodies.Count;
 
+    /// <summary>Solver constraints (joints and joint limits) in the world.</summary>
+    public int jointCount => _world.RawData.Constraints.Length + _world.RawData.SmallConstraints.Length;
+
+    /// <summary>Contacts the solver is currently working on.</summary>
+    public int activeContactCount => _world.RawData.ActiveContacts.Length;
+
     static void VectorMathCheck(Vector3 v, string what)
     {
         if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
@@ -927,6 +933,14 @@ public sealed class PhysicsSystem : EngineSystem
     static bool IsFinite(Vector3 p, Quaternion q) =>
         float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
         float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    /// <summary>Like the usual engine, the spin cap also holds for what this step's torques add, so a large
+    /// torque turns a body at most maxAngularVelocity * dt in one step.</summary>
+    internal static Vector3 CapSpin(Vector3 w, float max)
+    {
+        float w2 = w.LengthSquared();
+        return w2 > max * max ? w * (max / MathF.Sqrt(w2)) : w;
+    }
 
     /// <summary>Kinematic bodies told where to go get the velocity that takes them there in this step.</summary>
     void ApplyQueued(float dt)

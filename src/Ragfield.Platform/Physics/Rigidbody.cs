@@ -437,8 +437,10 @@ public sealed class Rigidbody : Component
         }
         if (dw != Vector3.Zero)
         {
-            pendingAngular += dw;
-            b.AngularVelocity = (Vector3)b.AngularVelocity + dw;
+            Vector3 before = b.AngularVelocity;
+            Vector3 after = PhysicsSystem.CapSpin(before + dw, _maxAngularVelocity);
+            pendingAngular += after - before;
+            b.AngularVelocity = after;
         }
         if (!b.IsActive) b.SetActivationState(true);
     }

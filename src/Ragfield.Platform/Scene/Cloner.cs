@@ -184,7 +184,9 @@ internal static class Cloner
                 if (k == typeof(Behaviour) || k == typeof(MonoBehaviour)) continue;
                 foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.IsNotSerialized) continue;
+#pragma warning disable SYSLIB0050 // [NonSerialized] is how our components mark runtime-only state
+                    if ((f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
+#pragma warning restore SYSLIB0050
                     var kind = Classify(f.FieldType);
                     if (kind is null) continue;
                     list.Add(new FieldPlan(f, kind.Value));

@@ -74,6 +74,12 @@ public sealed partial class World
     {
         if (_shutDown) return;
         _shutDown = true;
+        // statics elsewhere (singletons, instances) may still point into this world: make them read as gone
+        foreach (var o in _objects)
+        {
+            foreach (var c in o.components) c.destroyed = true;
+            o.destroyed = true;
+        }
         foreach (var s in _systems)
         {
             try { s.Shutdown(); }

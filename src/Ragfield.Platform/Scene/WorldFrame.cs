@@ -17,6 +17,7 @@ public sealed partial class World
     {
         if (!float.IsFinite(frameSeconds) || frameSeconds < 0) frameSeconds = 0;
         var timings = Timings;
+        timings.BeginFrame();
         long t0 = Stopwatch.GetTimestamp();
 
         Time.frames++;
@@ -136,17 +137,21 @@ public sealed partial class World
     }
 }
 
-/// <summary>Stopwatch ticks spent in each stage of the frame loop, summed since the last <see cref="Clear"/>.</summary>
+/// <summary>
+/// Stopwatch ticks spent in each stage of the last frame (the bench samples these after every Tick).
+/// </summary>
 public sealed class FrameTimings
 {
     public long Start, FixedHooks, Physics, Update, Routines, Late, Rest;
     public int Frames, PhysicsSteps;
 
-    public void Clear()
+    internal void BeginFrame()
     {
         Start = FixedHooks = Physics = Update = Routines = Late = Rest = 0;
-        Frames = PhysicsSteps = 0;
+        PhysicsSteps = 0;
     }
+
+    public long Total => Start + FixedHooks + Physics + Update + Routines + Late + Rest;
 
     public static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -35,7 +35,7 @@ public sealed class KeyValueStore
         if (string.IsNullOrWhiteSpace(path))
             throw new ArgumentException("Store path is empty.", nameof(path));
         Path = System.IO.Path.GetFullPath(path);
-        _warning = warning ?? (static m => Console.Error.WriteLine("warning: " + m));
+        _warning = warning ?? Ragfield.Platform.Scene.Log.Warning;
         _utcNow = utcNow;
         Load();
     }

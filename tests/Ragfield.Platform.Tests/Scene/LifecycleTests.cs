@@ -41,15 +41,13 @@ public class LifecycleTests : SceneFixture
         Assert.Equal(new[] { "a.Start@1", "a.FixedUpdate", "a.Update@1", "a.LateUpdate" }, Calls);
 
         Calls.Clear();
-        UnityLikeDestroy(r.gameObject);
+        EngineObject.Destroy(r.gameObject);
         Assert.Empty(Calls); // deferred
         World.Current.Tick(0f);
         Assert.Equal(new[] { "a.Update@2", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" }, Calls);
         Assert.True(r == null);
-        Assert.True(r.IsDestroyed);
+        Assert.True(r!.IsDestroyed);
     }
-
-    static void UnityLikeDestroy(GameObject go) => EngineObject.Destroy(go);
 
     [Fact]
     public void ComponentCreatedDuringAFrameStartsAtTheBeginningOfTheNextFrame()

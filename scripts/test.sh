@@ -1,0 +1,25 @@
+#!/usr/bin/env bash
+# Runs every test. Installs what the window smoke tests need (a virtual display and GL/X libraries)
+# when it can (as root with apt-get), then runs the suite under a virtual display.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+[ -e /usr/lib/x86_64-linux-gnu/libGL.so.1 ] || [ -e /usr/lib/aarch64-linux-gnu/libGL.so.1 ] || need+=(libgl1 libglx-mesa0 libgl1-mesa-dri)
+if [ ${#need[@]} -gt 0 ]; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing: ${need[*]}"
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${need[@]}" libxrandr2 libxinerama1 libxcursor1 libxi6 >/dev/null
+  else
+    echo "warning: missing ${need[*]}; window tests will be skipped" >&2
+  fi
+fi
+
+dotnet build Ragfield.slnx -c Release -nologo -v q
+if command -v xvfb-run >/dev/null 2>&1; then
+  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Ragfield.slnx -c Release --no-build -nologo
+else
+  exec dotnet test Ragfield.slnx -c Release --no-build -nologo
+fi

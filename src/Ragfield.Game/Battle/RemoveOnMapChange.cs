@@ -1,0 +1,8 @@
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Battle;
+
+/// <summary>Marks an object that must disappear when a battle is torn down (corpses, objects weapons spawn).</summary>
+public sealed class RemoveOnMapChange : MonoBehaviour
+{
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Camera;
+
+/// <summary>
+/// The numbers and pure rules of the pan and zoom camera: the two views, the movement limits, joystick
+/// panning, pinch zoom, turning speed and the tap test. Kept apart from the component so each rule can be
+/// checked on its own.
+/// </summary>
+public static class PanZoomRules
+{
+    public static readonly Vector3 PlacementPosition = new(0f, 23.5f, -35f);
+    public static readonly Vector3 PlacementEuler = new(45f, 0f, 0f);
+    public const float PlacementFieldOfView = 23f;
+
+    public static readonly Vector3 BattlePosition = new(0f, 4f, -20f);
+    public static readonly Vector3 BattleEuler = new(25f, 0f, 0f);
+    public const float BattleFieldOfView = 50f;
+
+    /// <summary>Where the holder waits while the controller is hidden.</summary>
+    public static readonly Vector3 HiddenPosition = new(0f, 20f, -25f);
+
+    public const float MinX = -60f, MaxX = 60f;
+    public const float MinBattleY = 1f, MaxBattleY = 35f;
+    public const float MinZ = -60f, MaxZ = 35f;
+    /// <summary>Joystick flight in a battle never goes below this height.</summary>
+    public const float BattleFlightFloor = 2f;
+
+    public const float ZoomOutMin = 15f, ZoomOutMax = 100f;
+    public const float PinchDegreesPerPixel = 0.1f;
+    /// <summary>One wheel notch stands in for this much change of finger distance.</summary>
+    public const float WheelNotchPixels = 40f;
+
+    public const float TapSeconds = 0.15f;
+    public const float TurnFrameCap = 0.03f;
+    public const float FovTweenSeconds = 0.5f;
+    public const float EntryZoomDelay = 0.25f;
+
+    /// <summary>The joystick corner is sized for this reference screen.</summary>
+    public static readonly Vector2 ReferenceScreen = new(2778f, 1284f);
+    public static readonly Vector2 JoySizeAtReference = new(600f, 600f);
+
+    public static Quaternion PlacementRotation => RotationMath.Euler(PlacementEuler);
+    public static Quaternion BattleRotation => RotationMath.Euler(BattleEuler);
+
+    /// <summary>The physics-step limits of the holder position (y is limited only during a battle).</summary>
+    public static Vector3 LimitHolder(Vector3 p, bool playing)
+    {
+        if (p.X <= MinX) p.X = MinX;
+        else if (p.X >= MaxX) p.X = MaxX;
+        if (playing)
+        {
+            if (p.Y <= MinBattleY) p.Y = MinBattleY;
+            else if (p.Y >= MaxBattleY) p.Y = MaxBattleY;
+        }
+        if (p.Z >= MaxZ) p.Z = MaxZ;
+        else if (p.Z <= MinZ) p.Z = MinZ;
+        return p;
+    }
+
+    /// <summary>
+    /// One frame of joystick movement (not scaled by time): placement pans level at <paramref name="levelY"/>,
+    /// a battle flies freely above <see cref="BattleFlightFloor"/>.
+    /// </summary>
+    public static Vector3 JoystickMove(Vector3 position, Vector3 forward, Vector3 right, float horizontal, float vertical,
+        float moveMultiplier, bool playing, float levelY)
+    {
+        var p = position + (forward * vertical + right * horizontal) * moveMultiplier;
+        if (!playing) p.Y = levelY;
+        else if (p.Y <= BattleFlightFloor) p.Y = BattleFlightFloor;
+        return p;
+    }
+
+    /// <summary>Spreading the fingers (a positive distance change) zooms in.</summary>
+    public static float Pinch(float fieldOfView, float previousDistance, float currentDistance,
+        float min = ZoomOutMin, float max = ZoomOutMax)
+        => Maths.Clamp(fieldOfView - PinchDegreesPerPixel * (currentDistance - previousDistance), min, max);
+
+    /// <summary>The wheel as a pinch: rolling away from the user zooms in.</summary>
+    public static float Wheel(float fieldOfView, float wheelY, float min = ZoomOutMin, float max = ZoomOutMax)
+        => Pinch(fieldOfView, 0f, wheelY * WheelNotchPixels, min, max);
+
+    public static bool IsTap(float downTime, float upTime) => upTime - downTime < TapSeconds;
+
+    public static float DTime(float frameTime) => MathF.Min(frameTime, TurnFrameCap);
+
+    /// <summary>Turn in degrees for a finger movement of <paramref name="pixels"/> at turning time <paramref name="t"/>.</summary>
+    public static float TurnDegrees(float pixels, float t) => pixels * 0.05f * t * 150f * 0.5f;
+
+    public static Vector2 ScaledJoySize(int screenWidth, int screenHeight)
+        => new(JoySizeAtReference.X * (screenWidth / ReferenceScreen.X), JoySizeAtReference.Y * (screenHeight / ReferenceScreen.Y));
+
+    /// <summary>Screen pixels from the bottom-left; the joystick sits in that corner.</summary>
+    public static bool InJoystickCorner(Vector2 position, Vector2 joySize) => position.X < joySize.X && position.Y < joySize.Y;
+}

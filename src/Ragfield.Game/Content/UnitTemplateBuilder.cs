@@ -1,0 +1,16 @@
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Content;
+
+/// <summary>Turns a unit record into its template, by body plan.</summary>
+public static class UnitTemplateBuilder
+{
+    public static GameObject Build(UnitRecord r) => r.Builder is { } own ? own(r) : r.Archetype switch
+    {
+        BodyArchetype.Humanoid => HumanoidBuilder.Build(r),
+        BodyArchetype.Mount => MountBuilder.Build(r),
+        BodyArchetype.Vehicle => VehicleBuilder.Build(r),
+        BodyArchetype.Statue => StatueBuilder.Build(r),
+        _ => throw new NotSupportedException($"unit '{r.ShortName}' has body plan {r.Archetype}, which the builder does not make"),
+    };
+}

@@ -1,0 +1,185 @@
+using System.Reflection;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Core;
+
+/// <summary>
+/// The process-wide dispatcher of batched behaviours: three plain arrays with explicit counts, walked
+/// once per frame, once per physics step and once late in the frame.
+/// </summary>
+public sealed class MonoBatchService : MonoBehaviour
+{
+    public const int InitialCapacity = 1000;
+    public const int GrowthStep = 100;
+
+    public struct TypeMethods
+    {
+        public bool HasUpdate;
+        public bool HasFixedUpdate;
+        public bool HasLateUpdate;
+    }
+
+    static MonoBatchService? _instance;
+
+    [NonSerialized] internal int _updateCount;
+    [NonSerialized] internal int _fixedUpdateCount;
+    [NonSerialized] internal int _lateUpdateCount;
+    [NonSerialized] internal MonoBatch?[] _batchedUpdates = new MonoBatch?[InitialCapacity];
+    [NonSerialized] internal MonoBatch?[] _batchedFixedUpdates = new MonoBatch?[InitialCapacity];
+    [NonSerialized] internal MonoBatch?[] _batchedLateUpdates = new MonoBatch?[InitialCapacity];
+    [NonSerialized] readonly Dictionary<Type, TypeMethods> _methodMapping = new();
+
+    public static MonoBatchService Instance
+    {
+        get
+        {
+            if (_instance != null) return _instance;
+            var existing = FindObjectOfType<MonoBatchService>(true);
+            if (existing != null)
+            {
+                _instance = existing;
+                return existing;
+            }
+            var go = new GameObject("Singleton - MonoBatchService");
+            // Awake registers the new dispatcher as the instance
+            var created = go.AddComponent<MonoBatchService>();
+            _instance = created;
+            return created;
+        }
+    }
+
+    /// <summary>The registered dispatcher, or null; never creates one.</summary>
+    public static MonoBatchService? RegisteredInstance => _instance != null ? _instance : null;
+
+    protected override void Awake()
+    {
+        if (_instance == null)
+        {
+            _instance = this;
+            DontDestroyOnLoad(gameObject);
+        }
+        else if (!ReferenceEquals(_instance, this))
+        {
+            Log.Warning("Another instance of MonoBatchService is already exist! Destroying self...");
+            Destroy(gameObject);
+        }
+    }
+
+    /// <summary>Stopwatch ticks spent in each pass since start-up; the bench reads the growth per frame.</summary>
+    public static long UpdatePassTicks, FixedPassTicks, LatePassTicks;
+
+    public int UpdateCount => _updateCount;
+    public int FixedUpdateCount => _fixedUpdateCount;
+    public int LateUpdateCount => _lateUpdateCount;
+
+    public void AddBatchedBehaviour(MonoBatch batch)
+    {
+        var type = batch.GetType();
+        if (!HasMethodMapping(type)) AddMethodMapping(type);
+        var methods = GetMethodMapping(type);
+        if (methods.HasUpdate) Append(ref _batchedUpdates, ref _updateCount, batch);
+        if (methods.HasFixedUpdate) Append(ref _batchedFixedUpdates, ref _fixedUpdateCount, batch);
+        if (methods.HasLateUpdate) Append(ref _batchedLateUpdates, ref _lateUpdateCount, batch);
+    }
+
+    static void Append(ref MonoBatch?[] list, ref int count, MonoBatch batch)
+    {
+        count++;
+        if (count >= list.Length) Array.Resize(ref list, list.Length + GrowthStep);
+        list[count - 1] = batch;
+    }
+
+    public void RemoveBatchedBehaviour(MonoBatch batch)
+    {
+        var type = batch.GetType();
+        if (!HasMethodMapping(type)) return;
+        var methods = GetMethodMapping(type);
+        if (methods.HasUpdate) RemoveElement(_batchedUpdates, ref _updateCount, batch);
+        if (methods.HasFixedUpdate) RemoveElement(_batchedFixedUpdates, ref _fixedUpdateCount, batch);
+        if (methods.HasLateUpdate) RemoveElement(_batchedLateUpdates, ref _lateUpdateCount, batch);
+    }
+
+    /// <summary>Removes the first slot holding <paramref name="behaviour"/> by moving the last live entry into it.</summary>
+    public static void RemoveElement(MonoBatch?[] behaviours, ref int elementCount, MonoBatch behaviour)
+    {
+        for (int i = 0; i < elementCount; i++)
+        {
+            if (!ReferenceEquals(behaviours[i], behaviour)) continue;
+            int last = elementCount - 1;
+            behaviours[i] = behaviours[last];
+            behaviours[last] = null;
+            elementCount--;
+            return;
+        }
+    }
+
+    public bool HasMethodMapping(Type type) => _methodMapping.ContainsKey(type);
+
+    /// <summary>A handler counts only when the kind itself declares it; inherited handlers do not.</summary>
+    public void AddMethodMapping(Type type)
+    {
+        _methodMapping[type] = new TypeMethods
+        {
+            HasUpdate = DeclaresOwn(type, nameof(MonoBatch.UpdateBatched)),
+            HasFixedUpdate = DeclaresOwn(type, nameof(MonoBatch.BatchedFixedUpdate)),
+            HasLateUpdate = DeclaresOwn(type, nameof(MonoBatch.BatchedLateUpdate)),
+        };
+    }
+
+    public TypeMethods GetMethodMapping(Type type) => _methodMapping[type];
+
+    static bool DeclaresOwn(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+        return m is not null && m.DeclaringType == type;
+    }
+
+    protected override void Update() => OnUpdate();
+    protected override void FixedUpdate() => OnFixedUpdate();
+    protected override void LateUpdate() => OnLateUpdate();
+
+    public void OnUpdate()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < _updateCount; i++)
+        {
+            var b = _batchedUpdates[i];
+            if (b is null || b.IsDestroyed) { Log.Error("Found Batched Update with null!"); continue; }
+            if (!b.enabled || !b.gameObject.activeInHierarchy) continue;
+            try { b.UpdateBatched(); }
+            catch (Exception e) { Report(b, "UpdateBatched", e); }
+        }
+        UpdatePassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    public void OnFixedUpdate()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < _fixedUpdateCount; i++)
+        {
+            var b = _batchedFixedUpdates[i];
+            if (b is null || b.IsDestroyed) { Log.Error("Found Batched FixedUpdate with null!"); continue; }
+            if (!b.enabled || !b.gameObject.activeInHierarchy) continue;
+            try { b.BatchedFixedUpdate(); }
+            catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
+        }
+        FixedPassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    public void OnLateUpdate()
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < _lateUpdateCount; i++)
+        {
+            var b = _batchedLateUpdates[i];
+            if (b is null || b.IsDestroyed) { Log.Error("Found Batched LateUpdate with null!"); continue; }
+            if (!b.enabled || !b.gameObject.activeInHierarchy) continue;
+            try { b.BatchedLateUpdate(); }
+            catch (Exception e) { Report(b, "BatchedLateUpdate", e); }
+        }
+        LatePassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    static void Report(MonoBatch b, string handler, Exception e)
+        => Log.Error($"Exception in {b.GetType().Name}.{handler} on '{b.gameObject.name}': {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+}

@@ -1,0 +1,10 @@
+namespace Ragfield.Game.UI;
+
+/// <summary>The menu controller's mode; decides money rules, map walls, loading time and panel buttons.</summary>
+public enum MenuState
+{
+    Main = 0,
+    Campaign = 1,
+    Sandbox = 2,
+    PvpOnline = 3,
+}

@@ -1,0 +1,112 @@
+using Ragfield.Platform.Input;
+using Ragfield.Platform.Interface;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.UI;
+
+/// <summary>
+/// The controller of the game scene's main screen: the menu state (play mode) every other part reads,
+/// the screen root of each state, the world's map in the scene, hiding the interface and pausing.
+/// </summary>
+public sealed class UIManager : MonoBehaviour
+{
+    public static UIManager? instance;
+
+    public GameObject? MainMenuObject;
+    public GameObject? CampaignObject;
+    public GameObject? SandboxObject;
+    public GameObject? PvpOnlineObject;
+    public GameObject? ArrangeUnit;
+    public GameObject? selectMap;
+    public GameObject? campaignMode;
+    public GameObject? propertycharactor;
+    /// <summary>Everything <see cref="HideUI"/> hides; the fifth entry stays present at opacity 0.</summary>
+    public List<CanvasGroup> canvasGroup = new();
+    /// <summary>Where the battle flow's "a fight's clock is running" is read from.</summary>
+    [NonSerialized] public Func<bool>? battleRunning;
+
+    [NonSerialized] public MenuState _CurrentMenuState = MenuState.Main;
+    [NonSerialized] public GameObject? map;
+    [NonSerialized] public bool hide;
+    [NonSerialized] public bool pause;
+
+    /// <summary>The current play mode; <see cref="MenuState.Main"/> when no controller exists.</summary>
+    public static MenuState CurrentMenuState => instance != null ? instance._CurrentMenuState : MenuState.Main;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public void SwitchMenu(MenuState newMenuState)
+    {
+        if (newMenuState == _CurrentMenuState) return;
+        DisableCurrentMenu(_CurrentMenuState);
+        _CurrentMenuState = newMenuState;
+        if (!Enum.IsDefined(newMenuState))
+            throw new ArgumentException("Invalid Menustate: " + newMenuState);
+        if (ArrangeUnit != null) ArrangeUnit.SetActive(newMenuState == MenuState.PvpOnline);
+        var root = GetCurrentMenu(newMenuState);
+        if (root != null) root.SetActive(true);
+    }
+
+    public GameObject? GetCurrentMenu(MenuState state) => state switch
+    {
+        MenuState.Main => MainMenuObject,
+        MenuState.Campaign => CampaignObject,
+        MenuState.Sandbox => SandboxObject,
+        MenuState.PvpOnline => PvpOnlineObject,
+        _ => throw new ArgumentException("Invalid MenuState: " + state),
+    };
+
+    public void DisableCurrentMenu(MenuState state)
+    {
+        var root = GetCurrentMenu(state);
+        if (root != null) root.SetActive(false);
+    }
+
+    /// <summary>True: the campaign sub-panel; false: the world chooser.</summary>
+    public void SwitchMode(bool active)
+    {
+        if (selectMap != null) selectMap.SetActive(!active);
+        if (campaignMode != null) campaignMode.SetActive(active);
+    }
+
+    public void BackToMenu() => SwitchMenu(MenuState.Main);
+
+    /// <summary>Debugging keys (Space pauses, B resumes, T hides the interface), then the time scale.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Space)) pause = true;
+        else if (Input.GetKeyDown(KeyCode.B)) pause = false;
+        if (Input.GetKeyDown(KeyCode.T)) HideUI();
+        Time.timeScale = pause ? 0f : 1f;
+    }
+
+    /// <summary>Toggles the whole menu interface.</summary>
+    public void HideUI()
+    {
+        hide = !hide;
+        for (int i = 0; i < canvasGroup.Count; i++)
+            if (canvasGroup[i] != null) canvasGroup[i].gameObject.SetActive(!hide);
+        if (canvasGroup.Count > 4 && canvasGroup[4] != null)
+        {
+            canvasGroup[4].gameObject.SetActive(true);
+            canvasGroup[4].alpha = hide ? 0f : 1f;
+        }
+        if (propertycharactor != null) propertycharactor.SetActive(!hide && !(battleRunning?.Invoke() ?? false));
+        if (_CurrentMenuState == MenuState.PvpOnline && ArrangeUnit != null) ArrangeUnit.SetActive(!hide);
+    }
+
+    public void PauseGame() => Invoke(BackToHome, 0.2f);
+
+    public void BackToHome()
+    {
+        pause = true;
+        CancelInvoke();
+    }
+
+    public void ResumeGame() => pause = false;
+}

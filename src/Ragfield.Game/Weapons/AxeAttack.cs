@@ -1,0 +1,58 @@
+using System.Numerics;
+using Ragfield.Game.Services;
+using Ragfield.Game.Units;
+using Ragfield.Platform.Physics;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Weapons;
+
+/// <summary>
+/// A falling axe: landing among units it throws back every body around the thrower's target and hurts
+/// only the thrower's enemies; on the ground it stops and raises a dust burst.
+/// </summary>
+public sealed class AxeAttack : MonoBehaviour
+{
+    public float dmg = 200f;
+    public float attackForce = 100f;
+    public Transform? posFx;
+    public Behaviour? mRotation;
+    public CharacterController? handleer;
+    public Rigidbody? rig;
+
+    public const float Radius = 4f;
+    public const int GroundEffect = 18;
+
+    static readonly Collider[] s_near = new Collider[256];
+
+    protected override void Start() => rig ??= GetComponent<Rigidbody>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var thrower = handleer;
+        if (ProjectileParts.UnitOf(other.transform) is not null && thrower is not null && thrower.target != null)
+        {
+            var target = thrower.target;
+            int n = Physics.OverlapSphereNonAlloc(target.position, Radius, s_near, Physics.AllLayers);
+            Vector3 push = -target.forward * attackForce;
+            for (int i = 0; i < n; i++)
+            {
+                var c = s_near[i];
+                s_near[i] = null!;
+                if (c is null || c.IsDestroyed) continue;
+                var body = c.attachedRigidbody;
+                if (body == null) continue;
+                body.AddForce(push, ForceMode.Impulse);
+                var unit = ProjectileParts.UnitOf(body.transform);
+                if (unit is not null && unit.team != thrower.team)
+                    unit.TakeDamage(dmg, transform.forward, "Axe", other.transform.position, dmg);
+            }
+        }
+        if (other.gameObject.CompareTag("Map"))
+        {
+            if (rig != null) rig.isKinematic = true;
+            if (mRotation != null) mRotation.enabled = false;
+            var at = posFx != null ? posFx.position : transform.position;
+            ResourcesManager.SpawnEffect(GroundEffect, at, RotationMath.LookRotation(Vector3.UnitY, Vector3.UnitZ));
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Ragfield.Platform.Interface;
+
+/// <summary>How a canvas maps its units to screen pixels.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is one pixel.</summary>
+    ConstantPixelSize,
+    /// <summary>Units scale with the window against the reference resolution, blended by the match value.</summary>
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,16 @@
+namespace Ragfield.Platform.Rendering;
+
+/// <summary>A start colour: one colour, or random between two per particle.</summary>
+[Serializable]
+public struct ColorRange
+{
+    public Color min;
+    public Color max;
+
+    public ColorRange(Color constant) { min = max = constant; }
+    public ColorRange(Color min, Color max) { this.min = min; this.max = max; }
+
+    public static implicit operator ColorRange(Color constant) => new(constant);
+
+    public readonly Color Pick(Random rng) => min == max ? min : Color.LerpUnclamped(min, max, (float)rng.NextDouble());
+}

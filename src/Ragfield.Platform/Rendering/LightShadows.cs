@@ -1,0 +1,8 @@
+namespace Ragfield.Platform.Rendering;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

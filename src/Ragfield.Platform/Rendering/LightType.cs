@@ -1,0 +1,8 @@
+namespace Ragfield.Platform.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

@@ -1,0 +1,7 @@
+namespace Ragfield.Platform.Rendering;
+
+public enum ParticleSystemStopBehavior
+{
+    StopEmittingAndClear,
+    StopEmitting,
+}

@@ -1,0 +1,37 @@
+namespace Ragfield.Platform.Rendering;
+
+/// <summary>All copies of one mesh with one texture/blend setup gathered for a frame.</summary>
+public sealed class RenderBatch
+{
+    internal readonly BatchKey Key;
+    internal InstanceData[] Instances = new InstanceData[16];
+    internal int[] Layers = new int[16];
+    /// <summary>Bit set of the layers present, so a camera that sees them all skips per-copy filtering.</summary>
+    internal int LayerUnion;
+    internal int IdleFrames;
+    /// <summary>Instance buffer owned by the backend.</summary>
+    internal object? GpuData;
+    /// <summary>Copies the current camera sees (after layer filtering).</summary>
+    internal int VisibleCount;
+
+    public int Count { get; internal set; }
+    public Mesh Mesh => Key.Mesh;
+    public Texture? Texture => Key.Texture;
+    public BlendMode Blend => Key.Blend;
+    public bool Billboard => Key.Billboard;
+    public bool CastShadows => Key.CastShadows;
+
+    internal RenderBatch(BatchKey key) => Key = key;
+
+    internal ref InstanceData Append(int layer)
+    {
+        if (Count == Instances.Length)
+        {
+            Array.Resize(ref Instances, Count * 2);
+            Array.Resize(ref Layers, Count * 2);
+        }
+        Layers[Count] = layer;
+        LayerUnion |= 1 << (layer & 31);
+        return ref Instances[Count++];
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Platform.Rendering;
+
+/// <summary>
+/// The world's drawing bookkeeping: registries of active renderers, cameras, lights, animators and
+/// particle systems (kept up to date by the components' activation hooks), animation and particle
+/// simulation after the per-frame hooks, and <see cref="Draw"/>, which turns the registries into
+/// pictures through <see cref="Backend"/>. Drawing only reads the scene.
+/// Created on demand by the first rendering component of a world, so headless runs get it too.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private readonly List<Renderer> _renderers = new(1024);
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<Light> Lights = new();
+    internal readonly List<Animator> Animators = new();
+    internal readonly List<ParticleSystem> Particles = new();
+    private readonly List<Camera> _sorted = new();
+    private readonly List<Animator> _animatorScratch = new();
+    private readonly List<ParticleSystem> _particleScratch = new();
+
+    public RenderList List { get; } = new();
+    public SceneLighting Lighting { get; } = new();
+    /// <summary>Draws the pictures; a <see cref="NullRenderBackend"/> until a window sets the real one.</summary>
+    public IRenderBackend Backend { get; set; } = new NullRenderBackend();
+
+    /// <summary>Where camera-facing geometry (lines) turns to this frame.</summary>
+    internal Vector3 ViewPosition;
+
+    public int RendererCount => _renderers.Count;
+    public int CameraCount => Cameras.Count;
+
+    /// <summary>The world's render system, made and added on first use.</summary>
+    public static RenderSystem For(World world) => world.GetSystem<RenderSystem>() ?? world.AddSystem(new RenderSystem());
+
+    internal void Register(Renderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= _renderers.Count || !ReferenceEquals(_renderers[i], r)) return;
+        int last = _renderers.Count - 1;
+        if (i != last)
+        {
+            var moved = _renderers[last];
+            _renderers[i] = moved;
+            moved.RegistryIndex = i;
+        }
+        _renderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var c = Cameras[i];
+                if (c.gameObject.CompareTag("MainCamera")) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    internal Camera[] CamerasSorted()
+    {
+        SortCameras();
+        return _sorted.ToArray();
+    }
+
+    private void SortCameras()
+    {
+        _sorted.Clear();
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            int k = _sorted.Count;
+            while (k > 0 && _sorted[k - 1].depth > c.depth) k--;
+            _sorted.Insert(k, c);
+        }
+    }
+
+    /// <summary>Animation and particles advance after the per-frame hooks, before the late pass.</summary>
+    public override void AfterUpdate()
+    {
+        float dt = Time.deltaTime, udt = Time.unscaledDeltaTime;
+        // Copies, since a hook run by an update may switch components off.
+        _animatorScratch.Clear();
+        _animatorScratch.AddRange(Animators);
+        for (int i = 0; i < _animatorScratch.Count; i++)
+        {
+            var a = _animatorScratch[i];
+            if (a.isActivated) a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? udt : dt);
+        }
+        _particleScratch.Clear();
+        _particleScratch.AddRange(Particles);
+        for (int i = 0; i < _particleScratch.Count; i++)
+        {
+            var p = _particleScratch[i];
+            if (!p.IsDestroyed) p.Simulate(p.useUnscaledTime ? udt : dt);
+        }
+    }
+
+    /// <summary>Copies the scene-wide settings and the sun into <see cref="Lighting"/>.</summary>
+    public void SyncLighting()
+    {
+        var l = Lighting;
+        Light? sun = RenderSettings.sun;
+        if (sun is not null && !sun.isActiveAndEnabled) sun = null;
+        if (sun is null)
+            for (int i = 0; i < Lights.Count; i++)
+                if (Lights[i].type == LightType.Directional) { sun = Lights[i]; break; }
+        if (sun is not null)
+        {
+            l.lightDirection = sun.direction;
+            l.lightColor = sun.color;
+            l.lightIntensity = sun.intensity;
+            l.lightCastsShadows = sun.shadows != LightShadows.None;
+            l.shadowStrength = sun.shadowStrength;
+        }
+        else
+        {
+            // No sun: ambient light only.
+            l.lightIntensity = 0f;
+            l.lightCastsShadows = false;
+        }
+        l.shadows = QualitySettings.shadows == ShadowQuality.All && sun is { shadows: LightShadows.Hard } ? ShadowQuality.HardOnly : QualitySettings.shadows;
+        l.shadowDistance = QualitySettings.shadowDistance;
+        l.ambientSkyColor = RenderSettings.ambientSkyColor;
+        l.ambientGroundColor = RenderSettings.ambientGroundColor;
+        l.fog = RenderSettings.fog;
+        l.fogColor = RenderSettings.fogColor;
+        l.fogStartDistance = RenderSettings.fogStartDistance;
+        l.fogEndDistance = RenderSettings.fogEndDistance;
+    }
+
+    /// <summary>Fills <see cref="List"/> with this frame's draws as seen from <paramref name="viewPosition"/>.</summary>
+    public void BuildList(Vector3 viewPosition)
+    {
+        ViewPosition = viewPosition;
+        List.Clear();
+        for (int i = 0; i < _renderers.Count; i++)
+            _renderers[i].Submit(List, this);
+    }
+
+    /// <summary>
+    /// Draws the frame: cameras with a target texture into it, then the window cameras in depth order.
+    /// A window camera that clears only depth shows the background of the camera drawn before it.
+    /// </summary>
+    public void Draw()
+    {
+        SyncLighting();
+        if (Backend is RaylibRenderBackend rb) rb.RequestedSamples = Math.Max(1, QualitySettings.antiAliasing);
+        SortCameras();
+        var main = MainCamera;
+        BuildList(main is not null ? main.transform.position : Vector3.Zero);
+        CameraView? background = null;
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var cam = _sorted[i];
+            if (cam.targetTexture is not null)
+            {
+                Backend.Render(List, cam.View, Lighting, cam.postProcess?.Active, cam.targetTexture);
+                continue;
+            }
+            CameraView view = cam.View;
+            if ((view.clearFlags == CameraClearFlags.Depth || view.clearFlags == CameraClearFlags.Nothing) && background is CameraView under)
+            {
+                view.clearFlags = under.clearFlags;
+                view.backgroundColor = under.backgroundColor;
+                view.skyTopColor = under.skyTopColor;
+                view.skyHorizonColor = under.skyHorizonColor;
+                view.skyBottomColor = under.skyBottomColor;
+            }
+            background = view;
+            // Later window cameras cover earlier ones, so only draw the last of them fully.
+            if (!HasLaterScreenCamera(i)) Backend.Render(List, view, Lighting, cam.postProcess?.Active, null);
+        }
+    }
+
+    private bool HasLaterScreenCamera(int index)
+    {
+        for (int k = index + 1; k < _sorted.Count; k++)
+            if (_sorted[k].targetTexture is null) return true;
+        return false;
+    }
+
+    /// <summary>Draws one camera now (used by <see cref="Camera.Render"/> and <see cref="CameraCapture"/>).</summary>
+    internal void RenderCamera(Camera camera, RenderTexture? target)
+    {
+        SyncLighting();
+        BuildList(camera.transform.position);
+        Backend.Render(List, camera.View, Lighting, camera.postProcess?.Active, target);
+    }
+
+    public override void Shutdown()
+    {
+        _renderers.Clear();
+        Cameras.Clear();
+        Lights.Clear();
+        Animators.Clear();
+        Particles.Clear();
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+
+namespace Ragfield.Bench;
+
+/// <summary>The figures of one bench run.</summary>
+public sealed class BenchReport
+{
+    public int Units, Frames, PhysicsSteps, Bodies, Joints, Contacts, RawRagdolls;
+    public string Mix = "";
+    public double FrameMsMedian, FrameMsP95;
+    public double PhysicsMsMedian, PhysicsMsP95, DispatchMsMedian, DispatchMsP95;
+    public double UpdatePassMsMedian, UpdatePassMsP95, FixedPassMsMedian, FixedPassMsP95, LatePassMsMedian, LatePassMsP95;
+    public double RoutinesMsMedian, RoutinesMsP95, RestMsMedian, RestMsP95;
+    public double RawPhysicsMsMedian, RawPhysicsMsP95, RatioToRaw, RealtimeFactor;
+    public double AllocBytesPerFrame, SpawnMs, PeakWorkingSetMb;
+    public int BlueAlive, RedAlive;
+    public double WindowFps = double.NaN;
+    public string PhysicsBreakdown = "";
+
+    public string ToText()
+    {
+        var sb = new StringBuilder();
+        sb.AppendLine($"bench: {Units} units ({Mix}), {Frames} frames, {PhysicsSteps} physics steps");
+        sb.AppendLine($"  bodies {Bodies}, joints {Joints}, active contacts {Contacts}; alive at the end: blue {BlueAlive}, red {RedAlive}");
+        sb.AppendLine($"  spawn {SpawnMs:F0} ms, peak working set {PeakWorkingSetMb:F0} MB, allocated {AllocBytesPerFrame:F0} B/frame");
+        sb.AppendLine("  per frame (median / p95, ms):");
+        Row(sb, "frame", FrameMsMedian, FrameMsP95);
+        Row(sb, "physics step", PhysicsMsMedian, PhysicsMsP95);
+        Row(sb, "contact/trigger dispatch", DispatchMsMedian, DispatchMsP95);
+        Row(sb, "batched per-frame pass", UpdatePassMsMedian, UpdatePassMsP95);
+        Row(sb, "batched physics pass", FixedPassMsMedian, FixedPassMsP95);
+        Row(sb, "late pass", LatePassMsMedian, LatePassMsP95);
+        Row(sb, "routines", RoutinesMsMedian, RoutinesMsP95);
+        Row(sb, "the rest", RestMsMedian, RestMsP95);
+        Row(sb, $"raw Jitter2 ({RawRagdolls} ragdolls)", RawPhysicsMsMedian, RawPhysicsMsP95);
+        sb.AppendLine($"  physics {PhysicsBreakdown}");
+        sb.AppendLine($"  game/raw {RatioToRaw:F2}, real-time factor {RealtimeFactor:F2}");
+        if (!double.IsNaN(WindowFps)) sb.AppendLine($"  window: {WindowFps:F1} frames per second");
+        return sb.ToString();
+    }
+
+    static void Row(StringBuilder sb, string what, double median, double p95)
+        => sb.AppendLine($"    {what,-34} {median,8:F3} {p95,8:F3}");
+
+    public string ToJson()
+    {
+        var c = CultureInfo.InvariantCulture;
+        string F(double v) => double.IsFinite(v) ? v.ToString("0.####", c) : "null";
+        return "{" + string.Join(",", new[]
+        {
+            $"\"units\":{Units}", $"\"mix\":\"{Mix}\"", $"\"frames\":{Frames}", $"\"physicsSteps\":{PhysicsSteps}",
+            $"\"frameMsMedian\":{F(FrameMsMedian)}", $"\"frameMsP95\":{F(FrameMsP95)}",
+            $"\"physicsMsMedian\":{F(PhysicsMsMedian)}", $"\"physicsMsP95\":{F(PhysicsMsP95)}",
+            $"\"dispatchMsMedian\":{F(DispatchMsMedian)}", $"\"updatePassMsMedian\":{F(UpdatePassMsMedian)}",
+            $"\"fixedPassMsMedian\":{F(FixedPassMsMedian)}", $"\"latePassMsMedian\":{F(LatePassMsMedian)}",
+            $"\"routinesMsMedian\":{F(RoutinesMsMedian)}", $"\"restMsMedian\":{F(RestMsMedian)}",
+            $"\"rawPhysicsMsMedian\":{F(RawPhysicsMsMedian)}", $"\"rawRagdolls\":{RawRagdolls}",
+            $"\"ratioToRaw\":{F(RatioToRaw)}", $"\"realtimeFactor\":{F(RealtimeFactor)}",
+            $"\"allocBytesPerFrame\":{F(AllocBytesPerFrame)}", $"\"spawnMs\":{F(SpawnMs)}",
+            $"\"peakWorkingSetMb\":{F(PeakWorkingSetMb)}", $"\"bodies\":{Bodies}", $"\"joints\":{Joints}",
+            $"\"contacts\":{Contacts}", $"\"blueAlive\":{BlueAlive}", $"\"redAlive\":{RedAlive}",
+            $"\"windowFps\":{F(WindowFps)}",
+        }) + "}";
+    }
+}

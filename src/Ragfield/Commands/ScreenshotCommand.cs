@@ -1,0 +1,36 @@
+using Ragfield.Platform.Scene;
+using Ragfield.Views;
+
+namespace Ragfield.Commands;
+
+/// <summary>`screenshot --out FILE.png [--view NAME] [--frames N]`: runs a view in the real window and saves a picture.</summary>
+public static class ScreenshotCommand
+{
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine(args, new[] { "--out", "--view", "--frames" });
+        string outPath = Path.GetFullPath(cl.Require("--out"));
+        if (!outPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--out must name a .png file, got '{outPath}'");
+        string? dir = Path.GetDirectoryName(outPath);
+        if (dir is not null && !Directory.Exists(dir))
+            throw new UsageException($"folder '{dir}' for --out does not exist");
+        var build = ViewRegistry.Get(cl.Get("--view") ?? "lab");
+        int frames = cl.GetInt("--frames", 60, 1, 100_000);
+
+        using var host = WindowHost.Open();
+        host.Window.TargetFps = 0;
+        build();
+        var world = World.Current;
+        if (frames > 1) host.Window.RunFrames(world, frames - 1, 1f / 60f);
+        host.Window.Screenshot(outPath);
+        host.Window.RunFrames(world, 1, 1f / 60f);
+        if (!File.Exists(outPath))
+        {
+            Console.Error.WriteLine($"ragfield: the window closed before the picture was taken; nothing written to {outPath}");
+            return 1;
+        }
+        Console.WriteLine($"wrote {outPath}");
+        return 0;
+    }
+}

@@ -1,0 +1,34 @@
+using Ragfield.Platform.Audio;
+using Ragfield.Platform.Input;
+using Ragfield.Platform.Interface;
+using Ragfield.Platform.Rendering;
+using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
+
+namespace Ragfield.Commands;
+
+/// <summary>Opens the real window with sound, input and the interface wired in, and closes it all cleanly.</summary>
+public sealed class WindowHost : IDisposable
+{
+    public Window Window { get; }
+
+    WindowHost(Window window) => Window = window;
+
+    public static WindowHost Open(int width = 1280, int height = 720, string title = "Ragfield")
+    {
+        var world = World.Current;
+        var window = Window.Open(width, height, title);
+        AudioDevice.Open();
+        InterfaceSystem.Install(world, new RaylibInputSource());
+        window.OverlayDrawers.Add(() => UIRenderer.Draw(window.Width, window.Height));
+        return new WindowHost(window);
+    }
+
+    public void Dispose()
+    {
+        if (Prefs.IsOpen) Prefs.Save();
+        UIRenderer.Release();
+        Window.Dispose();
+        AudioDevice.Close();
+    }
+}

@@ -1,0 +1,20 @@
+using Ragfield.Commands;
+
+namespace Ragfield.Views;
+
+/// <summary>The named scenes the `screenshot` command (and tests) can open.</summary>
+public static class ViewRegistry
+{
+    static readonly Dictionary<string, Action> s_views = new(StringComparer.Ordinal)
+    {
+        ["lab"] = LabView.Build,
+    };
+
+    public static IEnumerable<string> Names => s_views.Keys.Order(StringComparer.Ordinal);
+
+    public static void Register(string name, Action build) => s_views[name] = build;
+
+    public static Action Get(string name)
+        => s_views.TryGetValue(name, out var b) ? b
+            : throw new UsageException($"unknown view '{name}' (known views: {string.Join(", ", Names)})");
+}

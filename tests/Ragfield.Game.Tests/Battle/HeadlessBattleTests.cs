@@ -1,0 +1,49 @@
+using Ragfield.Game.Battle;
+using Ragfield.Game.Tests.Core;
+
+namespace Ragfield.Game.Tests.Battle;
+
+public class HeadlessBattleTests : WorldFixture
+{
+    static BattleSettings Settings(string blue, string red, int seed, float limit = 120f)
+        => new(ArmyList.Parse(blue, "--blue"), ArmyList.Parse(red, "--red")) { Seed = seed, TimeLimit = limit };
+
+    [Fact]
+    public void Footmen_beat_cavemen_by_wipe_out_well_before_the_limit_and_the_seed_replays_exactly()
+    {
+        var s = Settings("Crusaders/FootmanNew*4", "StoneAge/CaveMan1New*4", 7);
+        var first = HeadlessBattle.Run(s);
+        var again = HeadlessBattle.Run(s);
+        Assert.Equal(BattleEndReason.Wipeout, first.Reason);
+        Assert.True(first.Time < 60f, $"took {first.Time} s");
+        Assert.Equal(4, first.Blue);
+        Assert.Equal(first.ToJson(), again.ToJson());
+        Assert.Equal(0, first.Winner == 1 ? first.RedAlive : first.BlueAlive);
+    }
+
+    [Fact]
+    public void A_short_limit_ends_by_timeout_with_both_sides_standing()
+    {
+        var r = HeadlessBattle.Run(Settings("Japan/SamuraiNew*2", "Viking/VikingNew*2", 3, limit: 2f));
+        Assert.Equal(BattleEndReason.Timeout, r.Reason);
+        Assert.Equal(1, r.Winner);
+        Assert.Equal(2, r.BlueAlive);
+        Assert.Equal(2, r.RedAlive);
+        Assert.InRange(r.Time, 2f, 2.1f);
+    }
+
+    [Fact]
+    public void Samurai_beat_cavemen()
+    {
+        var r = HeadlessBattle.Run(Settings("Japan/SamuraiNew*3", "StoneAge/CaveMan1New*3", 11));
+        Assert.Equal(1, r.Winner);
+        Assert.Equal(BattleEndReason.Wipeout, r.Reason);
+    }
+
+    [Fact]
+    public void The_json_line_has_the_promised_fields()
+    {
+        var r = new BattleResult(2, BattleEndReason.Timeout, 120.0166f, 7201, 5, 6, 1, 3, 42, 0);
+        Assert.Equal("{\"winner\":2,\"reason\":\"timeout\",\"time\":120.02,\"frames\":7201,\"blue\":5,\"red\":6,\"blueAlive\":1,\"redAlive\":3,\"seed\":42,\"map\":0}", r.ToJson());
+    }
+}

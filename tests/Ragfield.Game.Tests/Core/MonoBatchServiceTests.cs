@@ -1,0 +1,157 @@
+using Ragfield.Game.Core;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Tests.Core;
+
+public class MonoBatchServiceTests : WorldFixture
+{
+    public static readonly List<string> Calls = new();
+
+    public class Walker : MonoBatch
+    {
+        public override void UpdateBatched() => Calls.Add("U:" + name);
+        public override void BatchedFixedUpdate() => Calls.Add("F:" + name);
+        public override void BatchedLateUpdate() => Calls.Add("L:" + name);
+    }
+
+    public sealed class FixedOnly : MonoBatch
+    {
+        public override void BatchedFixedUpdate() => Calls.Add("F:" + name);
+    }
+
+    // inherits Walker's handlers without declaring them: never called
+    public sealed class Inheritor : Walker { }
+
+    public sealed class Spawner : MonoBatch
+    {
+        public bool spawned;
+        public override void UpdateBatched()
+        {
+            Calls.Add("U:" + name);
+            if (spawned) return;
+            spawned = true;
+            new GameObject("child").AddComponent<Walker>();
+        }
+    }
+
+    public MonoBatchServiceTests() => Calls.Clear();
+
+    static MonoBatchService Service => MonoBatchService.Instance;
+
+    static T Make<T>(string name) where T : Component, new() => new GameObject(name).AddComponent<T>();
+
+    [Fact]
+    public void AKindIsListedOnlyForTheHandlersItDeclaresItself()
+    {
+        Make<FixedOnly>("f");
+        Make<Inheritor>("i");
+        Assert.Equal(0, Service.UpdateCount);
+        Assert.Equal(1, Service.FixedUpdateCount);
+        Assert.Equal(0, Service.LateUpdateCount);
+        Frames(3, 0.02f);
+        Assert.Equal(new[] { "F:f", "F:f", "F:f" }, Calls);
+        Assert.Equal("Singleton - MonoBatchService", Service.gameObject.name);
+    }
+
+    [Fact]
+    public void ListsGrowByAHundredWhenTheyFillUp()
+    {
+        var svc = Service;
+        var host = new GameObject("host");
+        host.SetActive(false); // registrations below are made by hand only
+        for (int i = 0; i < 999; i++) svc.AddBatchedBehaviour(host.AddComponent<FixedOnly>());
+        Assert.Equal(1000, svc._batchedFixedUpdates.Length);
+        var last = host.AddComponent<FixedOnly>();
+        svc.AddBatchedBehaviour(last);
+        Assert.Equal(1000, svc.FixedUpdateCount);
+        Assert.Equal(1100, svc._batchedFixedUpdates.Length);
+        Assert.Same(last, svc._batchedFixedUpdates[999]);
+    }
+
+    [Fact]
+    public void RemovalMovesTheLastEntryIntoTheGap()
+    {
+        var a = Make<Walker>("a");
+        var b = Make<Walker>("b");
+        var c = Make<Walker>("c");
+        var svc = Service;
+        svc.RemoveBatchedBehaviour(a);
+        Assert.Equal(2, svc.UpdateCount);
+        Assert.Same(c, svc._batchedUpdates[0]);
+        Assert.Same(b, svc._batchedUpdates[1]);
+        Assert.Null(svc._batchedUpdates[2]);
+
+        svc.RemoveBatchedBehaviour(a); // not found: unchanged
+        Assert.Equal(2, svc.UpdateCount);
+
+        svc.RemoveBatchedBehaviour(b);
+        svc.RemoveBatchedBehaviour(c);
+        Assert.Equal(0, svc.UpdateCount);
+        Assert.Null(svc._batchedUpdates[0]);
+    }
+
+    [Fact]
+    public void ABehaviourRegisteredDuringAPassIsCalledInThatSamePass()
+    {
+        Make<Spawner>("s");
+        Frames(1, 0.001f);
+        Assert.Equal(new[] { "U:s", "U:child", "L:child" }, Calls);
+    }
+
+    [Fact]
+    public void DisabledBehaviourKeepsItsSlotAndResumesWhenEnabled()
+    {
+        var a = Make<Walker>("a");
+        Frames(1, 0.001f);
+        a.enabled = false;
+        Calls.Clear();
+        Frames(2, 0.001f);
+        Assert.Empty(Calls);
+        Assert.Equal(1, Service.UpdateCount);
+        a.enabled = true;
+        Frames(1, 0.001f);
+        Assert.Equal(new[] { "U:a", "L:a" }, Calls);
+    }
+
+    [Fact]
+    public void DestroyedEntriesAreReportedNotCalledAndDestroyRemovesTheRegistration()
+    {
+        using var log = Log.Capture();
+        Log.ConsoleEnabled = false;
+        try
+        {
+            var a = Make<Walker>("a");
+            Frames(1, 0.001f);
+            Service._batchedUpdates[0] = null; // simulate a lost entry
+            Calls.Clear();
+            Frames(1, 0.001f);
+            Assert.DoesNotContain("U:a", Calls);
+            Assert.True(log.Contains(LogLevel.Error, "Found Batched Update with null!"));
+            Assert.Equal(1, Service.UpdateCount); // the pass does not remove it
+
+            EngineObject.Destroy(a.gameObject);
+            Frames(1, 0.001f);
+            Assert.Equal(0, Service.LateUpdateCount);
+        }
+        finally { Log.ConsoleEnabled = true; }
+    }
+
+    [Fact]
+    public void ASecondDispatcherDestroysItselfAndTheFirstKeepsItsRegistrations()
+    {
+        using var log = Log.Capture();
+        Log.ConsoleEnabled = false;
+        try
+        {
+            Make<Walker>("a");
+            var first = Service;
+            var second = new GameObject("extra").AddComponent<MonoBatchService>();
+            Frames(1, 0.001f);
+            Assert.True(second == null);
+            Assert.Same(first, MonoBatchService.Instance);
+            Assert.Equal(1, first.UpdateCount);
+            Assert.True(log.Contains(LogLevel.Warning, "Another instance of MonoBatchService is already exist! Destroying self..."));
+        }
+        finally { Log.ConsoleEnabled = true; }
+    }
+}
