@@ -9,7 +9,8 @@ namespace Ragfield.Platform.Physics.Bench;
 /// </summary>
 public static class PhysicsBench
 {
-    const int WarmupSteps = 40;
+    /// <summary>The figures bounce on their stand-up push at first; measure once they walk on the ground.</summary>
+    const int WarmupSteps = 250;
     const int Block = 20;
 
     public static PhysicsBenchResult Compare(int ragdolls, int steps, bool deterministic = true)

@@ -62,6 +62,11 @@ public static class RagdollBlueprint
         return new Vector3(index % side * spacing - half, 0, index / side * spacing - half);
     }
 
+    /// <summary>Benchmark armies: figures in the back half of the grid face +z, the front half faces -z, so
+    /// the two halves walk into each other like two armies.</summary>
+    public static Quaternion GridFacing(int index, int count, float spacing) =>
+        GridPosition(index, count, spacing).Z < 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
     /// <summary>True when the chest's up axis is within 120 degrees of world up (the stand-up rule).</summary>
     public static bool IsUpright(Vector3 chestUp) => chestUp.Y > -0.5f;
 }

@@ -13,7 +13,8 @@ namespace Ragfield.Platform.Physics.Bench;
 /// Baseline for the physics layer: N standing humanoids built and stepped directly in Jitter2, with
 /// no game objects, transforms or callbacks. Each step every figure probes the ground with a ray
 /// from its chest and, when grounded and upright, gets the stand-up push and the walking push
-/// along +z (the same work the component version does), then the world steps once.
+/// along its facing (the same work the component version does), then the world steps once. The two
+/// halves of the grid face each other and walk into each other.
 /// </summary>
 public sealed class RawRagdollBench : IDisposable
 {
@@ -49,7 +50,7 @@ public sealed class RawRagdollBench : IDisposable
 
         bodies = new RigidBody[count * RagdollBlueprint.PartCount];
         for (int i = 0; i < count; i++)
-            Build(i, RagdollBlueprint.GridPosition(i, count, spacing) + new Vector3(0, 0.02f, 0));
+            Build(i, RagdollBlueprint.GridPosition(i, count, spacing) + new Vector3(0, 0.02f, 0), RagdollBlueprint.GridFacing(i, count, spacing));
     }
 
     public World World => world;
@@ -58,7 +59,7 @@ public sealed class RawRagdollBench : IDisposable
     /// <summary>Body <paramref name="part"/> of figure <paramref name="ragdoll"/>.</summary>
     public RigidBody Body(int ragdoll, int part) => bodies[ragdoll * RagdollBlueprint.PartCount + part];
 
-    void Build(int index, Vector3 feet)
+    void Build(int index, Vector3 feet, Quaternion facing)
     {
         var parts = RagdollBlueprint.Parts;
         int baseIndex = index * RagdollBlueprint.PartCount;
@@ -68,7 +69,8 @@ public sealed class RawRagdollBench : IDisposable
             var body = world.CreateRigidBody();
             body.AddShape(CreateShape(part), MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(part.Mass);
-            body.Position = feet + part.Center;
+            body.Position = feet + Vector3.Transform(part.Center, facing);
+            body.Orientation = facing;
             // the component layer's defaults: no linear drag, angular drag 0.05 per second
             body.Damping = (0f, 0.05f * PhysicsDefaults.FixedStep);
             body.Tag = new RawPartTag(index, p, part.Parent);
@@ -80,8 +82,8 @@ public sealed class RawRagdollBench : IDisposable
             if (part.Joint == RagdollJointKind.None) continue;
             var parent = bodies[baseIndex + part.Parent];
             var child = bodies[baseIndex + p];
-            JVector anchor = feet + part.Anchor;
-            JVector axis = part.Axis;
+            JVector anchor = feet + Vector3.Transform(part.Anchor, facing);
+            JVector axis = Vector3.Transform(part.Axis, facing);
             var socket = world.CreateConstraint<BallSocket>(parent, child);
             socket.Initialize(anchor);
             if (part.Joint == RagdollJointKind.Character)
@@ -122,7 +124,8 @@ public sealed class RawRagdollBench : IDisposable
             if (!RagdollBlueprint.IsUpright(up)) continue;
             var head = bodies[i * RagdollBlueprint.PartCount + RagdollBlueprint.Head];
             float ease = walk ? 0.95f * 0.99f : 0.99f;
-            var push = new JVector(0, RagdollBlueprint.StandForce, walk ? RagdollBlueprint.WalkForce : 0);
+            var push = new JVector(0, RagdollBlueprint.StandForce, 0);
+            if (walk) push += chest.Orientation.GetBasisZ() * RagdollBlueprint.WalkForce;
             chest.Velocity = chest.Velocity * ease + push * (dt / chest.Mass);
             chest.AngularVelocity = JVector.Zero;
             head.Velocity = head.Velocity + new JVector(0, RagdollBlueprint.HeadStandForce * dt / head.Mass, 0);
