@@ -226,6 +226,25 @@ public sealed class PhysicsSystem : EngineSystem
         return true;
     }
 
+    /// <summary>A behaviour with contact hooks was added to <paramref name="go"/>: colliders that report to
+    /// that object work out their listeners again.</summary>
+    internal static void ReceiversChanged(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Collider c:
+                    c.receiversKnown = false;
+                    break;
+                case Rigidbody rb:
+                    foreach (var owned in rb.colliders) owned.receiversKnown = false;
+                    break;
+            }
+        }
+    }
+
     // ---- bodies ----
 
     internal void AddBody(Rigidbody rb)
@@ -506,6 +525,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     void AttachCollider(Collider c, Rigidbody? owner)
     {
+        c.receiversKnown = false;
         var tr = c.transform;
         if (owner is not null)
         {

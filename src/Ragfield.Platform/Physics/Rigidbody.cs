@@ -53,8 +53,6 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Quaternion moveRotation;
     [NonSerialized] internal Vector3 previousPosition;
     [NonSerialized] internal Quaternion previousRotation = Quaternion.Identity;
-    [NonSerialized] internal int receiverMask;
-    [NonSerialized] internal int receiverCount = -1;
     [NonSerialized] Vector3 _velocity, _angularVelocity;
 
     // ---- settings ----
