@@ -1001,7 +1001,6 @@ public sealed class PhysicsSystem : EngineSystem
 
     /// <summary>Bodies below this count are written back on the calling thread.</summary>
     const int ParallelWriteBackThreshold = 768;
-    public static int WriteTasks;
 
     /// <summary>
     /// Moving bodies write their poses to their transforms; NaN is caught here before it spreads. Bodies
@@ -1013,7 +1012,7 @@ public sealed class PhysicsSystem : EngineSystem
         var bodies = _bodies;
         if (multiThreaded && bodies.Count >= ParallelWriteBackThreshold)
         {
-            int tasks = WriteTasks > 0 ? WriteTasks : Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, bodies.Count / 256));
+            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, bodies.Count / 256));
             JParallel.ForBatch(0, bodies.Count, tasks, _writeBatch);
         }
         else
