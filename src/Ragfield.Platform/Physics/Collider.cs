@@ -24,8 +24,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal List<MeshTriangleShape>? triangleShapes;
     /// <summary>Transform stamp last seen, for static colliders and colliders on child objects of a body.</summary>
     [NonSerialized] internal long stamp;
+    /// <summary>Contact hooks on this collider's object and its body's object, while <see cref="receiversKnown"/>.</summary>
     [NonSerialized] internal int receiverMask;
-    [NonSerialized] internal int receiverCount = -1;
+    [NonSerialized] internal bool receiversKnown;
     [NonSerialized] internal int pairCount;
     [NonSerialized] internal int triggerPairCount;
 

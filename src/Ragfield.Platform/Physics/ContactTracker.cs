@@ -158,31 +158,17 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>Which contact hooks listen to this collider (on its object and its body's object). Cached:
+    /// behaviours with hooks joining an object, and the collider moving to another body, clear it.</summary>
     static int ReceiverMask(Collider c)
     {
+        if (c.receiversKnown) return c.receiverMask;
         var go = c.gameObject;
-        int n = go.components.Count;
-        if (c.receiverCount != n)
-        {
-            c.receiverMask = PhysicsHooks.MaskOf(go);
-            c.receiverCount = n;
-        }
-        int mask = c.receiverMask;
+        int mask = PhysicsHooks.MaskOf(go);
         var rb = c.owner;
-        if (rb is not null)
-        {
-            var bgo = rb.gameObject;
-            if (!ReferenceEquals(bgo, go))
-            {
-                int m = bgo.components.Count;
-                if (rb.receiverCount != m)
-                {
-                    rb.receiverMask = PhysicsHooks.MaskOf(bgo);
-                    rb.receiverCount = m;
-                }
-                mask |= rb.receiverMask;
-            }
-        }
+        if (rb is not null && !ReferenceEquals(rb.gameObject, go)) mask |= PhysicsHooks.MaskOf(rb.gameObject);
+        c.receiverMask = mask;
+        c.receiversKnown = true;
         return mask;
     }
 

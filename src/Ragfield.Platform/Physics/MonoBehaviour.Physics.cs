@@ -11,6 +11,14 @@ public abstract partial class MonoBehaviour
 
     internal int PhysicsHookMask => _physicsHookMask >= 0 ? _physicsHookMask : _physicsHookMask = PhysicsHooks.For(GetType()).Mask;
 
+    /// <summary>A behaviour with contact hooks joined an object: physics forgets what it knew about who
+    /// listens there.</summary>
+    protected internal override void OnAttach()
+    {
+        base.OnAttach();
+        if (PhysicsHookMask != 0) PhysicsSystem.ReceiversChanged(gameObject);
+    }
+
     /// <summary>This object's collider started touching another. The Collision is reused: do not keep it.</summary>
     protected virtual void OnCollisionEnter(Collision collision) { }
     /// <summary>Still touching after a step. The Collision is reused: do not keep it.</summary>

@@ -40,7 +40,8 @@ internal sealed class PhysicsQueries
 
     bool Accept(IDynamicTreeProxy proxy)
     {
-        return ColliderShape.Read(proxy, out int layer, out bool trigger, out _) && ((_mask >> layer) & 1) != 0 && (!trigger || _triggers);
+        if (proxy is ColliderShape c) return ((_mask >> c.Layer) & 1) != 0 && (!c.Trigger || _triggers);
+        return proxy is MeshTriangleShape m && ((_mask >> m.Layer) & 1) != 0 && (!m.Trigger || _triggers);
     }
 
     void Begin(int mask, QueryTriggerInteraction qti)

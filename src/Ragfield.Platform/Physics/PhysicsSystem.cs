@@ -46,7 +46,6 @@ public sealed class PhysicsSystem : EngineSystem
     readonly System.Collections.Concurrent.ConcurrentQueue<Rigidbody> _recover = new();
     readonly Action<JParallel.Batch> _writeBatch;
     readonly Action<JParallel.Batch> _syncBatch;
-    readonly Action<JParallel.Batch> _pushBatch;
     readonly List<Collider> _statics = new(256);
     readonly List<Rigidbody> _queue = new(256);
     readonly List<Rigidbody> _movedKinematic = new(16);
@@ -81,7 +80,6 @@ public sealed class PhysicsSystem : EngineSystem
         _filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);
         _writeBatch = WriteBatch;
         _syncBatch = SyncBatch;
-        _pushBatch = PushBatch;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         GameObject.LayerChanged += OnLayerChanged;
@@ -142,6 +140,9 @@ public sealed class PhysicsSystem : EngineSystem
         get => _world.AllowDeactivation;
         set => _world.AllowDeactivation = value;
     }
+
+    /// <summary>Counts physics steps; pushes remember the step they were given for.</summary>
+    internal int stepIndex;
 
     /// <summary>1 / (length of one solver substep), to turn solver impulses into forces.</summary>
     internal float InverseSubstep => _substeps / _dt;
@@ -225,6 +226,25 @@ public sealed class PhysicsSystem : EngineSystem
         return true;
     }
 
+    /// <summary>A behaviour with contact hooks was added to <paramref name="go"/>: colliders that report to
+    /// that object work out their listeners again.</summary>
+    internal static void ReceiversChanged(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Collider c:
+                    c.receiversKnown = false;
+                    break;
+                case Rigidbody rb:
+                    foreach (var owned in rb.colliders) owned.receiversKnown = false;
+                    break;
+            }
+        }
+    }
+
     // ---- bodies ----
 
     internal void AddBody(Rigidbody rb)
@@ -240,6 +260,7 @@ public sealed class PhysicsSystem : EngineSystem
         jb.BeginCollide += contacts.OnBegin;
         jb.EndCollide += contacts.OnEnd;
         rb.body = jb;
+        rb.pendingStep = -1;
         ApplyDamping(rb);
         rb.comOffset = rb.CenterOfMassSet ? rb.ExplicitCenterOfMass : Vector3.Zero;
         var rot = tr.rotation;
@@ -504,6 +525,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     void AttachCollider(Collider c, Rigidbody? owner)
     {
+        c.receiversKnown = false;
         var tr = c.transform;
         if (owner is not null)
         {
@@ -774,6 +796,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         var t = timings;
         long t0 = Stopwatch.GetTimestamp();
+        stepIndex++; // pushes given until now act in this step
         if (_pendingJoints.Count > 0) ResolvePendingJoints();
         SyncFromTransforms();
         long t1 = Stopwatch.GetTimestamp();
@@ -931,88 +954,28 @@ public sealed class PhysicsSystem : EngineSystem
         float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) &&
         float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
-    /// <summary>Collected pushes become velocity changes. With many queued bodies the awake dynamic ones
-    /// are done on the worker threads (each touches only its own body); the rest here.</summary>
-    void ApplyQueued(float dt)
-    {
-        var queue = _queue;
-        if (multiThreaded && queue.Count >= ParallelWriteBackThreshold)
-        {
-            JParallel.ForBatch(0, queue.Count, Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, queue.Count / 128)), _pushBatch);
-            for (int i = 0; i < queue.Count; i++)
-                if (queue[i].queued) ApplyOne(queue[i], dt, false);
-        }
-        else
-        {
-            for (int i = 0; i < queue.Count; i++)
-                if (queue[i].queued) ApplyOne(queue[i], dt, false);
-        }
-        queue.Clear();
-    }
-
     /// <summary>Like the usual engine, the spin cap also holds for what this step's torques add, so a large
     /// torque turns a body at most maxAngularVelocity * dt in one step.</summary>
-    static Vector3 CapSpin(Vector3 w, float max)
+    internal static Vector3 CapSpin(Vector3 w, float max)
     {
         float w2 = w.LengthSquared();
         return w2 > max * max ? w * (max / MathF.Sqrt(w2)) : w;
     }
 
-    void PushBatch(JParallel.Batch batch)
+    /// <summary>Kinematic bodies told where to go get the velocity that takes them there in this step.</summary>
+    void ApplyQueued(float dt)
     {
         var queue = _queue;
-        for (int i = batch.Start; i < batch.End; i++)
+        for (int i = 0; i < queue.Count; i++)
         {
             var rb = queue[i];
-            if (rb.queued) ApplyOne(rb, 0, true);
-        }
-    }
-
-    /// <summary>Applies one body's collected pushes. On a worker thread (<paramref name="parallel"/>) only the
-    /// awake, unlocked dynamic bodies are handled, by writing the solver data directly; others wait for the
-    /// calling thread.</summary>
-    void ApplyOne(Rigidbody rb, float dt, bool parallel)
-    {
-        var b = rb.body;
-        if (b is null)
-        {
+            if (!rb.queued) continue;
             rb.queued = false;
-            return;
+            var b = rb.body;
+            if (b is not null && rb.isKinematic) ApplyKinematicMove(rb, b, dt);
+            rb.hasMovePosition = rb.hasMoveRotation = false;
         }
-        ref var d = ref b.Data;
-        bool direct = d.IsActive && d.MotionType == MotionType.Dynamic && !rb.freezeRotation && !rb.isKinematic;
-        if (parallel && !direct) return;
-        rb.queued = false;
-        if (rb.isKinematic)
-        {
-            ApplyKinematicMove(rb, b, dt);
-        }
-        else
-        {
-            Vector3 dv = rb.pendingImpulse / rb.mass + rb.pendingVelocity;
-            Vector3 dw = rb.pendingAngularVelocity;
-            if (rb.pendingAngularImpulse != Vector3.Zero)
-            {
-                JQuaternion q = d.Orientation;
-                JVector local = JVector.ConjugatedTransform(rb.pendingAngularImpulse, q);
-                JVector scaled = JVector.Transform(local, b.InverseInertia);
-                dw += (Vector3)JVector.Transform(scaled, q);
-            }
-            if (direct)
-            {
-                // awake and unlocked: change the solver's data directly, no bookkeeping needed
-                d.Velocity += dv;
-                if (dw != Vector3.Zero) d.AngularVelocity = CapSpin((Vector3)d.AngularVelocity + dw, rb.maxAngularVelocity);
-            }
-            else
-            {
-                if (dv != Vector3.Zero) b.Velocity = (Vector3)b.Velocity + dv;
-                if (dw != Vector3.Zero) b.AngularVelocity = CapSpin((Vector3)b.AngularVelocity + dw, rb.maxAngularVelocity);
-                if (!b.IsActive) b.SetActivationState(true);
-            }
-        }
-        rb.pendingImpulse = rb.pendingVelocity = rb.pendingAngularImpulse = rb.pendingAngularVelocity = Vector3.Zero;
-        rb.hasMovePosition = rb.hasMoveRotation = false;
+        queue.Clear();
     }
 
     void ApplyKinematicMove(Rigidbody rb, JRigidBody b, float dt)
@@ -1038,7 +1001,6 @@ public sealed class PhysicsSystem : EngineSystem
 
     /// <summary>Bodies below this count are written back on the calling thread.</summary>
     const int ParallelWriteBackThreshold = 768;
-    public static int WriteTasks;
 
     /// <summary>
     /// Moving bodies write their poses to their transforms; NaN is caught here before it spreads. Bodies
@@ -1050,7 +1012,7 @@ public sealed class PhysicsSystem : EngineSystem
         var bodies = _bodies;
         if (multiThreaded && bodies.Count >= ParallelWriteBackThreshold)
         {
-            int tasks = WriteTasks > 0 ? WriteTasks : Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, bodies.Count / 256));
+            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, bodies.Count / 256));
             JParallel.ForBatch(0, bodies.Count, tasks, _writeBatch);
         }
         else

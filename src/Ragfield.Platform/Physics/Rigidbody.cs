@@ -43,14 +43,16 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal bool needsRecovery;
     [NonSerialized] internal bool hasChildColliders;
     [NonSerialized] internal bool queued;
-    [NonSerialized] internal Vector3 pendingImpulse, pendingVelocity, pendingAngularImpulse, pendingAngularVelocity;
+    /// <summary>Velocity changes from pushes given since the last step began. They are in the solver's
+    /// velocity already; reads and writes of velocity leave them out, so code sees the velocity as if the
+    /// push acts with the coming step.</summary>
+    [NonSerialized] internal Vector3 pendingLinear, pendingAngular;
+    [NonSerialized] internal int pendingStep = -1;
     [NonSerialized] internal bool hasMovePosition, hasMoveRotation;
     [NonSerialized] internal Vector3 movePosition;
     [NonSerialized] internal Quaternion moveRotation;
     [NonSerialized] internal Vector3 previousPosition;
     [NonSerialized] internal Quaternion previousRotation = Quaternion.Identity;
-    [NonSerialized] internal int receiverMask;
-    [NonSerialized] internal int receiverCount = -1;
     [NonSerialized] Vector3 _velocity, _angularVelocity;
 
     // ---- settings ----
@@ -177,20 +179,22 @@ public sealed class Rigidbody : Component
 
     // ---- state ----
 
+    bool HasPending => system is not null && pendingStep == system.stepIndex;
+
     public Vector3 velocity
     {
-        get => body is null ? _velocity : body.Data.Velocity;
+        get
+        {
+            if (body is null) return _velocity;
+            Vector3 v = body.Velocity;
+            return HasPending ? v - pendingLinear : v;
+        }
         set
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(velocity));
             if (body is null) { _velocity = value; return; }
-            ref var d = ref body.Data;
-            if (d.IsActive && d.MotionType == MotionType.Dynamic)
-            {
-                d.Velocity = value; // awake: no activation bookkeeping needed
-                return;
-            }
-            body.Velocity = value;
+            // through the solver's setter: it also keeps the body from falling asleep
+            body.Velocity = HasPending ? value + pendingLinear : value;
             Wake();
         }
     }
@@ -198,18 +202,17 @@ public sealed class Rigidbody : Component
     /// <summary>Angular velocity in radians per second (world axes).</summary>
     public Vector3 angularVelocity
     {
-        get => body is null ? _angularVelocity : body.Data.AngularVelocity;
+        get
+        {
+            if (body is null) return _angularVelocity;
+            Vector3 w = body.AngularVelocity;
+            return HasPending ? w - pendingAngular : w;
+        }
         set
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(angularVelocity));
             if (body is null) { _angularVelocity = value; return; }
-            ref var d = ref body.Data;
-            if (d.IsActive && d.MotionType == MotionType.Dynamic && !_freezeRotation)
-            {
-                d.AngularVelocity = value;
-                return;
-            }
-            body.AngularVelocity = value;
+            body.AngularVelocity = HasPending ? value + pendingAngular : value;
             Wake();
         }
     }
@@ -250,7 +253,7 @@ public sealed class Rigidbody : Component
     {
         VectorMath.ThrowIfNotFinite(worldPoint, this, nameof(worldPoint));
         if (body is null) return _velocity;
-        return (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, worldPoint - (Vector3)body.Position);
+        return velocity + Vector3.Cross(angularVelocity, worldPoint - (Vector3)body.Position);
     }
 
     public bool IsSleeping() => body is null || !body.IsActive;
@@ -282,13 +285,13 @@ public sealed class Rigidbody : Component
 
     // ---- forces ----
 
-    /// <summary>Pushes the body at its centre of mass. See <see cref="ForceMode"/>.</summary>
+    /// <summary>Pushes the body at its centre of mass. See <see cref="ForceMode"/>. The push acts with the
+    /// next physics step: <see cref="velocity"/> does not show it before then.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         CheckInput(force, nameof(force), nameof(AddForce));
         if (!CanPush()) return;
-        AccumulateLinear(force, mode);
-        Enqueue();
+        Push(LinearChange(force, mode), Vector3.Zero);
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
@@ -298,8 +301,7 @@ public sealed class Rigidbody : Component
     {
         CheckInput(force, nameof(force), nameof(AddRelativeForce));
         if (!CanPush()) return;
-        AccumulateLinear(Vector3.Transform(force, (Quaternion)body!.Orientation), mode);
-        Enqueue();
+        Push(LinearChange(Vector3.Transform(force, (Quaternion)body!.Orientation), mode), Vector3.Zero);
     }
 
     /// <summary>Turns the body; the torque is in world axes.</summary>
@@ -307,16 +309,14 @@ public sealed class Rigidbody : Component
     {
         CheckInput(torque, nameof(torque), nameof(AddTorque));
         if (!CanPush()) return;
-        AccumulateAngular(torque, mode);
-        Enqueue();
+        Push(Vector3.Zero, AngularChange(torque, mode));
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         CheckInput(torque, nameof(torque), nameof(AddRelativeTorque));
         if (!CanPush()) return;
-        AccumulateAngular(Vector3.Transform(torque, (Quaternion)body!.Orientation), mode);
-        Enqueue();
+        Push(Vector3.Zero, AngularChange(Vector3.Transform(torque, (Quaternion)body!.Orientation), mode));
     }
 
     /// <summary>Pushes at a world point: the push plus the turn it causes about the centre of mass.</summary>
@@ -325,9 +325,7 @@ public sealed class Rigidbody : Component
         CheckInput(force, nameof(force), nameof(AddForceAtPosition));
         CheckInput(worldPoint, nameof(worldPoint), nameof(AddForceAtPosition));
         if (!CanPush()) return;
-        AccumulateLinear(force, mode);
-        AccumulateAngular(Vector3.Cross(worldPoint - (Vector3)body!.Position, force), mode);
-        Enqueue();
+        Push(LinearChange(force, mode), AngularChange(Vector3.Cross(worldPoint - (Vector3)body!.Position, force), mode));
     }
 
     /// <summary>
@@ -356,8 +354,7 @@ public sealed class Rigidbody : Component
         var dir = com - center;
         float len = dir.Length();
         dir = len > 1e-6f ? dir / len : Vector3.UnitY;
-        AccumulateLinear(dir * (explosionForce * falloff), mode);
-        Enqueue();
+        Push(LinearChange(dir * (explosionForce * falloff), mode), Vector3.Zero);
     }
 
     /// <summary>Kinematic bodies glide to the point during the next step (pushing what is in the way);
@@ -397,26 +394,53 @@ public sealed class Rigidbody : Component
             throw new ArgumentException($"{method} on '{name}' got a non-finite {what} ({v})", what);
     }
 
-    void AccumulateLinear(Vector3 v, ForceMode mode)
+    Vector3 LinearChange(Vector3 v, ForceMode mode) => mode switch
+    {
+        ForceMode.Force => v * (Time.fixedDeltaTime / _mass),
+        ForceMode.Acceleration => v * Time.fixedDeltaTime,
+        ForceMode.Impulse => v / _mass,
+        _ => v,
+    };
+
+    Vector3 AngularChange(Vector3 torque, ForceMode mode)
     {
         switch (mode)
         {
-            case ForceMode.Force: pendingImpulse += v * Time.fixedDeltaTime; break;
-            case ForceMode.Acceleration: pendingVelocity += v * Time.fixedDeltaTime; break;
-            case ForceMode.Impulse: pendingImpulse += v; break;
-            default: pendingVelocity += v; break;
+            case ForceMode.Acceleration: return torque * Time.fixedDeltaTime;
+            case ForceMode.VelocityChange: return torque;
         }
+        if (mode == ForceMode.Force) torque *= Time.fixedDeltaTime;
+        var b = body!;
+        JQuaternion q = b.Orientation;
+        JVector local = JVector.ConjugatedTransform(torque, q);
+        JVector scaled = JVector.Transform(local, b.InverseInertia);
+        return JVector.Transform(scaled, q);
     }
 
-    void AccumulateAngular(Vector3 v, ForceMode mode)
+    /// <summary>The push goes into the solver's velocity now (so no extra pass is needed at the step) and is
+    /// remembered as pending, so velocity reads and writes before the step leave it out.</summary>
+    void Push(Vector3 dv, Vector3 dw)
     {
-        switch (mode)
+        var b = body!;
+        int step = system!.stepIndex;
+        if (pendingStep != step)
         {
-            case ForceMode.Force: pendingAngularImpulse += v * Time.fixedDeltaTime; break;
-            case ForceMode.Acceleration: pendingAngularVelocity += v * Time.fixedDeltaTime; break;
-            case ForceMode.Impulse: pendingAngularImpulse += v; break;
-            default: pendingAngularVelocity += v; break;
+            pendingStep = step;
+            pendingLinear = pendingAngular = Vector3.Zero;
         }
+        if (dv != Vector3.Zero)
+        {
+            pendingLinear += dv;
+            b.Velocity = (Vector3)b.Velocity + dv;
+        }
+        if (dw != Vector3.Zero)
+        {
+            Vector3 before = b.AngularVelocity;
+            Vector3 after = PhysicsSystem.CapSpin(before + dw, _maxAngularVelocity);
+            pendingAngular += after - before;
+            b.AngularVelocity = after;
+        }
+        if (!b.IsActive) b.SetActivationState(true);
     }
 
     void Enqueue()

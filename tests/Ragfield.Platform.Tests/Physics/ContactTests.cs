@@ -125,6 +125,23 @@ public class ContactTests : PhysicsFixture
     sealed class Silent : MonoBehaviour { }
 
     [Fact]
+    public void HandlerAddedWhileTouchingHearsTheContactFromTheNextStep()
+    {
+        Ground();
+        var body = new GameObject("Body");
+        body.transform.position = new Vector3(0, 0.5f, 0);
+        body.AddComponent<Rigidbody>();
+        var foot = new GameObject("Foot");
+        foot.transform.SetParent(body.transform, false);
+        foot.AddComponent<BoxCollider>();
+        Steps(20);
+
+        var late = body.AddComponent<ContactRecorder>(); // on the body's object, the collider is on a child
+        Steps(3);
+        Assert.Equal(3, late.Count("stay Ground"));
+    }
+
+    [Fact]
     public void HandlerExceptionIsLoggedAndOthersStillRun()
     {
         Ground();

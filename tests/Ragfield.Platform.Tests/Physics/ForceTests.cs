@@ -38,6 +38,20 @@ public class ForceTests : PhysicsFixture
     }
 
     [Fact]
+    public void VelocityChangedBeforeTheStepDoesNotScaleAPendingPush()
+    {
+        var rb = Floating("Runner", Vector3.Zero, 1);
+        rb.velocity = new Vector3(4, 0, 0);
+        Steps(1);
+        rb.AddForce(new Vector3(1, 0, 0), ForceMode.VelocityChange);
+        Assert.Equal(4f, rb.velocity.X, 1e-5f);
+        rb.velocity *= 0.5f;               // the game eases speed after pushing
+        Assert.Equal(2f, rb.velocity.X, 1e-5f);
+        Steps(1);
+        Assert.Equal(3f, rb.velocity.X, 1e-4f);
+    }
+
+    [Fact]
     public void TorqueInImpulseModeSpinsALightBodyFasterAndRelativeForceUsesTheBodyAxes()
     {
         var light = Floating("Light", new Vector3(-5, 0, 0), 1);
@@ -101,6 +115,25 @@ public class ForceTests : PhysicsFixture
         Assert.Equal(1f, rb.transform.position.Z, 1e-3f);
         Steps(3);
         Assert.Equal(1f, rb.transform.position.Z, 1e-3f); // it stops there
+    }
+
+    sealed class GentlePush : MonoBehaviour
+    {
+        public Rigidbody? body;
+        protected override void FixedUpdate() => body!.AddForce(new Vector3(0.01f, 0, 0));
+    }
+
+    [Fact]
+    public void ABodyPushedEveryStepNeverFallsAsleep()
+    {
+        var rb = Floating("Drifter", Vector3.Zero, 1);
+        rb.gameObject.AddComponent<GentlePush>().body = rb;
+        for (int i = 0; i < 150; i++) // three seconds, far slower than the sleep threshold all along
+        {
+            Steps(1);
+            Assert.False(rb.IsSleeping(), $"asleep after step {i}");
+        }
+        Assert.Equal(150 * 0.01f * 0.02f, rb.velocity.X, 1e-4f);
     }
 
     [Fact]

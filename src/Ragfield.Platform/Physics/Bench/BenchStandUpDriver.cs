@@ -19,16 +19,16 @@ public sealed class BenchStandUpDriver : MonoBehaviour
         var down = -Vector3.UnitY;
         var chestPush = new Vector3(0, RagdollBlueprint.StandForce, 0);
         var headPush = new Vector3(0, RagdollBlueprint.HeadStandForce, 0);
-        var walkPush = new Vector3(0, 0, RagdollBlueprint.WalkForce);
         for (int i = 0; i < chests.Length; i++)
         {
             var chest = chests[i];
             // the body's own pose: no transform needed
             if (!PhysicsApi.Raycast(chest.position, down, RagdollBlueprint.ProbeLength, 1 << 0, QueryTriggerInteraction.Ignore)) continue;
-            if (!RagdollBlueprint.IsUpright(Vector3.Transform(Vector3.UnitY, chest.rotation))) continue;
+            var rot = chest.rotation;
+            if (!RagdollBlueprint.IsUpright(Vector3.Transform(Vector3.UnitY, rot))) continue;
             if (walk)
             {
-                chest.AddForce(walkPush);
+                chest.AddForce(Vector3.Transform(new Vector3(0, 0, RagdollBlueprint.WalkForce), rot));
                 chest.velocity *= 0.95f;
             }
             chest.AddForce(chestPush);

@@ -34,7 +34,7 @@ public sealed class LayerRagdollBench : IDisposable
         for (int i = 0; i < count; i++)
         {
             var feet = RagdollBlueprint.GridPosition(i, count, spacing) + new Vector3(0, 0.02f, 0);
-            var root = RagdollBuilder.Build($"Ragdoll{i}", feet, Quaternion.Identity);
+            var root = RagdollBuilder.Build($"Ragdoll{i}", feet, RagdollBlueprint.GridFacing(i, count, spacing));
             var bodies = RagdollBuilder.Bodies(root);
             driver.chests[i] = bodies[RagdollBlueprint.Chest];
             driver.heads[i] = bodies[RagdollBlueprint.Head];

@@ -1,6 +1,6 @@
 namespace Ragfield.Platform.Physics.Bench;
 
-/// <summary>Milliseconds per physics step of N ragdolls through raw Jitter2 and through the component layer.</summary>
+/// <summary>Milliseconds per physics step (median over measuring blocks) of N ragdolls through raw Jitter2 and through the component layer.</summary>
 public sealed record PhysicsBenchResult(int Ragdolls, int Steps, bool Deterministic, double RawMsPerStep, double LayerMsPerStep)
 {
     /// <summary>Layer time over raw time (1.0 = no overhead).</summary>

@@ -27,7 +27,7 @@ public static class RagdollBlueprint
 
     static readonly Vector3 Down = -Vector3.UnitY, Up = Vector3.UnitY, Right = Vector3.UnitX;
 
-    public static readonly RagdollPartSpec[] Parts =
+    public static readonly RagdollPart[] Parts =
     {
         new("Bip001 Pelvis", RagdollShapeKind.Box, new(0.34f, 0.2f, 0.2f), new(0, 0.98f, 0), 3.5f, -1,
             RagdollJointKind.None, default, default, 0, 0, 0),
@@ -61,6 +61,11 @@ public static class RagdollBlueprint
         float half = (side - 1) * spacing * 0.5f;
         return new Vector3(index % side * spacing - half, 0, index / side * spacing - half);
     }
+
+    /// <summary>Benchmark armies: figures in the back half of the grid face +z, the front half faces -z, so
+    /// the two halves walk into each other like two armies.</summary>
+    public static Quaternion GridFacing(int index, int count, float spacing) =>
+        GridPosition(index, count, spacing).Z < 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     /// <summary>True when the chest's up axis is within 120 degrees of world up (the stand-up rule).</summary>
     public static bool IsUpright(Vector3 chestUp) => chestUp.Y > -0.5f;

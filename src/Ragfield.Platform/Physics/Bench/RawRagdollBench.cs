@@ -13,7 +13,8 @@ namespace Ragfield.Platform.Physics.Bench;
 /// Baseline for the physics layer: N standing humanoids built and stepped directly in Jitter2, with
 /// no game objects, transforms or callbacks. Each step every figure probes the ground with a ray
 /// from its chest and, when grounded and upright, gets the stand-up push and the walking push
-/// along +z (the same work the component version does), then the world steps once.
+/// along its facing (the same work the component version does), then the world steps once. The two
+/// halves of the grid face each other and walk into each other.
 /// </summary>
 public sealed class RawRagdollBench : IDisposable
 {
@@ -49,7 +50,7 @@ public sealed class RawRagdollBench : IDisposable
 
         bodies = new RigidBody[count * RagdollBlueprint.PartCount];
         for (int i = 0; i < count; i++)
-            Build(i, RagdollBlueprint.GridPosition(i, count, spacing) + new Vector3(0, 0.02f, 0));
+            Build(i, RagdollBlueprint.GridPosition(i, count, spacing) + new Vector3(0, 0.02f, 0), RagdollBlueprint.GridFacing(i, count, spacing));
     }
 
     public World World => world;
@@ -58,59 +59,61 @@ public sealed class RawRagdollBench : IDisposable
     /// <summary>Body <paramref name="part"/> of figure <paramref name="ragdoll"/>.</summary>
     public RigidBody Body(int ragdoll, int part) => bodies[ragdoll * RagdollBlueprint.PartCount + part];
 
-    void Build(int index, Vector3 feet)
+    void Build(int index, Vector3 feet, Quaternion facing)
     {
         var parts = RagdollBlueprint.Parts;
         int baseIndex = index * RagdollBlueprint.PartCount;
         for (int p = 0; p < parts.Length; p++)
         {
-            var spec = parts[p];
+            var part = parts[p];
             var body = world.CreateRigidBody();
-            body.AddShape(CreateShape(spec), MassInertiaUpdateMode.Preserve);
-            body.SetMassInertia(spec.Mass);
-            body.Position = feet + spec.Center;
-            body.Tag = new RawPartTag(index, p, spec.Parent);
+            body.AddShape(CreateShape(part), MassInertiaUpdateMode.Preserve);
+            body.SetMassInertia(part.Mass);
+            body.Position = feet + Vector3.Transform(part.Center, facing);
+            body.Orientation = facing;
+            // the component layer's defaults: no linear drag, angular drag 0.05 per second
+            body.Damping = (0f, 0.05f * PhysicsDefaults.FixedStep);
+            body.Tag = new RawPartTag(index, p, part.Parent);
             bodies[baseIndex + p] = body;
         }
         for (int p = 0; p < parts.Length; p++)
         {
-            var spec = parts[p];
-            if (spec.Joint == RagdollJointKind.None) continue;
-            var parent = bodies[baseIndex + spec.Parent];
+            var part = parts[p];
+            if (part.Joint == RagdollJointKind.None) continue;
+            var parent = bodies[baseIndex + part.Parent];
             var child = bodies[baseIndex + p];
-            JVector anchor = feet + spec.Anchor;
-            JVector axis = spec.Axis;
+            JVector anchor = feet + Vector3.Transform(part.Anchor, facing);
+            JVector axis = Vector3.Transform(part.Axis, facing);
             var socket = world.CreateConstraint<BallSocket>(parent, child);
             socket.Initialize(anchor);
-            if (spec.Joint == RagdollJointKind.Character)
+            if (part.Joint == RagdollJointKind.Character)
             {
                 var cone = world.CreateConstraint<ConeLimit>(parent, child);
-                cone.Initialize(axis, AngularLimit.FromDegree(0, spec.Swing));
+                cone.Initialize(axis, AngularLimit.FromDegree(0, part.Swing));
                 var twist = world.CreateConstraint<TwistAngle>(parent, child);
-                twist.Initialize(axis, axis, AngularLimit.FromDegree(spec.LowLimit, spec.HighLimit));
+                twist.Initialize(axis, axis, AngularLimit.FromDegree(part.LowLimit, part.HighLimit));
             }
             else
             {
                 var hinge = world.CreateConstraint<HingeAngle>(parent, child);
-                hinge.Initialize(axis, AngularLimit.FromDegree(spec.LowLimit, spec.HighLimit));
+                hinge.Initialize(axis, AngularLimit.FromDegree(part.LowLimit, part.HighLimit));
             }
         }
     }
 
-    internal static RigidBodyShape CreateShape(RagdollPartSpec spec) => spec.Shape switch
+    internal static RigidBodyShape CreateShape(RagdollPart part) => part.Shape switch
     {
-        RagdollShapeKind.Box => new BoxShape(spec.Size),
-        RagdollShapeKind.Sphere => new SphereShape(spec.Size.X),
-        _ => new CapsuleShape(spec.Size.X, spec.Size.Y - 2 * spec.Size.X),
+        RagdollShapeKind.Box => new BoxShape(part.Size),
+        RagdollShapeKind.Sphere => new SphereShape(part.Size.X),
+        _ => new CapsuleShape(part.Size.X, part.Size.Y - 2 * part.Size.X),
     };
 
-    /// <summary>Probe, push and step once.</summary>
+    /// <summary>Probe, push and step once. The pushes act over this step, as the component layer's
+    /// continuous forces do: the game's velocity easing first, then push * step / mass.</summary>
     public void Step()
     {
         JVector down = new JVector(0, -1, 0);
-        JVector chestPush = new JVector(0, RagdollBlueprint.StandForce, 0);
-        JVector headPush = new JVector(0, RagdollBlueprint.HeadStandForce, 0);
-        JVector walkPush = new JVector(0, 0, RagdollBlueprint.WalkForce);
+        float dt = PhysicsDefaults.FixedStep;
         for (int i = 0; i < count; i++)
         {
             var chest = bodies[i * RagdollBlueprint.PartCount + RagdollBlueprint.Chest];
@@ -119,18 +122,16 @@ public sealed class RawRagdollBench : IDisposable
             if (!grounded) continue;
             Vector3 up = chest.Orientation.GetBasisY();
             if (!RagdollBlueprint.IsUpright(up)) continue;
-            if (walk)
-            {
-                chest.AddForce(walkPush);
-                chest.Velocity = chest.Velocity * 0.95f;
-            }
-            chest.AddForce(chestPush);
-            bodies[i * RagdollBlueprint.PartCount + RagdollBlueprint.Head].AddForce(headPush);
-            chest.Velocity = chest.Velocity * 0.99f;
+            var head = bodies[i * RagdollBlueprint.PartCount + RagdollBlueprint.Head];
+            float ease = walk ? 0.95f * 0.99f : 0.99f;
+            var push = new JVector(0, RagdollBlueprint.StandForce, 0);
+            if (walk) push += chest.Orientation.GetBasisZ() * RagdollBlueprint.WalkForce;
+            chest.Velocity = chest.Velocity * ease + push * (dt / chest.Mass);
             chest.AngularVelocity = JVector.Zero;
+            head.Velocity = head.Velocity + new JVector(0, RagdollBlueprint.HeadStandForce * dt / head.Mass, 0);
         }
         long t0 = Stopwatch.GetTimestamp();
-        world.Step(PhysicsDefaults.FixedStep, multiThread);
+        world.Step(dt, multiThread);
         SolverTicks += Stopwatch.GetTimestamp() - t0;
     }
 

@@ -22,54 +22,54 @@ public static class RagdollBuilder
         var bodies = new Rigidbody[parts.Length];
         for (int p = 0; p < parts.Length; p++)
         {
-            var spec = parts[p];
-            var go = new GameObject(spec.Name) { layer = layer };
+            var part = parts[p];
+            var go = new GameObject(part.Name) { layer = layer };
             go.transform.SetParent(root.transform, false);
-            go.transform.localPosition = spec.Center;
-            switch (spec.Shape)
+            go.transform.localPosition = part.Center;
+            switch (part.Shape)
             {
                 case RagdollShapeKind.Box:
-                    go.AddComponent<BoxCollider>().size = spec.Size;
+                    go.AddComponent<BoxCollider>().size = part.Size;
                     break;
                 case RagdollShapeKind.Sphere:
-                    go.AddComponent<SphereCollider>().radius = spec.Size.X;
+                    go.AddComponent<SphereCollider>().radius = part.Size.X;
                     break;
                 default:
                     var cap = go.AddComponent<CapsuleCollider>();
-                    cap.radius = spec.Size.X;
-                    cap.height = spec.Size.Y;
+                    cap.radius = part.Size.X;
+                    cap.height = part.Size.Y;
                     break;
             }
             var rb = go.AddComponent<Rigidbody>();
-            rb.mass = spec.Mass;
+            rb.mass = part.Mass;
             bodies[p] = rb;
         }
         for (int p = 0; p < parts.Length; p++)
         {
-            var spec = parts[p];
-            if (spec.Joint == RagdollJointKind.None) continue;
+            var part = parts[p];
+            if (part.Joint == RagdollJointKind.None) continue;
             var go = bodies[p].gameObject;
-            var anchor = spec.Anchor - spec.Center;
-            if (spec.Joint == RagdollJointKind.Character)
+            var anchor = part.Anchor - part.Center;
+            if (part.Joint == RagdollJointKind.Character)
             {
                 var j = go.AddComponent<CharacterJoint>();
                 j.anchor = anchor;
-                j.axis = spec.Axis;
+                j.axis = part.Axis;
                 j.swingAxis = Vector3.UnitX;
-                j.lowTwistLimit = spec.LowLimit;
-                j.highTwistLimit = spec.HighLimit;
-                j.swing1Limit = spec.Swing;
-                j.swing2Limit = spec.Swing;
-                j.connectedBody = bodies[spec.Parent];
+                j.lowTwistLimit = part.LowLimit;
+                j.highTwistLimit = part.HighLimit;
+                j.swing1Limit = part.Swing;
+                j.swing2Limit = part.Swing;
+                j.connectedBody = bodies[part.Parent];
             }
             else
             {
                 var j = go.AddComponent<HingeJoint>();
                 j.anchor = anchor;
-                j.axis = spec.Axis;
+                j.axis = part.Axis;
                 j.useLimits = true;
-                j.limits = new JointLimits(spec.LowLimit, spec.HighLimit);
-                j.connectedBody = bodies[spec.Parent];
+                j.limits = new JointLimits(part.LowLimit, part.HighLimit);
+                j.connectedBody = bodies[part.Parent];
             }
         }
         return root;

@@ -7,7 +7,7 @@ namespace Ragfield.Platform.Physics.Bench;
 /// stands at the origin facing +z). <see cref="Size"/> is the full box size for boxes,
 /// (radius, 0, 0) for spheres and (radius, total height, 0) for capsules.
 /// </summary>
-public sealed record RagdollPartSpec(
+public sealed record RagdollPart(
     string Name,
     RagdollShapeKind Shape,
     Vector3 Size,
