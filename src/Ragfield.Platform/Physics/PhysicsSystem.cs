@@ -1009,6 +1009,13 @@ public sealed class PhysicsSystem : EngineSystem
     /// </summary>
     void WriteBack()
     {
+        Transform.BeginPoseWritePass();
+        try { WriteBackPoses(); }
+        finally { Transform.EndPoseWritePass(); }
+    }
+
+    void WriteBackPoses()
+    {
         var bodies = _bodies;
         if (multiThreaded && bodies.Count >= ParallelWriteBackThreshold)
         {

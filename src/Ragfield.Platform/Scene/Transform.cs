@@ -9,6 +9,8 @@ namespace Ragfield.Platform.Scene;
 public sealed class Transform : Component
 {
     static long s_stamp;
+    // while physics writes poses back, every write shares one stamp instead of contending on the counter
+    static long s_passStamp;
 
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
@@ -31,6 +33,14 @@ public sealed class Transform : Component
 
     /// <summary>Grows whenever this transform's world pose may have changed.</summary>
     public long ChangeStamp => _changeStamp;
+
+    /// <summary>
+    /// Starts a physics write-back pass: until <see cref="EndPoseWritePass"/>, changed transforms all take one
+    /// fresh stamp. Only pose writes may run during the pass (no game code), so the shared stamp stays exact.
+    /// </summary>
+    public static void BeginPoseWritePass() => s_passStamp = Interlocked.Increment(ref s_stamp);
+
+    public static void EndPoseWritePass() => s_passStamp = 0;
 
     public Transform? parent
     {
@@ -304,7 +314,8 @@ public sealed class Transform : Component
 
     void MarkDirty()
     {
-        _changeStamp = Interlocked.Increment(ref s_stamp);
+        long pass = s_passStamp;
+        _changeStamp = pass != 0 ? pass : Interlocked.Increment(ref s_stamp);
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
         MarkChildrenDirty();
