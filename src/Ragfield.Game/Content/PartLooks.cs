@@ -89,6 +89,13 @@ public static class PartLooks
         }
         else mesh = LookMeshes.Get(v.shape, v.size, out scale);
         var look = NewChild(host, host.name + Suffix, v.offset, v.rotation, scale);
+        if (host.name == "tabard" && v.shape == PartShape.Box)
+        {
+            // a tabard hangs on the back as well, so the team shows from every side
+            float z = host.transform.localPosition.Z;
+            var back = NewChild(host, host.name + "_back" + Suffix, new Vector3(v.offset.X, v.offset.Y, -2f * z - v.offset.Z), v.rotation, scale);
+            Draw(back, mesh, v.CurrentColor(), false);
+        }
         float extent = MathF.Max(v.size.X, MathF.Max(v.size.Y, v.size.Z)) * (v.shape is PartShape.Box ? 1f : 2f);
         var r = Draw(look, mesh, v.CurrentColor(), extent >= ShadowMinSize);
         v.look = look;

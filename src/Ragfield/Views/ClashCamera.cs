@@ -14,10 +14,10 @@ public sealed class ClashCamera : MonoBehaviour
 {
     public GameManager? battle;
     public Vector3 viewDirection = Vector3.Normalize(new Vector3(0f, -0.62f, 1f));
-    public float minDistance = 16f;
-    public float maxDistance = 60f;
+    public float minDistance = 12f;
+    public float maxDistance = 45f;
     /// <summary>Distance per metre of spread of the armies.</summary>
-    public float distancePerSpread = 1.05f;
+    public float distancePerSpread = 0.62f;
     public float follow = 1.5f;
 
     [NonSerialized] Vector3 _focus;

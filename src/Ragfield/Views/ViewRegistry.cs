@@ -9,6 +9,7 @@ public static class ViewRegistry
     {
         ["lab"] = LabView.Build,
         ["battle"] = BattleView.Build,
+        ["units"] = UnitsView.Build,
     };
 
     public static IEnumerable<string> Names => s_views.Keys.Order(StringComparer.Ordinal);
