@@ -88,6 +88,9 @@ public static class EffectLooks
             smoke.sizeOverLifetime = FloatCurve.Linear(0.6f, 2.2f);
             systems.Add(smoke);
         }
+        // on a live object the systems started the moment they were added; they wait for the weapon instead
+        if (host.isInScene)
+            foreach (var s in systems) s.Stop(false, ParticleSystemStopBehavior.StopEmittingAndClear);
         var link = host.AddComponent<ParticleEffectLook>();
         link.effect = e;
         link.systems = systems.ToArray();

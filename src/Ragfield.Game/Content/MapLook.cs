@@ -64,7 +64,8 @@ public sealed class MapLook : Component
         if (th.Name == "Hell") { look.fogStart = 35f; look.fogEnd = 150f; }
 
         var grass = GroundTexture(th, mapId);
-        var outer = Part(root, "outerGround", MeshOf("outer", OuterMesh(th)), grass, 48f, -0.02f);
+        // the far ground goes without texture: it is mostly fog, and textured ground is what costs most to draw
+        var outer = Part(root, "outerGround", MeshOf("outer", OuterMesh(th)), null, 1f, -0.02f);
         outer.GetComponent<MeshRenderer>()!.castShadows = false;
         look.groundFight = Part(root, "groundFight", MeshOf("field", FieldMesh(th, grid: 0)), grass, 16f, 0f);
         look.groundDraw = Part(root, "groundDraw", MeshOf("fieldGrid", FieldMesh(th, grid: 2)), grass, 16f, 0f);
