@@ -8,6 +8,8 @@ public static class ViewRegistry
     static readonly Dictionary<string, Action> s_views = new(StringComparer.Ordinal)
     {
         ["lab"] = LabView.Build,
+        ["battle"] = BattleView.Build,
+        ["units"] = UnitsView.Build,
     };
 
     public static IEnumerable<string> Names => s_views.Keys.Order(StringComparer.Ordinal);
