@@ -58,7 +58,7 @@ public static class UnitCatalog
                 new WeaponSpec(WeaponKind.Sword, "sword") { Length = 0.75f, Mass = 1f },
                 new WeaponSpec(WeaponKind.Shield, "shield") { LeftHand = true, Mass = 1.6f, Multiplier = 1f, IsArmor = true, Color = new(180, 180, 185), Grip = Gold },
             },
-            Swing = new() { soundClass = 1, soundType = 1, weapon1Up = 8f, weapon2Up = 10f, swingForce2 = 1500f },
+            Swing = new() { soundClass = 1, soundType = 2, weapon1Up = 8f, weapon2Up = 10f, swingForce2 = 1500f },
         },
         new("StoneAge", "CaveMan1New")
         {
