@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -12,14 +13,35 @@ internal static class Cloner
 {
     enum FieldKind { Plain, EngineRef, List, Array, Nested }
 
+    delegate void FieldCopy(object from, object to, Dictionary<EngineObject, EngineObject> map);
+
     sealed class FieldPlan(FieldInfo field, FieldKind kind)
     {
         public readonly FieldInfo Field = field;
         public readonly FieldKind Kind = kind;
+        // compiled copy for plain and engine-reference fields: no reflection, no boxing per spawn
+        public readonly FieldCopy? Fast = Compile(field, kind);
     }
 
     static readonly Dictionary<Type, FieldPlan[]> s_plans = new();
     static readonly object s_lock = new();
+    [ThreadStatic] static Dictionary<EngineObject, EngineObject>? t_map;
+
+    static readonly MethodInfo s_remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    static FieldCopy? Compile(FieldInfo f, FieldKind kind)
+    {
+        var owner = f.DeclaringType!;
+        if (owner.IsValueType || f.IsInitOnly || kind is not (FieldKind.Plain or FieldKind.EngineRef)) return null;
+        var from = Expression.Parameter(typeof(object), "from");
+        var to = Expression.Parameter(typeof(object), "to");
+        var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+        Expression value = Expression.Field(Expression.Convert(from, owner), f);
+        if (kind == FieldKind.EngineRef)
+            value = Expression.Convert(Expression.Call(s_remap, Expression.Convert(value, typeof(object)), map), f.FieldType);
+        var body = Expression.Assign(Expression.Field(Expression.Convert(to, owner), f), value);
+        return Expression.Lambda<FieldCopy>(body, from, to, map).Compile();
+    }
 
     public static T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : EngineObject
     {
@@ -32,11 +54,15 @@ internal static class Cloner
             _ => throw new ArgumentException($"Cannot instantiate '{original.GetType().Name}'"),
         };
 
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        // one map per thread, reused: spawning projectiles and effects all battle long should not churn memory
+        var map = t_map ??= new Dictionary<EngineObject, EngineObject>(256, ReferenceEqualityComparer.Instance);
+        map.Clear();
         var copyRoot = CopyTree(source, map);
         copyRoot.name = source.name + "(Clone)";
         foreach (var (from, to) in map)
             if (from is Component fc && to is Component tc && fc is not Transform) CopyFields(fc, tc, map);
+        var result = original is Component oc ? (T)(EngineObject)map[oc] : (T)(EngineObject)copyRoot;
+        map.Clear(); // adopting the copy may run Awake hooks that instantiate in turn
 
         var rt = copyRoot.transform;
         rt.CopyLocalPose(source.transform);
@@ -48,7 +74,7 @@ internal static class Cloner
         // copies made under a template stay templates (content builders compose templates this way)
         if (parent is null || parent.gameObject.inScene) World.Current.AdoptTree(copyRoot);
 
-        return original is Component oc ? (T)(EngineObject)map[oc] : (T)(EngineObject)copyRoot;
+        return result;
     }
 
     static GameObject CopyTree(GameObject src, Dictionary<EngineObject, EngineObject> map)
@@ -83,6 +109,11 @@ internal static class Cloner
     {
         foreach (var plan in PlanFor(from.GetType()))
         {
+            if (plan.Fast is { } fast)
+            {
+                fast(from, to, map);
+                continue;
+            }
             var f = plan.Field;
             var v = f.GetValue(from);
             switch (plan.Kind)
