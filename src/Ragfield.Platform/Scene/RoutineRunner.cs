@@ -6,7 +6,6 @@ namespace Ragfield.Platform.Scene;
 internal sealed class RoutineRunner(World world)
 {
     readonly List<Coroutine> _active = new(128);
-    readonly List<Coroutine> _scratch = new(128);
     readonly World _world = world;
 
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
@@ -39,14 +38,16 @@ internal sealed class RoutineRunner(World world)
     /// <summary>Resumes every routine whose wait is of <paramref name="stage"/> and is over.</summary>
     public void Resume(WaitKind stage)
     {
-        if (_active.Count == 0) return;
-        _scratch.Clear();
-        _scratch.AddRange(_active);
+        // routines started while resuming are appended past n and wait for the next pass
+        int n = _active.Count;
+        if (n == 0) return;
         double scaled = Time.scaledTime, real = Time.unscaledTimeTotal;
-        foreach (var co in _scratch)
+        bool anyFinished = false;
+        for (int i = 0; i < n; i++)
         {
-            if (co.finished) continue;
-            if (co.owner is null || co.owner.destroyed) { Stop(co); continue; }
+            var co = _active[i];
+            if (co.finished) { anyFinished = true; continue; }
+            if (co.owner is null || co.owner.destroyed) { Stop(co); anyFinished = true; continue; }
             bool ready = co.wait switch
             {
                 WaitKind.NextFrame => stage == WaitKind.NextFrame,
@@ -57,9 +58,13 @@ internal sealed class RoutineRunner(World world)
                 WaitKind.Condition => stage == WaitKind.NextFrame && ConditionMet(co),
                 _ => false,
             };
-            if (ready) Step(co);
+            if (ready)
+            {
+                Step(co);
+                anyFinished |= co.finished;
+            }
         }
-        _active.RemoveAll(static c => c.finished);
+        if (anyFinished) _active.RemoveAll(static c => c.finished);
     }
 
     readonly List<Coroutine> _endOfFrame = new();
