@@ -23,8 +23,15 @@ internal static class Cloner
         public readonly FieldCopy? Fast = Compile(field, kind);
     }
 
-    static readonly Dictionary<Type, FieldPlan[]> s_plans = new();
-    static readonly object s_lock = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldPlan[]> s_plans = new();
+
+    /// <summary>Identity by the engine's instance id: cheaper than the runtime's identity hash on fresh objects.</summary>
+    sealed class IdentityComparer : IEqualityComparer<EngineObject>
+    {
+        public static readonly IdentityComparer Instance = new();
+        public bool Equals(EngineObject? x, EngineObject? y) => ReferenceEquals(x, y);
+        public int GetHashCode(EngineObject o) => o.GetInstanceID();
+    }
     [ThreadStatic] static Dictionary<EngineObject, EngineObject>? t_map;
 
     static readonly MethodInfo s_remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
@@ -55,7 +62,7 @@ internal static class Cloner
         };
 
         // one map per thread, reused: spawning projectiles and effects all battle long should not churn memory
-        var map = t_map ??= new Dictionary<EngineObject, EngineObject>(256, ReferenceEqualityComparer.Instance);
+        var map = t_map ??= new Dictionary<EngineObject, EngineObject>(256, IdentityComparer.Instance);
         map.Clear();
         var copyRoot = CopyTree(source, map);
         copyRoot.name = source.name + "(Clone)";
@@ -204,29 +211,25 @@ internal static class Cloner
         => t.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(t)
            && t.Namespace is { } ns && !ns.StartsWith("System", StringComparison.Ordinal);
 
-    static FieldPlan[] PlanFor(Type t)
+    static FieldPlan[] PlanFor(Type t) => s_plans.TryGetValue(t, out var p) ? p : s_plans.GetOrAdd(t, BuildPlan);
+
+    static FieldPlan[] BuildPlan(Type t)
     {
-        lock (s_lock)
+        var list = new List<FieldPlan>();
+        for (var k = t; k is not null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
         {
-            if (s_plans.TryGetValue(t, out var p)) return p;
-            var list = new List<FieldPlan>();
-            for (var k = t; k is not null && k != typeof(Component) && k != typeof(object); k = k.BaseType)
+            if (k == typeof(Behaviour) || k == typeof(MonoBehaviour)) continue;
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (k == typeof(Behaviour) || k == typeof(MonoBehaviour)) continue;
-                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
 #pragma warning disable SYSLIB0050 // [NonSerialized] is how our components mark runtime-only state
-                    if ((f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
+                if ((f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
 #pragma warning restore SYSLIB0050
-                    var kind = Classify(f.FieldType);
-                    if (kind is null) continue;
-                    list.Add(new FieldPlan(f, kind.Value));
-                }
+                var kind = Classify(f.FieldType);
+                if (kind is null) continue;
+                list.Add(new FieldPlan(f, kind.Value));
             }
-            p = list.ToArray();
-            s_plans[t] = p;
-            return p;
         }
+        return list.ToArray();
     }
 
     static FieldKind? Classify(Type ft)
