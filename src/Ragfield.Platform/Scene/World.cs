@@ -197,10 +197,21 @@ public sealed partial class World
     {
         var parent = root.transform.parent;
         bool parentActive = parent is null || parent.gameObject.activeInHierarchyFlag;
-        var list = new List<Component>();
-        UpdateActiveFlags(root, parentActive, list);
-        RefreshComponents(list);
+        // hooks run below may switch other trees, so each refresh takes its own pooled list
+        var list = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>(32);
+        try
+        {
+            UpdateActiveFlags(root, parentActive, list);
+            RefreshComponents(list);
+        }
+        finally
+        {
+            list.Clear();
+            _componentLists.Push(list);
+        }
     }
+
+    readonly Stack<List<Component>> _componentLists = new();
 
     static void UpdateActiveFlags(GameObject go, bool parentActive, List<Component> collect)
     {
