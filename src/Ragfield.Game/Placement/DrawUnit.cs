@@ -22,7 +22,7 @@ namespace Ragfield.Game.Placement;
 /// unit or removes the tapped one. The field is split at x = 0: blue (team 1) at x ≤ 0, red (team 2) beyond.
 /// Every statue also becomes a tile of the army layout the battle is spawned from.
 /// </summary>
-public sealed class DrawUnit : MonoBatch
+public sealed class DrawUnit : MonoBatch, IUnitPlacement
 {
     /// <summary>A ground point and the ground's tilt there.</summary>
     public readonly record struct PlacementData(Vector3 Position, Quaternion Rotation);
@@ -217,6 +217,10 @@ public sealed class DrawUnit : MonoBatch
     }
 
     public void DeleteEvent() => currentUnitWrapper?.DeleteEvent();
+
+    public bool HasUnitOnBrush => currentUnitWrapper != null;
+
+    void IUnitPlacement.DeleteBrushEvent() => currentUnitWrapper?.DeleteEvent();
 
     // ---- ground tests ----
 
@@ -416,7 +420,7 @@ public sealed class DrawUnit : MonoBatch
         if (animationParentObject != null)
         {
             var appear = Instantiate(animationParentObject, ground.Position, RotationMath.AngleAxis(90f, Vector3.UnitY), box.transform);
-            var anim = appear.GetComponent<StatueAppear>();
+            var anim = appear.GetComponent<Animator>();
             if (anim != null) anim.speed = GameRandom.Range(0.5f, 1.5f);
             holder = appear.transform;
         }
@@ -428,7 +432,7 @@ public sealed class DrawUnit : MonoBatch
         MakeInert(statue);
         CanPlaceUnit = false;
 
-        _currentUnitLayout.SetTile(new UnitTemplateControll(statue, wrapper.LoadPath, team));
+        _currentUnitLayout.SetTile(new UnitTemplateControll(statue.transform, wrapper.LoadPath, team));
         AudioController.instance?.PlaySfx(3);
         savedUnit.Add(new SavedUnitData(wrapper.LoadPath, pos, RotationMath.ToEuler(statueRotation), team));
     }
@@ -544,7 +548,7 @@ public sealed class DrawUnit : MonoBatch
             var obj = tile.TempTransformObject;
             if (obj == null) continue;
             if (currentLayout != null) obj.transform.SetParent(currentLayout, true);
-            if (obj.GetComponent<EditorFirstTAG>() == null) obj.AddComponent<EditorFirstTAG>();
+            if (obj.GetComponent<EditorFirstTAG>() == null) obj.gameObject.AddComponent<EditorFirstTAG>();
             var cc = obj.GetComponentInChildren<CharacterController>(true);
             if (cc != null)
             {
