@@ -49,6 +49,7 @@ public static class Program
 
     static readonly Dictionary<string, Func<List<string>, string?, int>> Commands = new(StringComparer.Ordinal)
     {
+        ["play"] = (a, store) => PlayCommand.Run(a, store),
         ["screenshot"] = (a, _) => ScreenshotCommand.Run(a),
         ["bench"] = (a, _) => BenchCommand.Run(a),
         ["battle"] = (a, _) => BattleCommand.Run(a.ToArray()),

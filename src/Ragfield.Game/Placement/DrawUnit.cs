@@ -163,7 +163,7 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement
     /// <summary>The brush box takes the size of the unit without the placement margin.</summary>
     bool FitBrush(GameObject unit, Transform box)
     {
-        if (!TryUnitBounds(unit, out var b)) return false;
+        if (!UnitBounds.TryGet(unit, out var b)) return false;
         box.position = b.center;
         box.localScale = b.extents * 2f;
         return true;
@@ -172,28 +172,10 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement
     /// <summary>Moves <paramref name="spawnedUnitBox"/> onto the unit's mesh and sizes it with 0.75 of margin on every face.</summary>
     public bool SetBoxPositionAndSize(GameObject spawnedUnit, Transform spawnedUnitBox)
     {
-        if (!TryUnitBounds(spawnedUnit, out var b)) return false;
+        if (!UnitBounds.TryGet(spawnedUnit, out var b)) return false;
         spawnedUnitBox.position = b.center;
         spawnedUnitBox.localScale = b.extents * 2f + new Vector3(BoxMargin);
         return true;
-    }
-
-    /// <summary>
-    /// Units here are built from several primitive meshes rather than one skinned mesh, so the unit's
-    /// extent is the union of its mesh renderers' bounds.
-    /// </summary>
-    static bool TryUnitBounds(GameObject unit, out RenderBounds bounds)
-    {
-        bounds = default;
-        bool any = false;
-        foreach (var r in unit.GetComponentsInChildren<MeshRenderer>(true))
-        {
-            if (r.gameObject.GetComponentInParent<UnitBoxControll>(true) != null) continue;
-            var rb = r.bounds;
-            if (!any) { bounds = new RenderBounds(rb.center, rb.size); any = true; }
-            else bounds.Encapsulate(rb);
-        }
-        return any;
     }
 
     RenderBounds BrushBounds()

@@ -8,6 +8,7 @@ public static class ViewRegistry
     static readonly Dictionary<string, Action> s_views = new(StringComparer.Ordinal)
     {
         ["lab"] = LabView.Build,
+        ["sandbox"] = () => Ragfield.Game.UI.SandboxScene.Build(),
     };
 
     public static IEnumerable<string> Names => s_views.Keys.Order(StringComparer.Ordinal);
