@@ -103,8 +103,8 @@ public sealed class UnitBtn : MonoBehaviour
             }
         }
         if (imgCharactor != null && imgChar != null) imgChar.sprite = imgCharactor;
-        if (showName != null) showName.text = displayName;
-        if (showCost != null) showCost.text = cost.ToString(CultureInfo.InvariantCulture);
+        if (showName != null) showName.text = UnitRoster.FriendlyName(displayName);
+        if (showCost != null) showCost.text = "$" + cost.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Styling only, for the roster refresh.</summary>

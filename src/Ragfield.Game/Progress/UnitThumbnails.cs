@@ -15,7 +15,7 @@ namespace Ragfield.Game.Progress;
 /// </summary>
 public sealed class UnitThumbnails
 {
-    public const int Size = 128;
+    public const int Size = 96;
     static readonly Vector3 Stage = new(0f, -400f, 0f);
     public static readonly Color Backdrop = Color.FromBytes(52, 64, 92);
 

@@ -34,7 +34,7 @@ public sealed class SandboxScene
     static readonly Color Ink = Color.FromBytes(236, 240, 248);
     static readonly Color Muted = Color.FromBytes(160, 172, 196);
 
-    public const float StripHeight = 196f;
+    public const float StripHeight = 206f;
     public const float ViewportWidth = 1120f;
 
     public GameManager Game = null!;
@@ -203,12 +203,11 @@ public sealed class SandboxScene
         BuildFightButton(PlacementPanel.transform);
         var hint = UIBuilder.Label(PlacementPanel.transform, "Hint",
             "Drag on the field to paint units  ·  click to place one or remove it  ·  WASD / joystick to move  ·  wheel to zoom  ·  hold Ctrl to snap",
-            17f, new Vector2(760, 26), Muted);
-        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(760, 26));
-        hint.outlineWidth = 1f;
-        hint.autoSize = true;
+            17f, new Vector2(560, 48), Ink);
+        hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(560, 48));
+        hint.outlineWidth = 1.2f;
         var sides = UIBuilder.Label(PlacementPanel.transform, "Sides", "BLUE army: left half   |   RED army: right half", 19f, new Vector2(520, 28), Ink);
-        sides.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -42), new Vector2(520, 28));
+        sides.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(520, 28));
         sides.outlineWidth = 1.5f;
         sides.autoSize = true;
 
@@ -238,7 +237,7 @@ public sealed class SandboxScene
         ClearRed = SmallButton(parent, "ClearRed", "Clear red", Color.Lerp(Red, ButtonColor, 0.35f), () => Placement.ClearAndRecieveMoneyForTeam(2));
         ClearRed.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-16, -120), new Vector2(150, 40));
         ClearAll = SmallButton(parent, "ClearAll", "Clear all", ButtonColor, Placement.ClearBtn);
-        ClearAll.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(150, 40));
+        ClearAll.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(150, 40));
     }
 
     (Label money, Label count) ArmyPanel(Transform parent, string name, string title, Color team, bool left)
@@ -278,7 +277,7 @@ public sealed class SandboxScene
 
     void BuildRosterStrip(Transform parent)
     {
-        var strip = UIBuilder.Panel(parent, "RosterStrip", new Vector2(0, StripHeight), PanelColor, 0f);
+        var strip = UIBuilder.Panel(parent, "RosterStrip", new Vector2(0, StripHeight), new Color(0.07f, 0.09f, 0.15f, 0.97f), 0f);
         var rt = strip.rectTransform;
         rt.anchorMin = new Vector2(0f, 0f);
         rt.anchorMax = new Vector2(1f, 0f);
@@ -300,10 +299,10 @@ public sealed class SandboxScene
         tabs.anchoredPosition = new Vector2(0f, -6f);
         foreach (var c in UnitRoster.Classes) Tabs.classBtns.Add(Tab(tabs.transform, c));
 
-        var viewport = UIBuilder.Rect(strip.transform, "Viewport", new Vector2(ViewportWidth, 142));
-        viewport.Place(new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(ViewportWidth, 142));
+        var viewport = UIBuilder.Rect(strip.transform, "Viewport", new Vector2(ViewportWidth, 154));
+        viewport.Place(new Vector2(0.5f, 0f), new Vector2(0, 2), new Vector2(ViewportWidth, 154));
         viewport.gameObject.AddComponent<RectMask>();
-        var listRt = UIBuilder.Rect(viewport.transform, "ClassList", new Vector2(ViewportWidth, 142));
+        var listRt = UIBuilder.Rect(viewport.transform, "ClassList", new Vector2(ViewportWidth, 154));
         listRt.Stretch();
         // a transparent catcher so a drag anywhere on the strip swipes the classes
         var catcher = listRt.gameObject.AddComponent<Image>();
@@ -314,7 +313,7 @@ public sealed class SandboxScene
         foreach (var c in UnitRoster.Classes)
         {
             string folder = c.LookupName == "StoneAge" ? "Stone Age" : c.LookupName;
-            var container = UIBuilder.Rect(listRt.transform, folder, new Vector2(ViewportWidth, 142));
+            var container = UIBuilder.Rect(listRt.transform, folder, new Vector2(ViewportWidth, 154));
             containers[c.Id] = container.transform;
         }
         Roster.classTransform = containers;
@@ -371,7 +370,7 @@ public sealed class SandboxScene
     {
         var go = GameObject.CreateTemplate("UnitBtn");
         var rt = RectTransform.Of(go);
-        rt.sizeDelta = new Vector2(118, 138);
+        rt.sizeDelta = new Vector2(118, 150);
         var bg = go.AddComponent<Image>();
         bg.color = ButtonColor;
         bg.cornerRadius = 12f;
@@ -399,14 +398,14 @@ public sealed class SandboxScene
         btn.choose = chosen.gameObject;
 
         var icon = Child<Image>(go, "icon");
-        icon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(100, 86));
+        icon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(UnitThumbnails.Size, UnitThumbnails.Size));
         icon.preserveAspect = true;
         icon.cornerRadius = 8f;
         icon.raycastTarget = false;
         btn.icon = icon;
 
         var nameLabel = Child<Label>(go, "name");
-        nameLabel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(110, 20));
+        nameLabel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 27), new Vector2(110, 20));
         nameLabel.fontSize = 15f;
         nameLabel.color = Ink;
         nameLabel.autoSize = true;
@@ -440,7 +439,7 @@ public sealed class SandboxScene
             if (string.Equals(c.name, LookupOf(container.name), StringComparison.Ordinal)) count = c.units.Length;
         const float w = 118f, gap = 12f;
         float x = (index - (count - 1) * 0.5f) * (w + gap);
-        btn.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(w, 138f));
+        btn.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(w, 150f));
         if (btn.costText != null) btn.costText.text = "$" + btn.cost;
         var nameLabel = btn.transform.Find("name")?.GetComponent<Label>();
         if (nameLabel != null) nameLabel.text = UnitRoster.FriendlyName(btn.displayName);
@@ -635,7 +634,9 @@ public sealed class SandboxScene
         ClearBlue.onClick.AddListener(() => Placement.savedUnit.Clear());
 
         Tabs.onClassChosen = id => ClassList.GoToElement(id);
-        ClassList.onSelectionChanged.AddListener(_ => Roster.SetTextAndActiveClass());
+        var settle = ClassList.gameObject.AddComponent<ClassListSettle>();
+        settle.list = ClassList;
+        settle.roster = Roster;
         Roster.gameObject.SetActive(true);
     }
 

@@ -12,8 +12,13 @@ public static class PlayCommand
         if (args.Count > 0) throw new UsageException($"play takes no options, got '{args[0]}'");
         Prefs.Open(StoreLocation.Resolve(storePath), w => Console.Error.WriteLine($"ragfield: {w}"));
         using var host = WindowHost.Open();
-        SandboxScene.Build();
-        host.Window.Run(World.Current);
+        var scene = SandboxScene.Build();
+        scene.Game.VerdictDeclared += blueWon =>
+            Console.WriteLine($"verdict: {(blueWon ? "blue" : "red")} army wins after {scene.Game.VerdictTime:0.0} s ({scene.Game.VerdictReason})");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        host.Window.Run(World.Current, () => frames++);
+        Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");
         return 0;
     }
 }
