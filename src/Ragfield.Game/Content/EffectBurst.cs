@@ -16,6 +16,8 @@ public sealed class EffectBurst : MonoBehaviour
     public float duration = 0.5f;
     /// <summary>Flat ring (ground impact) instead of a spray.</summary>
     public bool ring;
+    /// <summary>The particle object drawing this effect (built by <see cref="EffectLooks"/>); it lingers after the effect is gone.</summary>
+    public GameObject? look;
 
     protected override void Start() => Destroy(gameObject, duration);
 }

@@ -95,7 +95,9 @@ public static class ProjectileTemplates
         return c;
     }
 
-    public static GameObject Build(string name) => name switch
+    public static GameObject Build(string name) => PartLooks.Dress(BuildBody(name));
+
+    static GameObject BuildBody(string name) => name switch
     {
         "arrow" => Arrow(),
         "vikingSpear" => Spear(),

@@ -212,5 +212,5 @@ public static class RangedUnits
     };
 
     /// <summary>The chicken minion's template (the copies are named "petter_chicken(Clone)").</summary>
-    public static GameObject ChickenMinion() => HumanoidBuilder.Build(Chicken);
+    public static GameObject ChickenMinion() => PartLooks.Dress(HumanoidBuilder.Build(Chicken));
 }

@@ -55,7 +55,7 @@ public static class WeaponEffects
         e.range = range;
         e.force = force;
         e.stun = stun;
-        return go;
+        return PartLooks.Dress(go);
     }
 
     /// <summary>Fills the weapon slots of the effect table.</summary>

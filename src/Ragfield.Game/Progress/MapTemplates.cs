@@ -26,7 +26,34 @@ public static class MapTemplates
     /// <summary>Names the ground layer; run once before the first map is made.</summary>
     public static void SetUpLayers() => LayerMask.SetLayerName(GroundLayer, GroundLayerName);
 
-    /// <summary>The grassland world (id 1, the sandbox default).</summary>
+    /// <summary>
+    /// World <paramref name="id"/>: the world's drawn look (field, grids, fence, scenery, sky and sun) with a
+    /// flat ground collider tagged "Map" on the ground layer, for the placement rays and the units' feet.
+    /// </summary>
+    public static GameObject World(int id)
+    {
+        SetUpLayers();
+        var look = Ragfield.Game.Content.MapLook.Build(id);
+        var root = look.gameObject;
+        root.name = "Map" + id;
+        var map = root.AddComponent<MapController>();
+        map.id = id;
+        map.groundDraw = look.groundDraw;
+        map.groundHalf = look.groundHalf;
+        map.groundFight = look.groundFight;
+        map.border = look.border;
+        if (map.border != null) map.border.SetActive(false);
+
+        var ground = GameObject.CreateTemplate("GroundCollider");
+        ground.transform.SetParent(root.transform, false);
+        ground.transform.localPosition = new Vector3(0f, -0.5f, 0f);
+        ground.tag = "Map";
+        ground.layer = GroundLayer;
+        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+        return root;
+    }
+
+    /// <summary>A plain grassland world built from boxes (kept for tests that want no textures).</summary>
     public static GameObject Grassland(int id = 1)
     {
         SetUpLayers();

@@ -87,18 +87,13 @@ public sealed class SandboxScene
         var tables = new GameObject("Resources");
         var resources = tables.AddComponent<ResourcesManager>();
         resources.fx = EffectTemplates.BuildTable();
-        resources.maps = new GameObject?[] { MapTemplates.Grassland(0), MapTemplates.Grassland(1) };
+        resources.maps = new GameObject?[] { MapTemplates.World(0), MapTemplates.World(1), MapTemplates.World(2) };
         var audio = tables.AddComponent<AudioController>();
         AudioBanks.Fill(audio);
         audio.bgm = tables.AddComponent<SoundEmitter>();
         audio.fx = tables.AddComponent<SoundEmitter>();
         audio.brainrotSource = tables.AddComponent<SoundEmitter>();
 
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = RotationMath.LookRotation(new Vector3(0.45f, -1f, 0.55f), Vector3.UnitY);
-        RenderSettings.sun = sun;
-        RenderSettings.fogStartDistance = 70f;
-        RenderSettings.fogEndDistance = 220f;
     }
 
     /// <summary>The roster's Stone Age container is named with a space (it upper-cases to its tab title), so its template folder answers to that name too.</summary>

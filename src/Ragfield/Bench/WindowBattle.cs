@@ -1,11 +1,10 @@
-using System.Numerics;
 using Ragfield.Game.Battle;
-using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
+using Ragfield.Views;
 
 namespace Ragfield.Bench;
 
-/// <summary>A bench battle set up for drawing: the same armies, a camera over the field and the sun.</summary>
+/// <summary>A bench battle set up for drawing: the same armies on the battlefield look, watched by the spectator camera.</summary>
 public static class WindowBattle
 {
     public static GameManager Start(int units, string mix, int seed)
@@ -17,16 +16,6 @@ public static class WindowBattle
         var layout = new UnitLayout();
         Formation.Place(layout, BenchArmy.For(mix, units / 2), 1);
         Formation.Place(layout, BenchArmy.For(mix, units - units / 2), 2);
-
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-        float reach = 12f + MathF.Sqrt(units) * 1.4f;
-        cam.transform.position = new Vector3(0, reach * 0.75f, -reach);
-        cam.transform.LookAt(Vector3.Zero);
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = RotationMath.LookRotation(new Vector3(0.5f, -1f, 0.4f), Vector3.UnitY);
-        RenderSettings.sun = sun;
-
-        gm.StartLevel(layout);
-        return gm;
+        return BattleView.Watch(gm, layout, 0);
     }
 }

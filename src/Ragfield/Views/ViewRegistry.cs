@@ -8,6 +8,8 @@ public static class ViewRegistry
     static readonly Dictionary<string, Action> s_views = new(StringComparer.Ordinal)
     {
         ["lab"] = LabView.Build,
+        ["battle"] = BattleView.Build,
+        ["units"] = UnitsView.Build,
         ["sandbox"] = () => Ragfield.Game.UI.SandboxScene.Build(),
     };
 

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Ragfield.Platform.Rendering;
+using Ragfield.Platform.Scene;
+using Color = Ragfield.Platform.Rendering.Color;
+
+namespace Ragfield.Game.Content;
+
+/// <summary>
+/// The look of a world's battlefield: a tiled field with a soft grass (sand, snow, ash) texture, the
+/// placement grid over the whole field and over the blue half, a fence round the field, trees and rocks
+/// beyond it fading into fog, the sky colours and a sun with soft shadows. <see cref="Build"/> makes it
+/// as a template (instantiate it, or give it a <c>MapController</c> and wire <see cref="groundDraw"/>,
+/// <see cref="groundHalf"/>, <see cref="groundFight"/> and <see cref="border"/> to it); when a copy
+/// becomes active its sky, fog, ambient light and sun become the scene's.
+/// </summary>
+public sealed class MapLook : Component
+{
+    /// <summary>Half the side of the battlefield inside the fence, metres.</summary>
+    public const float FieldHalf = 32f;
+    public const float TileSize = 1.6f;
+
+    public int mapId;
+    public GameObject? groundDraw, groundHalf, groundFight, border;
+    public Light? sun;
+    public Color skyTop, skyHorizon, skyBottom, fogColor, ambientSky, ambientGround;
+    public float fogStart = 55f, fogEnd = 210f;
+
+    /// <summary>A world's colours.</summary>
+    readonly record struct Theme(string Name, Color GrassA, Color GrassB, Color Outer, Color Line, Color Fence, Color Foliage, Color Rock,
+        Color SkyTop, Color SkyHorizon, Color Fog, Color Sun, float SunYaw, bool Trees);
+
+    static Color B(int r, int g, int b, int a = 255) => Color.FromBytes(r, g, b, a);
+
+    static Theme For(int id) => ((id % 8 + 8) % 8) switch
+    {
+        2 => new("Pirate", B(232, 212, 160), B(222, 200, 146), B(206, 186, 136), B(250, 240, 210), B(150, 105, 65), B(80, 150, 70), B(160, 150, 140),
+            B(70, 150, 230), B(200, 230, 245), B(205, 228, 240), B(255, 244, 220), 35f, true),
+        3 => new("Desert", B(226, 186, 120), B(214, 172, 106), B(200, 160, 100), B(245, 220, 170), B(140, 95, 55), B(120, 140, 70), B(175, 130, 90),
+            B(90, 150, 220), B(240, 220, 190), B(238, 220, 192), B(255, 236, 200), 60f, false),
+        4 => new("Viking", B(226, 234, 240), B(212, 222, 232), B(200, 210, 220), B(170, 190, 210), B(105, 80, 60), B(50, 95, 75), B(120, 125, 135),
+            B(110, 150, 200), B(215, 228, 240), B(215, 226, 238), B(255, 248, 235), 20f, true),
+        5 => new("Hell", B(110, 52, 40), B(96, 44, 34), B(70, 30, 26), B(230, 120, 50), B(40, 30, 30), B(60, 30, 25), B(60, 45, 45),
+            B(40, 10, 12), B(170, 60, 30), B(120, 45, 30), B(255, 180, 130), 45f, false),
+        1 => new("Japan", B(134, 176, 98), B(124, 166, 90), B(110, 150, 84), B(190, 220, 165), B(160, 50, 40), B(235, 160, 180), B(140, 140, 135),
+            B(90, 160, 235), B(205, 232, 248), B(200, 228, 240), B(255, 244, 226), 40f, true),
+        _ => new("Crusader", B(116, 158, 86), B(107, 149, 80), B(98, 136, 76), B(166, 198, 146), B(130, 90, 55), B(60, 130, 60), B(140, 138, 130),
+            B(80, 155, 235), B(200, 230, 248), B(196, 226, 245), B(255, 244, 226), 40f, true),
+    };
+
+    /// <summary>The map look of world <paramref name="mapId"/> as a template (ids wrap round the eight looks).</summary>
+    public static MapLook Build(int mapId)
+    {
+        var th = For(mapId);
+        var root = GameObject.CreateTemplate("MapLook_" + mapId);
+        root.tag = "Map";
+        var look = root.AddComponent<MapLook>();
+        look.mapId = mapId;
+        look.skyTop = th.SkyTop;
+        look.skyHorizon = th.SkyHorizon;
+        look.skyBottom = Color.Lerp(th.Outer, th.Fog, 0.5f);
+        look.fogColor = th.Fog;
+        look.ambientSky = Color.Lerp(th.SkyTop, Color.white, 0.45f) * 0.75f;
+        look.ambientGround = Color.Lerp(th.Outer, Color.black, 0.45f);
+        if (th.Name == "Hell") { look.fogStart = 35f; look.fogEnd = 150f; }
+
+        var grass = GroundTexture(th, mapId);
+        // the far ground goes without texture: it is mostly fog, and textured ground is what costs most to draw
+        var outer = Part(root, "outerGround", MeshOf("outer", OuterMesh(th)), null, 1f, -0.02f);
+        outer.GetComponent<MeshRenderer>()!.castShadows = false;
+        look.groundFight = Part(root, "groundFight", MeshOf("field", FieldMesh(th, grid: 0)), grass, 16f, 0f);
+        look.groundDraw = Part(root, "groundDraw", MeshOf("fieldGrid", FieldMesh(th, grid: 2)), grass, 16f, 0f);
+        look.groundHalf = Part(root, "groundHalf", MeshOf("fieldHalfGrid", FieldMesh(th, grid: 1)), grass, 16f, 0f);
+        foreach (var g in new[] { look.groundFight, look.groundDraw, look.groundHalf }) g.GetComponent<MeshRenderer>()!.castShadows = false;
+        look.groundDraw.SetActive(false);
+        look.groundHalf.SetActive(false);
+        look.border = Fence(root, th);
+        Scenery(root, th, mapId);
+
+        var sunGo = GameObject.CreateTemplate("Sun");
+        sunGo.transform.SetParent(root.transform, false);
+        sunGo.transform.rotation = RotationMath.LookRotation(
+            Vector3.Transform(new Vector3(0.35f, -1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, th.SunYaw * MathF.PI / 180f)), Vector3.UnitY);
+        var sun = sunGo.AddComponent<Light>();
+        sun.color = th.Sun;
+        sun.intensity = th.Name == "Hell" ? 0.75f : 0.9f;
+        sun.shadows = LightShadows.Soft;
+        sun.shadowStrength = 0.6f;
+        look.sun = sun;
+        return look;
+    }
+
+    /// <summary>A live copy of world <paramref name="mapId"/>'s look in its battle state: battle ground and fence shown, grids hidden.</summary>
+    public static MapLook Spawn(int mapId)
+    {
+        var copy = Instantiate(Build(mapId).gameObject);
+        var look = copy.GetComponent<MapLook>()!;
+        look.ShowBattle();
+        return look;
+    }
+
+    /// <summary>The battle state: the battle ground and the fence, no grids.</summary>
+    public void ShowBattle()
+    {
+        if (groundDraw != null) groundDraw.SetActive(false);
+        if (groundHalf != null) groundHalf.SetActive(false);
+        if (groundFight != null) groundFight.SetActive(true);
+        if (border != null) border.SetActive(true);
+    }
+
+    protected override void OnActivate() => Apply();
+
+    /// <summary>Makes this look's sky, fog, ambient light and sun the scene's.</summary>
+    public void Apply()
+    {
+        RenderSettings.skybox = new SkyGradient(skyTop, skyHorizon, skyBottom, "Sky " + mapId);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = fogColor;
+        RenderSettings.fogStartDistance = fogStart;
+        RenderSettings.fogEndDistance = fogEnd;
+        RenderSettings.ambientSkyColor = ambientSky;
+        RenderSettings.ambientGroundColor = ambientGround;
+        if (sun != null) RenderSettings.sun = sun;
+    }
+
+    static GameObject Part(GameObject root, string name, Mesh mesh, Texture? tex, float tiling, float y)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = new Vector3(0, y, 0);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(Color.white, name) { mainTexture = tex, mainTextureScale = new Vector2(tiling, tiling) };
+        return go;
+    }
+
+    static Mesh MeshOf(string name, (List<Vector3> v, List<Color> c, List<int> t) m)
+    {
+        var mesh = new Mesh(name);
+        var n = new Vector3[m.v.Count];
+        var uv = new Vector2[m.v.Count];
+        float span = 2f * FieldHalf;
+        for (int i = 0; i < n.Length; i++)
+        {
+            n[i] = Vector3.UnitY;
+            uv[i] = new Vector2(m.v[i].X / span + 0.5f, m.v[i].Z / span + 0.5f);
+        }
+        mesh.Set(m.v.ToArray(), n, uv, m.t.ToArray(), m.c.ToArray());
+        return mesh;
+    }
+
+    static void Quad(List<Vector3> v, List<Color> c, List<int> t, float x0, float z0, float x1, float z1, float y, Color col)
+    {
+        int i = v.Count;
+        v.Add(new Vector3(x0, y, z0)); v.Add(new Vector3(x1, y, z0)); v.Add(new Vector3(x1, y, z1)); v.Add(new Vector3(x0, y, z1));
+        for (int k = 0; k < 4; k++) c.Add(col);
+        // wound clockwise seen from above (+y), the engine's front face
+        t.Add(i); t.Add(i + 2); t.Add(i + 1);
+        t.Add(i); t.Add(i + 3); t.Add(i + 2);
+    }
+
+    static float Hash(int x, int z, int seed)
+    {
+        unchecked
+        {
+            uint h = (uint)(x * 73856093) ^ (uint)(z * 19349663) ^ (uint)(seed * 83492791);
+            h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
+            return (h & 0xFFFFFF) / (float)0x1000000;
+        }
+    }
+
+    /// <summary>The field in tiles of two tones with a little variation; grid 1 draws lines on the blue half, 2 on all of it.</summary>
+    static (List<Vector3>, List<Color>, List<int>) FieldMesh(Theme th, int grid)
+    {
+        var v = new List<Vector3>(); var c = new List<Color>(); var t = new List<int>();
+        int n = (int)MathF.Round(2f * FieldHalf / TileSize);
+        float start = -n * TileSize / 2f;
+        for (int ix = 0; ix < n; ix++)
+            for (int iz = 0; iz < n; iz++)
+            {
+                float x0 = start + ix * TileSize, z0 = start + iz * TileSize;
+                var col = ((ix + iz) & 1) == 0 ? th.GrassA : th.GrassB;
+                float shade = 0.96f + 0.08f * Hash(ix, iz, 7);
+                Quad(v, c, t, x0, z0, x0 + TileSize, z0 + TileSize, 0f, col * new Color(shade, shade, shade, 1f));
+            }
+        if (grid > 0)
+        {
+            const float w = 0.05f;
+            float xEnd = grid == 1 ? 0f : -start;
+            for (int i = 0; i <= n; i++)
+            {
+                float p = start + i * TileSize;
+                if (p <= xEnd + 1e-3f) Quad(v, c, t, p - w, start, p + w, -start, 0.012f, th.Line);
+                Quad(v, c, t, start, p - w, xEnd, p + w, 0.012f, th.Line);
+            }
+            // a bright line down the middle shows where the halves meet
+            Quad(v, c, t, -0.1f, start, 0.1f, -start, 0.014f, Color.Lerp(th.Line, Color.white, 0.6f));
+        }
+        return (v, c, t);
+    }
+
+    /// <summary>Ground beyond the field out to the fog: a ring of large tiles, darker and less even.</summary>
+    static (List<Vector3>, List<Color>, List<int>) OuterMesh(Theme th)
+    {
+        var v = new List<Vector3>(); var c = new List<Color>(); var t = new List<int>();
+        const float tile = 8f, reach = 240f;
+        int n = (int)(2 * reach / tile);
+        for (int ix = 0; ix < n; ix++)
+            for (int iz = 0; iz < n; iz++)
+            {
+                float x0 = -reach + ix * tile, z0 = -reach + iz * tile;
+                float shade = 0.9f + 0.16f * Hash(ix, iz, 3);
+                Quad(v, c, t, x0, z0, x0 + tile, z0 + tile, 0f, Color.Lerp(th.Outer, th.GrassB, 0.3f) * new Color(shade, shade, shade, 1f));
+            }
+        return (v, c, t);
+    }
+
+    /// <summary>A soft speckled texture (blades of grass, grains of sand) tiled over the ground.</summary>
+    static Texture GroundTexture(Theme th, int seed)
+    {
+        const int n = 64;
+        var tex = new Texture(n, n, th.Name + " ground");
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float a = Hash(x, y, seed), b = Hash(x / 4, y / 4, seed + 1);
+                float l = 0.9f + 0.1f * b + (a > 0.86f ? 0.07f : a < 0.1f ? -0.06f : 0f);
+                tex.SetPixel(x, y, new Color(l, l, l * 0.98f, 1f));
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    static GameObject Solid(GameObject parent, string name, PrimitiveType shape, Vector3 at, Vector3 scale, Material m, Quaternion? rot = null)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.localPosition = at;
+        go.transform.localScale = scale;
+        go.transform.localRotation = rot ?? Quaternion.Identity;
+        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Get(shape);
+        go.AddComponent<MeshRenderer>().sharedMaterial = m;
+        return go;
+    }
+
+    /// <summary>Posts and two rails all round the field.</summary>
+    static GameObject Fence(GameObject root, Theme th)
+    {
+        var fence = GameObject.CreateTemplate("border");
+        fence.transform.SetParent(root.transform, false);
+        var post = new Material(th.Fence, "fence post");
+        var rail = new Material(Color.Lerp(th.Fence, Color.white, 0.15f), "fence rail");
+        float h = FieldHalf + 0.6f;
+        const float step = 2.4f;
+        int n = (int)(2 * h / step);
+        for (int side = 0; side < 4; side++)
+        {
+            for (int i = 0; i <= n; i++)
+            {
+                float s = -h + i * (2 * h / n);
+                var at = side switch { 0 => new Vector3(s, 0.55f, -h), 1 => new Vector3(s, 0.55f, h), 2 => new Vector3(-h, 0.55f, s), _ => new Vector3(h, 0.55f, s) };
+                Solid(fence, "post", PrimitiveType.Cylinder, at, new Vector3(0.16f, 0.55f, 0.16f), post);
+            }
+            bool alongX = side < 2;
+            float fixedCoord = side switch { 0 => -h, 1 => h, 2 => -h, _ => h };
+            foreach (float y in new[] { 0.45f, 0.85f })
+            {
+                var at = alongX ? new Vector3(0, y, fixedCoord) : new Vector3(fixedCoord, y, 0);
+                var size = alongX ? new Vector3(2 * h, 0.1f, 0.07f) : new Vector3(0.07f, 0.1f, 2 * h);
+                Solid(fence, "rail", PrimitiveType.Cube, at, size, rail);
+            }
+        }
+        return fence;
+    }
+
+    /// <summary>Trees (or dead stumps) and rocks scattered beyond the fence, the same for every copy of a world.</summary>
+    static void Scenery(GameObject root, Theme th, int seed)
+    {
+        var props = GameObject.CreateTemplate("scenery");
+        props.transform.SetParent(root.transform, false);
+        var leaves = new Material(th.Foliage, "foliage");
+        var trunk = new Material(B(110, 75, 45), "trunk");
+        var rock = new Material(th.Rock, "rock");
+        for (int i = 0; i < 90; i++)
+        {
+            float ang = Hash(i, 1, seed) * MathF.Tau;
+            float dist = FieldHalf + 6f + Hash(i, 2, seed) * 70f;
+            var at = new Vector3(MathF.Cos(ang) * dist, 0, MathF.Sin(ang) * dist);
+            float size = 0.8f + Hash(i, 3, seed) * 1.2f;
+            if (th.Trees && i % 3 != 0)
+            {
+                Solid(props, "trunk", PrimitiveType.Cylinder, at + new Vector3(0, 0.9f * size, 0), new Vector3(0.35f * size, 0.9f * size, 0.35f * size), trunk);
+                Solid(props, "crown", PrimitiveType.Cone, at + new Vector3(0, 2.6f * size, 0), new Vector3(2.2f * size, 2.8f * size, 2.2f * size), leaves);
+                Solid(props, "crownTop", PrimitiveType.Cone, at + new Vector3(0, 3.7f * size, 0), new Vector3(1.5f * size, 2f * size, 1.5f * size), leaves);
+            }
+            else
+            {
+                var turn = Quaternion.CreateFromYawPitchRoll(ang, 0.2f * Hash(i, 5, seed), 0.3f * Hash(i, 6, seed));
+                Solid(props, "rock", PrimitiveType.Sphere, at + new Vector3(0, 0.2f * size, 0), new Vector3(1.6f * size, 0.9f * size, 1.2f * size), rock, turn);
+            }
+        }
+    }
+}

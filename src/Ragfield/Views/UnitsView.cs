@@ -1,0 +1,38 @@
+using System.Numerics;
+using Ragfield.Game.Battle;
+using Ragfield.Game.Content;
+using Ragfield.Game.Units;
+using Ragfield.Platform.Audio;
+using Ragfield.Platform.Rendering;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Views;
+
+/// <summary>Every unit kind standing in two rows, blue in front and red behind, close enough to see faces, weapons and team colours.</summary>
+public static class UnitsView
+{
+    public static void Build()
+    {
+        GameRandom.Seed(3);
+        BattleArena.Build();
+        MapLook.Spawn(0);
+        var kinds = UnitCatalog.All.Concat(RangedUnits.All).Where(r => r.ClassFolder != "Minions").ToList();
+        float spacing = 2.2f;
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            float x = (i - (kinds.Count - 1) / 2f) * spacing;
+            for (int team = 1; team <= 2; team++)
+            {
+                var copy = EngineObject.Instantiate(Resources.Load<GameObject>(kinds[i].Path), new Vector3(x, 0, team == 1 ? -1.5f : 2f),
+                    RotationMath.Euler(0, 180f, 0));
+                copy.GetComponent<CharacterController>()?.SetColors(team, true);
+            }
+        }
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 40f;
+        camGo.transform.position = new Vector3(0, 4.5f, -19f);
+        camGo.transform.LookAt(new Vector3(0, 1.0f, 0));
+        camGo.AddComponent<AudioListener>();
+    }
+}
