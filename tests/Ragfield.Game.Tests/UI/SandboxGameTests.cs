@@ -51,6 +51,8 @@ public sealed class SandboxGameTests : WorldFixture
         Assert.True(s.PlacementPanel.activeSelf);
         Assert.True(s.Placement.currentLayout!.gameObject.activeSelf);
         Assert.Equal(blue + red, s.Placement.CurrentUnitLayout.TilesLength);
+        // the statues are back on the field, not torn down with the battle's units
+        Assert.All(s.Placement.CurrentUnitLayout.tiles, t => Assert.True(t.TempTransformObject != null && t.TempTransformObject.gameObject.activeInHierarchy));
         Assert.Equal(PanZoomRules.PlacementPosition, s.Tweener.P_TargetPosition);
         Assert.NotNull(s.Placement.currentUnitWrapper);
     }
