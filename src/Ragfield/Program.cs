@@ -35,7 +35,7 @@ public static class Program
                 return 0;
             }
             string command = rest.Count > 0 && !rest[0].StartsWith("--", StringComparison.Ordinal) ? rest[0] : "play";
-            var commandArgs = command == "play" ? rest : rest.Skip(1).ToList();
+            var commandArgs = rest.Count > 0 && rest[0] == command ? rest.Skip(1).ToList() : rest;
             return Commands.TryGetValue(command, out var run)
                 ? run(commandArgs, store)
                 : throw new UsageException($"unknown command '{command}' (try --help)");
@@ -49,6 +49,7 @@ public static class Program
 
     static readonly Dictionary<string, Func<List<string>, string?, int>> Commands = new(StringComparer.Ordinal)
     {
+        ["play"] = (a, store) => PlayCommand.Run(a, store),
         ["screenshot"] = (a, _) => ScreenshotCommand.Run(a),
         ["bench"] = (a, _) => BenchCommand.Run(a),
         ["battle"] = (a, _) => BattleCommand.Run(a.ToArray()),

@@ -213,7 +213,8 @@ public sealed class GameManager : MonoBehaviour
     {
         if (!mPlaying) return false;
         ClearUnits();
-        foreach (var unit in FindObjectsOfType<CharacterController>(true)) Destroy(unit.gameObject);
+        // only units in the live scene: the placement statues wait in their hidden layout and come back
+        foreach (var unit in FindObjectsOfType<CharacterController>()) Destroy(unit.gameObject);
         mPlaying = false;
         return true;
     }

@@ -27,6 +27,10 @@ public static class UnitRoster
         return -1;
     }
 
+    /// <summary>The name a player reads on a button: the kind's display name without its "New" suffix.</summary>
+    public static string FriendlyName(string displayName)
+        => displayName.EndsWith("New", StringComparison.Ordinal) && displayName.Length > 3 ? displayName[..^3] : displayName;
+
     /// <summary>Template path of a unit: "units/" + class folder + "/" + display name.</summary>
     public static string TemplatePath(string classFolder, string displayName) => "units/" + classFolder + "/" + displayName;
 }

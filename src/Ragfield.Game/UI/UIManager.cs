@@ -1,6 +1,11 @@
+using Ragfield.Game.Battle;
+using Ragfield.Game.Placement;
+using Ragfield.Game.Progress;
+using Ragfield.Game.Services;
 using Ragfield.Platform.Input;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
 
 namespace Ragfield.Game.UI;
 
@@ -8,7 +13,7 @@ namespace Ragfield.Game.UI;
 /// The controller of the game scene's main screen: the menu state (play mode) every other part reads,
 /// the screen root of each state, the world's map in the scene, hiding the interface and pausing.
 /// </summary>
-public sealed class UIManager : MonoBehaviour
+public sealed class UIManager : MonoBehaviour, IMenuController
 {
     public static UIManager? instance;
 
@@ -50,7 +55,46 @@ public sealed class UIManager : MonoBehaviour
         if (ArrangeUnit != null) ArrangeUnit.SetActive(newMenuState == MenuState.PvpOnline);
         var root = GetCurrentMenu(newMenuState);
         if (root != null) root.SetActive(true);
+        DrawUnit.Instance?.Clear(true);
     }
+
+    MenuState IMenuController.CurrentMenuState => _CurrentMenuState;
+
+    /// <summary>Enters the sandbox: the stored world's map (world 1 the first time), both halves open, both counters at 0.</summary>
+    public void SandboxSelection()
+    {
+        SwitchMenu(MenuState.Sandbox);
+        SwitchMode(false);
+        LoadMap(Prefs.IsOpen ? Prefs.GetInt("WorldID", 1) : 1);
+        DrawUnit.Instance?.InitSandbox();
+    }
+
+    /// <summary>Replaces the map in the scene by the first map template whose id is <paramref name="worldID"/>.</summary>
+    public void LoadMap(int worldID)
+    {
+        Log.Info("current " + worldID);
+        DestroyCurrentMap();
+        var maps = ResourcesManager.instance != null ? ResourcesManager.instance.maps : Array.Empty<GameObject?>();
+        foreach (var template in maps)
+        {
+            if (template == null) continue;
+            var controller = template.GetComponent<MapController>();
+            if (controller == null || controller.id != worldID) continue;
+            map = Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            break;
+        }
+        if (map == null) Log.Warning("No map template has the world id " + worldID);
+        if (Prefs.IsOpen) Prefs.SetInt("WorldID", worldID);
+    }
+
+    public void DestroyCurrentMap()
+    {
+        if (map != null) DestroyImmediate(map);
+        map = null;
+    }
+
+    /// <summary>Nothing here needs the network; the popup only tells the player.</summary>
+    public void ShowPopupCheckInternet() => Log.Info("No network connection");
 
     public GameObject? GetCurrentMenu(MenuState state) => state switch
     {

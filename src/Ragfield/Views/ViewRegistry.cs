@@ -10,6 +10,7 @@ public static class ViewRegistry
         ["lab"] = LabView.Build,
         ["battle"] = BattleView.Build,
         ["units"] = UnitsView.Build,
+        ["sandbox"] = () => Ragfield.Game.UI.SandboxScene.Build(),
     };
 
     public static IEnumerable<string> Names => s_views.Keys.Order(StringComparer.Ordinal);

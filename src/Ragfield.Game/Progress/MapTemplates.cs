@@ -18,13 +18,42 @@ public static class MapTemplates
     public const float HalfDepth = 30f;    // z from -30 to 30
     public const float GridStep = 2f;
 
-    public static readonly Color BlueTint = Color.FromBytes(70, 130, 235);
-    public static readonly Color RedTint = Color.FromBytes(230, 70, 60);
+    public static readonly Color GroundColor = Color.FromBytes(118, 170, 84);
+    /// <summary>The two halves of the placement grid: cool blue-green and warm clay, told apart at a glance.</summary>
+    public static readonly Color BlueTint = Color.FromBytes(96, 156, 186);
+    public static readonly Color RedTint = Color.FromBytes(196, 128, 98);
 
     /// <summary>Names the ground layer; run once before the first map is made.</summary>
     public static void SetUpLayers() => LayerMask.SetLayerName(GroundLayer, GroundLayerName);
 
-    /// <summary>The grassland world (id 1, the sandbox default).</summary>
+    /// <summary>
+    /// World <paramref name="id"/>: the world's drawn look (field, grids, fence, scenery, sky and sun) with a
+    /// flat ground collider tagged "Map" on the ground layer, for the placement rays and the units' feet.
+    /// </summary>
+    public static GameObject World(int id)
+    {
+        SetUpLayers();
+        var look = Ragfield.Game.Content.MapLook.Build(id);
+        var root = look.gameObject;
+        root.name = "Map" + id;
+        var map = root.AddComponent<MapController>();
+        map.id = id;
+        map.groundDraw = look.groundDraw;
+        map.groundHalf = look.groundHalf;
+        map.groundFight = look.groundFight;
+        map.border = look.border;
+        if (map.border != null) map.border.SetActive(false);
+
+        var ground = GameObject.CreateTemplate("GroundCollider");
+        ground.transform.SetParent(root.transform, false);
+        ground.transform.localPosition = new Vector3(0f, -0.5f, 0f);
+        ground.tag = "Map";
+        ground.layer = GroundLayer;
+        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+        return root;
+    }
+
+    /// <summary>A plain grassland world built from boxes (kept for tests that want no textures).</summary>
     public static GameObject Grassland(int id = 1)
     {
         SetUpLayers();
@@ -33,7 +62,7 @@ public static class MapTemplates
         map.id = id;
 
         var ground = Box(root.transform, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(HalfWidth * 2f + 40f, 1f, HalfDepth * 2f + 40f),
-            Color.FromBytes(118, 170, 84));
+            GroundColor);
         ground.tag = "Map";
         ground.layer = GroundLayer;
         ground.AddComponent<BoxCollider>();
@@ -42,6 +71,8 @@ public static class MapTemplates
         map.groundHalf = Grid(root.transform, "groundHalf", -HalfWidth, 0f);
         map.groundFight = BattleGround(root.transform);
         map.border = Border(root.transform);
+        // the border belongs to the battle look; placement starts without it
+        map.border.SetActive(false);
         return root;
     }
 
@@ -66,28 +97,22 @@ public static class MapTemplates
         const float y = 0.01f;
         if (minX < 0f) Tint(grid.transform, "blueHalf", minX, MathF.Min(maxX, 0f), BlueTint);
         if (maxX > 0f) Tint(grid.transform, "redHalf", MathF.Max(minX, 0f), maxX, RedTint);
-        var line = new Color(1f, 1f, 1f, 0.35f);
+        var line = new Color(1f, 1f, 1f, 1f) * 0.82f + GroundColor * 0.18f;
         for (float x = minX; x <= maxX + 0.001f; x += GridStep)
-            Line(grid.transform, new Vector3(x, y + 0.01f, 0f), new Vector3(0.06f, 0.01f, HalfDepth * 2f), line);
+            Line(grid.transform, new Vector3(x, y + 0.01f, 0f), new Vector3(0.08f, 0.01f, HalfDepth * 2f), line);
         for (float z = -HalfDepth; z <= HalfDepth + 0.001f; z += GridStep)
-            Line(grid.transform, new Vector3((minX + maxX) * 0.5f, y + 0.01f, z), new Vector3(maxX - minX, 0.01f, 0.06f), line);
+            Line(grid.transform, new Vector3((minX + maxX) * 0.5f, y + 0.01f, z), new Vector3(maxX - minX, 0.01f, 0.08f), line);
         // the dividing line at x = 0
-        Line(grid.transform, new Vector3(0f, y + 0.02f, 0f), new Vector3(0.25f, 0.01f, HalfDepth * 2f), new Color(1f, 1f, 1f, 0.9f));
+        Line(grid.transform, new Vector3(0f, y + 0.02f, 0f), new Vector3(0.25f, 0.01f, HalfDepth * 2f), Color.white);
         return grid;
     }
 
+    /// <summary>A team's half: the grass mixed towards the team colour, opaque so it draws in the solid pass.</summary>
     static void Tint(Transform parent, string name, float minX, float maxX, Color c)
-    {
-        var go = Box(parent, name, new Vector3((minX + maxX) * 0.5f, 0.005f, 0f), new Vector3(maxX - minX, 0.01f, HalfDepth * 2f),
-            new Color(c.r, c.g, c.b, 0.28f), false);
-        go.GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = false;
-    }
+        => Box(parent, name, new Vector3((minX + maxX) * 0.5f, 0.005f, 0f), new Vector3(maxX - minX, 0.01f, HalfDepth * 2f),
+            c, false);
 
-    static void Line(Transform parent, Vector3 position, Vector3 size, Color c)
-    {
-        var go = Box(parent, "line", position, size, c, false);
-        go.GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = true;
-    }
+    static void Line(Transform parent, Vector3 position, Vector3 size, Color c) => Box(parent, "line", position, size, c, false);
 
     /// <summary>The battle look: the field without grid, a darker trodden centre.</summary>
     static GameObject BattleGround(Transform parent)

@@ -22,8 +22,12 @@ public sealed class UnitManager : MonoBehaviour
     [NonSerialized] public bool isInit;
     /// <summary>The unit data of every class (the resources table's class list).</summary>
     [NonSerialized] public List<UnitClass> units = new();
-    /// <summary>Picture of a unit's button; the screen renders these from the templates.</summary>
-    [NonSerialized] public Func<BaseUnitData, Sprite?>? thumbnails;
+    /// <summary>Picture of a unit's button by template path; the screen renders these from the templates.</summary>
+    [NonSerialized] public Func<string, Sprite?>? thumbnails;
+    /// <summary>Shown inside a class container that has no unit kinds yet.</summary>
+    [NonSerialized] public Func<Transform, GameObject?>? emptyClassNotice;
+    /// <summary>Told of every button made (the screen lays the buttons out).</summary>
+    [NonSerialized] public Action<UnitBtn>? buttonMade;
 
     protected override void Awake() => instance = this;
 
@@ -57,17 +61,20 @@ public sealed class UnitManager : MonoBehaviour
             throw new InvalidOperationException($"No button container for class {id} ('{nameClass}')");
         if (buttonTemplate == null) throw new InvalidOperationException("The roster has no button template");
 
+        if (data.units.Length == 0) emptyClassNotice?.Invoke(container);
         foreach (var unit in data.units)
         {
             var btn = Instantiate(buttonTemplate.gameObject, container).GetComponent<UnitBtn>()!;
             btn.gameObject.SetActive(true);
             btn.classFolder = container.name;
-            var picture = thumbnails?.Invoke(unit);
+            var picture = thumbnails?.Invoke(UnitRoster.TemplatePath(container.name, unit.DisplayName));
             btn.thumbnail = picture;
             if (btn.icon != null) btn.icon.sprite = picture;
+            btn.imgCharactor ??= picture;
             btn.AddInfo(unit, GetUnitFromString(nameClass, unit.DisplayName));
             unit.ClassName = nameClass;
             unitBtns.Add(btn);
+            buttonMade?.Invoke(btn);
             var pressed = btn;
             if (btn.button != null) btn.button.onClick.AddListener(() => Press(pressed));
         }

@@ -22,7 +22,7 @@ namespace Ragfield.Game.Placement;
 /// unit or removes the tapped one. The field is split at x = 0: blue (team 1) at x ≤ 0, red (team 2) beyond.
 /// Every statue also becomes a tile of the army layout the battle is spawned from.
 /// </summary>
-public sealed class DrawUnit : MonoBatch
+public sealed class DrawUnit : MonoBatch, IUnitPlacement
 {
     /// <summary>A ground point and the ground's tilt there.</summary>
     public readonly record struct PlacementData(Vector3 Position, Quaternion Rotation);
@@ -163,7 +163,7 @@ public sealed class DrawUnit : MonoBatch
     /// <summary>The brush box takes the size of the unit without the placement margin.</summary>
     bool FitBrush(GameObject unit, Transform box)
     {
-        if (!TryUnitBounds(unit, out var b)) return false;
+        if (!UnitBounds.TryGet(unit, out var b)) return false;
         box.position = b.center;
         box.localScale = b.extents * 2f;
         return true;
@@ -172,28 +172,10 @@ public sealed class DrawUnit : MonoBatch
     /// <summary>Moves <paramref name="spawnedUnitBox"/> onto the unit's mesh and sizes it with 0.75 of margin on every face.</summary>
     public bool SetBoxPositionAndSize(GameObject spawnedUnit, Transform spawnedUnitBox)
     {
-        if (!TryUnitBounds(spawnedUnit, out var b)) return false;
+        if (!UnitBounds.TryGet(spawnedUnit, out var b)) return false;
         spawnedUnitBox.position = b.center;
         spawnedUnitBox.localScale = b.extents * 2f + new Vector3(BoxMargin);
         return true;
-    }
-
-    /// <summary>
-    /// Units here are built from several primitive meshes rather than one skinned mesh, so the unit's
-    /// extent is the union of its mesh renderers' bounds.
-    /// </summary>
-    static bool TryUnitBounds(GameObject unit, out RenderBounds bounds)
-    {
-        bounds = default;
-        bool any = false;
-        foreach (var r in unit.GetComponentsInChildren<MeshRenderer>(true))
-        {
-            if (r.gameObject.GetComponentInParent<UnitBoxControll>(true) != null) continue;
-            var rb = r.bounds;
-            if (!any) { bounds = new RenderBounds(rb.center, rb.size); any = true; }
-            else bounds.Encapsulate(rb);
-        }
-        return any;
     }
 
     RenderBounds BrushBounds()
@@ -217,6 +199,10 @@ public sealed class DrawUnit : MonoBatch
     }
 
     public void DeleteEvent() => currentUnitWrapper?.DeleteEvent();
+
+    public bool HasUnitOnBrush => currentUnitWrapper != null;
+
+    void IUnitPlacement.DeleteBrushEvent() => currentUnitWrapper?.DeleteEvent();
 
     // ---- ground tests ----
 
@@ -416,7 +402,7 @@ public sealed class DrawUnit : MonoBatch
         if (animationParentObject != null)
         {
             var appear = Instantiate(animationParentObject, ground.Position, RotationMath.AngleAxis(90f, Vector3.UnitY), box.transform);
-            var anim = appear.GetComponent<StatueAppear>();
+            var anim = appear.GetComponent<Animator>();
             if (anim != null) anim.speed = GameRandom.Range(0.5f, 1.5f);
             holder = appear.transform;
         }
@@ -428,7 +414,7 @@ public sealed class DrawUnit : MonoBatch
         MakeInert(statue);
         CanPlaceUnit = false;
 
-        _currentUnitLayout.SetTile(new UnitTemplateControll(statue, wrapper.LoadPath, team));
+        _currentUnitLayout.SetTile(new UnitTemplateControll(statue.transform, wrapper.LoadPath, team));
         AudioController.instance?.PlaySfx(3);
         savedUnit.Add(new SavedUnitData(wrapper.LoadPath, pos, RotationMath.ToEuler(statueRotation), team));
     }
@@ -544,7 +530,7 @@ public sealed class DrawUnit : MonoBatch
             var obj = tile.TempTransformObject;
             if (obj == null) continue;
             if (currentLayout != null) obj.transform.SetParent(currentLayout, true);
-            if (obj.GetComponent<EditorFirstTAG>() == null) obj.AddComponent<EditorFirstTAG>();
+            if (obj.GetComponent<EditorFirstTAG>() == null) obj.gameObject.AddComponent<EditorFirstTAG>();
             var cc = obj.GetComponentInChildren<CharacterController>(true);
             if (cc != null)
             {

@@ -37,6 +37,9 @@ public sealed class UnitBtn : MonoBehaviour
     public Label? showSpeed;
     public GameObject? showUniqueSkill;
     public Image? imgChar;
+    /// <summary>The information panel's name and cost lines.</summary>
+    public Label? showName;
+    public Label? showCost;
     /// <summary>The class folder of the unit's template ("units/" + folder + "/" + name).</summary>
     public string classFolder = "";
     [NonSerialized] bool _started;
@@ -100,6 +103,8 @@ public sealed class UnitBtn : MonoBehaviour
             }
         }
         if (imgCharactor != null && imgChar != null) imgChar.sprite = imgCharactor;
+        if (showName != null) showName.text = UnitRoster.FriendlyName(displayName);
+        if (showCost != null) showCost.text = "$" + cost.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Styling only, for the roster refresh.</summary>

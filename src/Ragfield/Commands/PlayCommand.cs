@@ -1,0 +1,24 @@
+using Ragfield.Game.UI;
+using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
+
+namespace Ragfield.Commands;
+
+/// <summary>The game in a window: the sandbox screen, played with the mouse and keyboard.</summary>
+public static class PlayCommand
+{
+    public static int Run(IReadOnlyList<string> args, string? storePath)
+    {
+        if (args.Count > 0) throw new UsageException($"play takes no options, got '{args[0]}'");
+        Prefs.Open(StoreLocation.Resolve(storePath), w => Console.Error.WriteLine($"ragfield: {w}"));
+        using var host = WindowHost.Open();
+        var scene = SandboxScene.Build();
+        scene.Game.VerdictDeclared += blueWon =>
+            Console.WriteLine($"verdict: {(blueWon ? "blue" : "red")} army wins after {scene.Game.VerdictTime:0.0} s ({scene.Game.VerdictReason})");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
+        host.Window.Run(World.Current, () => frames++);
+        Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");
+        return 0;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ragfield.Game.UI;
+using Ragfield.Platform.Input;
+using Ragfield.Platform.Interface;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Tests.UI;
+
+/// <summary>Plays the sandbox screen headless through the input layer, as a mouse would.</summary>
+public sealed class SandboxDriver
+{
+    public const float Dt = 1f / 60f;
+    public readonly SandboxScene Scene;
+    public readonly ScriptedInputSource Input = new(1280, 720);
+
+    public SandboxDriver()
+    {
+        InterfaceSystem.Install(World.Current, Input);
+        Scene = SandboxScene.Build(thumbnails: false);
+    }
+
+    public void Frames(int n) => HeadlessRunner.Run(n, Dt);
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; false when it never did.</summary>
+    public bool Until(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Frames(1);
+        }
+        return done();
+    }
+
+    /// <summary>Screen point (pixels from the top-left, as a window reports) of a ground point.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Scene.MainCamera.WorldToScreenPoint(world);
+        return new Vector2(p.X, 720f - p.Y);
+    }
+
+    public static Vector2 ScreenOf(UIElement element)
+    {
+        var r = element.rectTransform.GetScreenRect();
+        return new Vector2(r.x + r.width * 0.5f, 720f - (r.y + r.height * 0.5f));
+    }
+
+    /// <summary>A quick click (down one frame, up the next) at a screen point.</summary>
+    public void Click(Vector2 at)
+    {
+        Input.MovePointer(at.X, at.Y).Press(0);
+        Frames(1);
+        Input.Release(0);
+        Frames(1);
+    }
+
+    public void Click(Vector3 ground) => Click(ScreenOf(ground));
+
+    public void Click(UIElement element) => Click(ScreenOf(element));
+
+    /// <summary>Holds the left button and drags from one ground point to another over <paramref name="frames"/> frames.</summary>
+    public void Drag(Vector3 from, Vector3 to, int frames)
+    {
+        var a = ScreenOf(from);
+        Input.MovePointer(a.X, a.Y).Press(0);
+        Frames(1);
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = ScreenOf(Vector3.Lerp(from, to, i / (float)frames));
+            Input.MovePointer(p.X, p.Y);
+            Frames(1);
+        }
+        // a few still frames past the tap limit, then up
+        Frames(10);
+        Input.Release(0);
+        Frames(1);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Ragfield.Game.Camera;
+using Ragfield.Game.Tests.Core;
+
+namespace Ragfield.Game.Tests.UI;
+
+public sealed class SandboxGameTests : WorldFixture
+{
+    [Fact]
+    public void A_scripted_sandbox_game_places_both_armies_fights_and_comes_back_to_placement()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var s = d.Scene;
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+        Assert.Equal("units/Stone Age/CaveMan1New", s.Placement.currentUnitWrapper!.LoadPath);
+
+        // a quick click on the blue half places one unit
+        d.Click(new Vector3(-3f, 0f, -12f));
+        Assert.Equal(1, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+        Assert.Equal("30", s.BlueMoney.text);
+
+        // a drag on the red half paints a row
+        d.Drag(new Vector3(2f, 0f, -13f), new Vector3(8f, 0f, -13f), 40);
+        int red = s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(2);
+        Assert.InRange(red, 2, 8);
+        Assert.Equal((30 * red).ToString(), s.RedMoney.text);
+        Assert.Equal(red.ToString(), s.RedCount.text);
+        Assert.Equal("1", s.BlueCount.text);
+
+        d.Drag(new Vector3(-8f, 0f, -11f), new Vector3(-2f, 0f, -11f), 40);
+        int blue = s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1);
+        Assert.True(blue > 1);
+
+        // ready: the fight button shows its gold plate
+        d.Frames(1);
+        Assert.True(s.FightButton.transform.GetChild(0).gameObject.activeSelf);
+        d.Click(s.FightButton);
+        Assert.True(s.Game.Playing);
+        Assert.False(s.PlacementPanel.activeSelf);
+        Assert.True(s.Rollback.gameObject.activeSelf);
+        Assert.Equal(PanZoomRules.BattlePosition, s.Tweener.P_TargetPosition);
+
+        Assert.True(d.Until(() => s.Verdict.gameObject.activeSelf, 125 * 60), "no verdict");
+        Assert.NotEqual("", s.VerdictTitle.text);
+
+        d.Click(s.Dismiss);
+        d.Frames(2);
+        Assert.False(s.Game.Playing);
+        Assert.False(s.Verdict.gameObject.activeSelf);
+        Assert.True(s.PlacementPanel.activeSelf);
+        Assert.True(s.Placement.currentLayout!.gameObject.activeSelf);
+        Assert.Equal(blue + red, s.Placement.CurrentUnitLayout.TilesLength);
+        // the statues are back on the field, not torn down with the battle's units
+        Assert.All(s.Placement.CurrentUnitLayout.tiles, t => Assert.True(t.TempTransformObject != null && t.TempTransformObject.gameObject.activeInHierarchy));
+        Assert.Equal(PanZoomRules.PlacementPosition, s.Tweener.P_TargetPosition);
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+    }
+}
