@@ -178,10 +178,10 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement
         return true;
     }
 
-    RenderBounds BrushBounds()
+    Bounds BrushBounds()
     {
         var r = brush!.gameObject.GetComponent<MeshRenderer>();
-        return r != null ? r.bounds : new RenderBounds(brush.position, brush.localScale);
+        return r != null ? r.bounds : new Bounds(brush.position, brush.localScale);
     }
 
     public void ChangedUnitWrapperMaterial(bool canPlace)

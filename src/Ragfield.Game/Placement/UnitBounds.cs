@@ -16,7 +16,7 @@ public static class UnitBounds
     [ThreadStatic] static List<MeshRenderer>? t_renderers;
     [ThreadStatic] static List<PartVisual>? t_visuals;
 
-    public static bool TryGet(GameObject unit, out RenderBounds bounds)
+    public static bool TryGet(GameObject unit, out Bounds bounds)
     {
         bounds = default;
         bool any = false;
@@ -43,13 +43,13 @@ public static class UnitBounds
                 _ => new Vector3(v.size.X, v.size.Y * 0.5f, v.size.Z),
             };
             var m = Matrix4x4.CreateFromQuaternion(v.rotation) * Matrix4x4.CreateTranslation(v.offset) * v.transform.localToWorldMatrix;
-            Add(ref bounds, ref any, RenderBounds.Transform(-half, half, m));
+            Add(ref bounds, ref any, Bounds.Transform(-half, half, m));
         }
         visuals.Clear();
         return any;
     }
 
-    static void Add(ref RenderBounds bounds, ref bool any, RenderBounds b)
+    static void Add(ref Bounds bounds, ref bool any, Bounds b)
     {
         if (!any) { bounds = b; any = true; }
         else bounds.Encapsulate(b);

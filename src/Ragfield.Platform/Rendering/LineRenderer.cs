@@ -68,7 +68,7 @@ public sealed class LineRenderer : Renderer
 
     private Vector3 WorldPoint(int i) => useWorldSpace ? positions[i] : transform.TransformPoint(positions[i]);
 
-    public override RenderBounds bounds
+    public override Bounds bounds
     {
         get
         {

@@ -39,13 +39,13 @@ public class MeshRenderer : Renderer
         return ref _matrix;
     }
 
-    public override RenderBounds bounds
+    public override Bounds bounds
     {
         get
         {
             var mesh = DrawnMesh;
             if (mesh == null) return PointBounds(transform.position);
-            return RenderBounds.Transform(mesh.BoundsMin, mesh.BoundsMax, WorldMatrix());
+            return Bounds.Transform(mesh.BoundsMin, mesh.BoundsMax, WorldMatrix());
         }
     }
 

@@ -305,7 +305,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    public override RenderBounds bounds
+    public override Bounds bounds
     {
         get
         {

@@ -48,7 +48,7 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>World-space box around what is drawn (zero size at the object when there is nothing).</summary>
-    public abstract RenderBounds bounds { get; }
+    public abstract Bounds bounds { get; }
 
     /// <summary>Adds this frame's draws to the list.</summary>
     internal abstract void Submit(RenderList list, RenderSystem system);
@@ -59,5 +59,5 @@ public abstract class Renderer : Behaviour
 
     protected internal override void OnDetach() => RenderSystem.For(World.Current).Unregister(this);
 
-    internal static RenderBounds PointBounds(Vector3 p) => new(p, Vector3.Zero);
+    internal static Bounds PointBounds(Vector3 p) => new(p, Vector3.Zero);
 }

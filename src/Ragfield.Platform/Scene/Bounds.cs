@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace Ragfield.Platform.Physics;
+namespace Ragfield.Platform.Scene;
 
-/// <summary>An axis-aligned box in world space.</summary>
+/// <summary>An axis-aligned box in world space (collider and renderer bounds alike).</summary>
 public struct Bounds : IEquatable<Bounds>
 {
     public Vector3 center;
@@ -61,6 +61,19 @@ public struct Bounds : IEquatable<Bounds>
     public void Expand(float amount) => extents += new Vector3(amount * 0.5f);
 
     public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
+
+    /// <summary>The box around a local box after a transform (corners transformed, then boxed).</summary>
+    public static Bounds Transform(Vector3 localMin, Vector3 localMax, in Matrix4x4 m)
+    {
+        Vector3 c = (localMin + localMax) * 0.5f, e = (localMax - localMin) * 0.5f;
+        Vector3 wc = Vector3.Transform(c, m);
+        // extent along each world axis = sum of |matrix column| times local extents
+        var we = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds { center = wc, extents = we };
+    }
 
     public readonly bool Equals(Bounds other) => center == other.center && extents == other.extents;
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
