@@ -1,4 +1,5 @@
 using Ragfield.Game.UI;
+using Ragfield.Platform.Input;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
 
@@ -17,7 +18,11 @@ public static class PlayCommand
             Console.WriteLine($"verdict: {(blueWon ? "blue" : "red")} army wins after {scene.Game.VerdictTime:0.0} s ({scene.Game.VerdictReason})");
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
-        host.Window.Run(World.Current, () => frames++);
+        host.Window.Run(World.Current, () =>
+        {
+            frames++;
+            if (Input.GetKeyDown(KeyCode.Escape)) host.Window.Close(); // Escape quits, like the close button
+        });
         Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");
         return 0;
     }
