@@ -104,8 +104,10 @@ public static class BattleBench
         int ragdolls = Math.Max(1, (int)Math.Round(report.Bodies / (double)RagdollBlueprint.PartCount));
         report.RawRagdolls = ragdolls;
         World.Reset();
+        var buildClock = Stopwatch.StartNew();
         using (var raw = new RawRagdollBench(ragdolls, physics.deterministic))
         {
+            report.RawBuildMs = buildClock.Elapsed.TotalMilliseconds;
             for (int i = 0; i < WarmupFrames; i++) raw.Step();
             var rawSteps = new FrameSamples(Math.Max(1, steps));
             for (int i = 0; i < steps; i++)

@@ -13,7 +13,7 @@ public sealed class BenchReport
     public double UpdatePassMsMedian, UpdatePassMsP95, FixedPassMsMedian, FixedPassMsP95, LatePassMsMedian, LatePassMsP95;
     public double RoutinesMsMedian, RoutinesMsP95, RestMsMedian, RestMsP95;
     public double RawPhysicsMsMedian, RawPhysicsMsP95, RatioToRaw, RealtimeFactor;
-    public double AllocBytesPerFrame, SpawnMs, PeakWorkingSetMb;
+    public double AllocBytesPerFrame, SpawnMs, PeakWorkingSetMb, RawBuildMs;
     public int BlueAlive, RedAlive;
     public double WindowFps = double.NaN;
     public string PhysicsBreakdown = "";
@@ -23,7 +23,7 @@ public sealed class BenchReport
         var sb = new StringBuilder();
         sb.AppendLine($"bench: {Units} units ({Mix}), {Frames} frames, {PhysicsSteps} physics steps");
         sb.AppendLine($"  bodies {Bodies}, joints {Joints}, active contacts {Contacts}; alive at the end: blue {BlueAlive}, red {RedAlive}");
-        sb.AppendLine($"  spawn {SpawnMs:F0} ms, peak working set {PeakWorkingSetMb:F0} MB, allocated {AllocBytesPerFrame:F0} B/frame");
+        sb.AppendLine($"  spawn {SpawnMs:F0} ms (raw Jitter2 builds its world in {RawBuildMs:F0} ms), peak working set {PeakWorkingSetMb:F0} MB, allocated {AllocBytesPerFrame:F0} B/frame");
         sb.AppendLine("  per frame (median / p95, ms):");
         Row(sb, "frame", FrameMsMedian, FrameMsP95);
         Row(sb, "physics step", PhysicsMsMedian, PhysicsMsP95);
@@ -57,7 +57,7 @@ public sealed class BenchReport
             $"\"routinesMsMedian\":{F(RoutinesMsMedian)}", $"\"restMsMedian\":{F(RestMsMedian)}",
             $"\"rawPhysicsMsMedian\":{F(RawPhysicsMsMedian)}", $"\"rawRagdolls\":{RawRagdolls}",
             $"\"ratioToRaw\":{F(RatioToRaw)}", $"\"realtimeFactor\":{F(RealtimeFactor)}",
-            $"\"allocBytesPerFrame\":{F(AllocBytesPerFrame)}", $"\"spawnMs\":{F(SpawnMs)}",
+            $"\"allocBytesPerFrame\":{F(AllocBytesPerFrame)}", $"\"spawnMs\":{F(SpawnMs)}", $"\"rawBuildMs\":{F(RawBuildMs)}",
             $"\"peakWorkingSetMb\":{F(PeakWorkingSetMb)}", $"\"bodies\":{Bodies}", $"\"joints\":{Joints}",
             $"\"contacts\":{Contacts}", $"\"blueAlive\":{BlueAlive}", $"\"redAlive\":{RedAlive}",
             $"\"windowFps\":{F(WindowFps)}",
