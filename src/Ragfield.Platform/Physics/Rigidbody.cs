@@ -452,6 +452,8 @@ public sealed class Rigidbody : Component
 
     // ---- lifecycle ----
 
+    internal override bool activatesEarly => true;
+
     protected internal override void OnActivate() => PhysicsSystem.Current.AddBody(this);
 
     protected internal override void OnDeactivate() => system?.RemoveBody(this);

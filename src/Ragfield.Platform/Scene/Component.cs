@@ -29,6 +29,12 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDeactivate() { }
     protected internal virtual void OnDetach() { }
 
+    /// <summary>
+    /// Platform parts that others attach to (rigid bodies) switch on before the rest of a new tree, so a
+    /// collider finds its body at once instead of standing alone first and being moved over.
+    /// </summary>
+    internal virtual bool activatesEarly => false;
+
     /// <summary>Whether the component counts as switched on by itself (behaviours: their <c>enabled</c> flag).</summary>
     internal virtual bool selfEnabled => true;
 

@@ -225,7 +225,9 @@ public sealed partial class World
     internal void RefreshComponents(List<Component> list)
     {
         foreach (var c in list)
-            if (c is not MonoBehaviour) RefreshComponent(c);
+            if (c is not MonoBehaviour && c.activatesEarly) RefreshComponent(c);
+        foreach (var c in list)
+            if (c is not MonoBehaviour && !c.activatesEarly) RefreshComponent(c);
         foreach (var c in list)
             if (c is MonoBehaviour) RefreshComponent(c);
     }
