@@ -53,12 +53,14 @@ public static class BattleBench
         if (sampler is not null) sampler.Recording = true;
         long alloc0 = GC.GetTotalAllocatedBytes(true);
         int steps = 0;
+        long bodySum = 0;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
             long u0 = MonoBatchService.UpdatePassTicks, f0 = MonoBatchService.FixedPassTicks, l0 = MonoBatchService.LatePassTicks;
             long cb0 = physics.timings.Callbacks;
             world.Tick(dt);
+            bodySum += physics.bodyCount;
             var t = world.Timings;
             steps += world.LastFixedSteps;
             double total = FrameTimings.ToMs(t.Total);
@@ -100,8 +102,10 @@ public static class BattleBench
         report.RedAlive = gm.GetUnitsAliveForTeam(2);
         double gameMsPerStep = wall.Elapsed.TotalMilliseconds / Math.Max(1, steps);
 
-        // the floor: raw Jitter2 with as many bodies, stepped as often, with the same solver settings
-        int ragdolls = Math.Max(1, (int)Math.Round(report.Bodies / (double)RagdollBlueprint.PartCount));
+        // the floor: raw Jitter2 with as many bodies (on average over the measured frames: units die as
+        // the battle goes on), stepped as often, with the same solver settings
+        double averageBodies = bodySum / (double)Math.Max(1, frames);
+        int ragdolls = Math.Max(1, (int)Math.Round(averageBodies / RagdollBlueprint.PartCount));
         report.RawRagdolls = ragdolls;
         World.Reset();
         var buildClock = Stopwatch.StartNew();
