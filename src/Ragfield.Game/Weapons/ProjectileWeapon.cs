@@ -86,10 +86,10 @@ public sealed class ProjectileWeapon : MonoBatch
         if (size != 0f)
         {
             // the sphere keeps its full length in slow motion
-            var hits = Physics.SphereCastAll(origin, size, dir, rayLength, mask, QueryTriggerInteraction.Ignore);
-            for (int i = 0; i < hits.Length; i++)
+            int count = Physics.SphereCastNonAlloc(origin, size, dir, s_hits, rayLength, mask, QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < count; i++)
             {
-                var h = hits[i];
+                var h = s_hits[i];
                 if (childOf != null && h.collider.transform.root == childOf) continue;
                 if (!found) { hit = h; found = true; }
                 if (h.collider.CompareTag("weapon") && !ignoreArmor)

@@ -74,6 +74,18 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => S.queries.SphereCastAll(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
 
+    /// <summary>Like <see cref="SphereCastAll"/> into a caller's array; returns how many were written (nearest first).</summary>
+    public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var hits = S.queries.SphereCastAll(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction);
+        int n = Math.Min(hits.Count, results.Length);
+        for (int i = 0; i < n; i++) results[i] = hits[i];
+        return n;
+    }
+
     /// <summary>Every collider touching or inside the sphere (each collider once).</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
