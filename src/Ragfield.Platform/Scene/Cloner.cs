@@ -87,6 +87,9 @@ internal static class Cloner
     static GameObject CopyTree(GameObject src, Dictionary<EngineObject, EngineObject> map)
     {
         var copy = GameObject.CreateDetached(src.name);
+        // size the copy's lists once: spawning all battle long should not regrow them part by part
+        copy.components.Capacity = src.components.Count;
+        copy.transform.children.Capacity = src.transform.childCount;
         copy.tag = src.tag;
         copy.SetLayerSilently(src.layer);
         copy.activeSelfFlag = src.activeSelfFlag;
