@@ -9,14 +9,15 @@ public static class Program
 
         Usage: ragfield [--store FILE] [COMMAND] [OPTIONS]
 
-          (no command)                 play the game in a window
+          (no command)                 play the game in a window (Escape quits)
           battle --blue ARMY --red ARMY [--seed N] [--map ID] [--time-limit S] [--json]
                                        run a battle headless; ARMY is a comma list of Class/Name*count,
                                        e.g. 'Crusaders/FootmanNew*20,Viking/ArcherNew*5'
-          bench [--units N] [--frames F] [--mix NAME] [--window] [--json]
-                                       measure a battle of N units
+          bench [--units N] [--frames F] [--mix NAME] [--seed S] [--window] [--alloc] [--json]
+                                       measure a battle of N units against raw Jitter2
           screenshot --out FILE.png [--view NAME] [--frames N]
-                                       open the window, run N frames of a view and save a picture
+                                       open the window, run N frames of a view (lab, battle, units,
+                                       sandbox) and save a picture
           units                        list every unit template with its stats
           --help                       this text
 
