@@ -492,10 +492,11 @@ public sealed class PhysicsSystem : EngineSystem
 
     void RehomeColliders(Transform root)
     {
+        // moving a collider between bodies never gathers colliders again, so the scratch list can be walked as is
         root.gameObject.GetComponentsInChildren(false, _scratchColliders);
-        var found = _scratchColliders.ToArray();
-        foreach (var c in found)
+        for (int i = 0; i < _scratchColliders.Count; i++)
         {
+            var c = _scratchColliders[i];
             if (!c.isActivated || c.system != this) continue;
             var want = FindOwner(c);
             if (ReferenceEquals(want, c.owner) && (want is not null || c.staticBody is not null)) continue;
