@@ -24,6 +24,17 @@ public abstract class MonoBatch : MonoBehaviour
         if (_manager != null) _manager.RemoveBatchedBehaviour(this);
     }
 
+    /// <summary>
+    /// A kind whose physics-step work reads and changes only its own unit (its bodies, transforms and
+    /// fields, plus nearest-hit ray casts) says so, and the service spreads those entries over the physics
+    /// workers after the rest of the pass. Such work must not create, destroy or wake anything.
+    /// </summary>
+    public virtual bool FixedUpdateIsUnitLocal => false;
+
+    /// <summary>Whether this entry may run on a worker this step (its kind decides, for example "all my
+    /// bodies are awake"); otherwise it runs on the main thread in its turn.</summary>
+    public virtual bool ReadyForConcurrentFixedUpdate() => true;
+
     public virtual void LoadAwake() { }
     public virtual void UpdateBatched() { }
     public virtual void BatchedFixedUpdate() { }

@@ -155,15 +155,47 @@ public sealed class MonoBatchService : MonoBehaviour
     public void OnFixedUpdate()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var concurrent = _concurrentFixed;
+        concurrent.Clear();
         for (int i = 0; i < _fixedUpdateCount; i++)
         {
             var b = _batchedFixedUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched FixedUpdate with null!"); continue; }
             if (!b.enabled || !b.gameObject.activeInHierarchy) continue;
+            if (b.FixedUpdateIsUnitLocal && b.ReadyForConcurrentFixedUpdate()) { concurrent.Add(b); continue; }
             try { b.BatchedFixedUpdate(); }
             catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
         }
+        if (concurrent.Count > 0) RunConcurrentFixed();
         FixedPassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+    }
+
+    // unit-local entries, run on the physics workers after the main-thread entries of the pass
+    [NonSerialized] readonly List<MonoBatch> _concurrentFixed = new(InitialCapacity);
+    [NonSerialized] readonly System.Collections.Concurrent.ConcurrentQueue<(MonoBatch, Exception)> _concurrentErrors = new();
+    [NonSerialized] Action<int, int>? _concurrentRange;
+
+    /// <summary>Entries per worker share below which spreading costs more than it saves.</summary>
+    public const int MinConcurrentShare = 16;
+
+    void RunConcurrentFixed()
+    {
+        _concurrentRange ??= RunConcurrentRange;
+        Ragfield.Platform.Physics.PhysicsWorkers.For(_concurrentFixed.Count, MinConcurrentShare, _concurrentRange);
+        while (_concurrentErrors.TryDequeue(out var failed)) Report(failed.Item1, "BatchedFixedUpdate", failed.Item2);
+    }
+
+    void RunConcurrentRange(int start, int end)
+    {
+        var list = _concurrentFixed;
+        for (int i = start; i < end; i++)
+        {
+            var b = list[i];
+            // an earlier entry of this pass may have destroyed or switched it off
+            if (b.IsDestroyed || !b.enabled || !b.gameObject.activeInHierarchy) continue;
+            try { b.BatchedFixedUpdate(); }
+            catch (Exception e) { _concurrentErrors.Enqueue((b, e)); }
+        }
     }
 
     public void OnLateUpdate()

@@ -83,6 +83,14 @@ public sealed class PhysicsController : MonoBatch
         return Maths.Clamp01((360f - angle * slow) / 360f);
     }
 
+    // the step's work only pushes this unit's own bodies and probes the ground, so many units run at once
+    public override bool FixedUpdateIsUnitLocal => true;
+
+    public override bool ReadyForConcurrentFixedUpdate()
+        => Awake(torso) && Awake(head) && Awake(leftArm) && Awake(rightArm) && Awake(leftLeg) && Awake(rightLeg) && Awake(tail);
+
+    static bool Awake(Rigidbody? body) => body is null || !body.needsWaking;
+
     public override void BatchedFixedUpdate()
     {
         if (handler is null) return;

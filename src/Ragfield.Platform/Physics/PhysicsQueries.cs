@@ -6,8 +6,10 @@ using Jitter2.LinearMath;
 namespace Ragfield.Platform.Physics;
 
 /// <summary>
-/// Ray casts, sphere casts and sphere overlaps against the solver's shape tree. Main thread only: the
-/// query state lives in fields so the tree's filter callbacks need no per-call allocation.
+/// Ray casts, sphere casts and sphere overlaps against the solver's shape tree. The query state lives
+/// in fields so the tree's filter callbacks need no per-call allocation. The nearest-hit ray cast keeps
+/// its state per thread and may run on several threads at once between steps (ground probes of a
+/// concurrent pass); everything else is main thread only.
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -26,8 +28,8 @@ internal sealed class PhysicsQueries
         return c != 0 ? c : x.collider.GetInstanceID().CompareTo(y.collider.GetInstanceID());
     };
     readonly Comparison<Collider> _byId = static (x, y) => x.GetInstanceID().CompareTo(y.GetInstanceID());
-    int _mask;
-    bool _triggers;
+    [ThreadStatic] static int _mask;
+    [ThreadStatic] static bool _triggers;
 
     public PhysicsQueries(PhysicsSystem system)
     {
@@ -81,13 +83,56 @@ internal sealed class PhysicsQueries
         hit = default;
         if (!Direction(direction, out var dir) || maxDistance < 0) return false;
         Begin(mask, qti);
-        if (!Tree.RayCast(origin, dir, MathF.Min(maxDistance, MaxCast), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+        float range = MathF.Min(maxDistance, MaxCast);
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        if (StaticsOnly(mask))
+        {
+            if (!RayCastStatics(origin, dir, range, out proxy, out normal, out lambda)) return false;
+        }
+        else if (!Tree.RayCast(origin, dir, range, _rayPre, _rayPost, out proxy, out normal, out lambda))
             return false;
         hit.collider = ColliderShape.OwnerOf(proxy!)!;
         hit.distance = lambda;
         hit.point = origin + dir * lambda;
         hit.normal = normal;
         return true;
+    }
+
+    /// <summary>Most static colliders this world may have for a cast to test them one by one instead of
+    /// walking the whole tree, which in a crowded battle is full of moving bodies.</summary>
+    const int StaticScanLimit = 64;
+
+    /// <summary>Whether the mask only admits layers that no body-attached collider sits on (ground probes),
+    /// and the static colliders are few enough to test directly.</summary>
+    bool StaticsOnly(int mask) => _system.staticProxyCount <= StaticScanLimit && !_system.BodiesOnLayers(mask);
+
+    bool RayCastStatics(JVector origin, JVector dir, float range, out IDynamicTreeProxy? nearest, out JVector nearestNormal, out float nearestLambda)
+    {
+        nearest = null;
+        nearestNormal = JVector.Zero;
+        nearestLambda = float.MaxValue;
+        var statics = _system.staticColliders;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            if (c.shape is not null) TryStatic(c.shape, origin, dir, range, ref nearest, ref nearestNormal, ref nearestLambda);
+            else if (c.triangleShapes is not null)
+                foreach (var t in c.triangleShapes) TryStatic(t, origin, dir, range, ref nearest, ref nearestNormal, ref nearestLambda);
+        }
+        return nearest is not null;
+    }
+
+    void TryStatic(RigidBodyShape shape, JVector origin, JVector dir, float range,
+        ref IDynamicTreeProxy? nearest, ref JVector nearestNormal, ref float nearestLambda)
+    {
+        if (!Accept(shape)) return;
+        if (!shape.RayCast(origin, dir, out var normal, out float lambda)) return;
+        if (lambda > range || lambda >= nearestLambda || (lambda == 0f && normal == JVector.Zero)) return;
+        nearest = shape;
+        nearestNormal = normal;
+        nearestLambda = lambda;
     }
 
     /// <summary>Every collider the ray meets within range, nearest first, one hit per collider.</summary>
@@ -100,18 +145,39 @@ internal sealed class PhysicsQueries
         if (!Direction(direction, out var dir) || maxDistance < 0) return _hits;
         Begin(mask, qti);
         float range = MathF.Min(maxDistance, MaxCast);
-        _candidates.Clear();
         JVector o = origin, d = dir;
-        Tree.Query(_candidates, o, d);
+        bool bounded = GatherRayCandidates(o, d, range);
+        JVector segment = d * range;
         foreach (var proxy in _candidates)
         {
             if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
+            if (bounded && !proxy.WorldBoundingBox.SegmentIntersect(o, segment)) continue;
             if (!shape.RayCast(o, d, out var normal, out float lambda)) continue;
             if (lambda > range || (lambda == 0f && normal == JVector.Zero)) continue;
             AddNearest(new RaycastHit { collider = ColliderShape.OwnerOf(proxy)!, distance = lambda, point = origin + dir * lambda, normal = normal });
         }
         _hits.Sort(_byDistance);
         return _hits;
+    }
+
+    /// <summary>Rays up to this long gather candidates from the box around them rather than along the whole
+    /// infinite line, which over a crowded field passes through hundreds of bodies.</summary>
+    const float ShortRay = 32f;
+
+    /// <summary>Fills the candidate list for a ray; true when the candidates came from the ray's box and
+    /// still need a segment test.</summary>
+    bool GatherRayCandidates(JVector origin, JVector dir, float range)
+    {
+        _candidates.Clear();
+        if (range > ShortRay)
+        {
+            Tree.Query(_candidates, origin, dir);
+            return false;
+        }
+        JVector end = origin + dir * range;
+        var box = new JBoundingBox(JVector.Min(origin, end), JVector.Max(origin, end));
+        Tree.Query(_candidates, box);
+        return true;
     }
 
     void AddNearest(RaycastHit hit)

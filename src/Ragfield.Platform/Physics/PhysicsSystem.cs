@@ -47,6 +47,10 @@ public sealed class PhysicsSystem : EngineSystem
     readonly Action<JParallel.Batch> _writeBatch;
     readonly Action<JParallel.Batch> _syncBatch;
     readonly List<Collider> _statics = new(256);
+    // how many body-attached colliders sit on each layer: a query whose mask misses all of them
+    // only has the static colliders to look at
+    readonly int[] _bodyLayerCounts = new int[32];
+    int _staticProxyCount;
     readonly List<Rigidbody> _queue = new(256);
     readonly List<Rigidbody> _movedKinematic = new(16);
     readonly List<Joint> _pendingJoints = new(16);
@@ -86,6 +90,20 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     internal JWorld JitterWorld => _world;
+
+    /// <summary>The colliders without a body (ground, walls, props).</summary>
+    internal List<Collider> staticColliders => _statics;
+
+    /// <summary>Shapes of <see cref="staticColliders"/> (a mesh counts each triangle).</summary>
+    internal int staticProxyCount => _staticProxyCount;
+
+    /// <summary>Whether any collider attached to a body lies on a layer of <paramref name="mask"/>.</summary>
+    internal bool BodiesOnLayers(int mask)
+    {
+        for (int layer = 0; layer < 32; layer++)
+            if (((mask >> layer) & 1) != 0 && _bodyLayerCounts[layer] != 0) return true;
+        return false;
+    }
 
     // ---- settings ----
 
@@ -201,7 +219,11 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Collider c || c.system != this) continue;
-            if (c.shape is not null) c.shape.Layer = go.layer;
+            if (c.shape is not null)
+            {
+                if (c.owner is not null) { _bodyLayerCounts[c.shape.Layer]--; _bodyLayerCounts[go.layer]++; }
+                c.shape.Layer = go.layer;
+            }
             if (c.triangleShapes is not null)
                 foreach (var t in c.triangleShapes) t.Layer = go.layer;
             contacts.RemoveFilteredPairs(c);
@@ -365,6 +387,7 @@ public sealed class PhysicsSystem : EngineSystem
             contacts.RemoveCollider(c);
             triggers.RemoveCollider(c);
             UnregisterShapes(c);
+            if (c.shape is not null) _bodyLayerCounts[c.shape.Layer]--;
             c.shape = null;
             c.owner = null;
             _scratchColliders.Add(c);
@@ -542,6 +565,7 @@ public sealed class PhysicsSystem : EngineSystem
             owner.colliders.Add(c);
             owner.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapeOwners[shape.ShapeId] = c;
+            _bodyLayerCounts[shape.Layer]++;
             if (!ReferenceEquals(otr, tr)) owner.hasChildColliders = true;
             c.stamp = tr.ChangeStamp;
             UpdateMass(owner);
@@ -581,6 +605,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         c.staticBody = jb;
         _statics.Add(c);
+        _staticProxyCount += c.triangleShapes?.Count ?? 1;
         c.stamp = tr.ChangeStamp;
     }
 
@@ -607,6 +632,7 @@ public sealed class PhysicsSystem : EngineSystem
         var owner = c.owner;
         if (owner is not null)
         {
+            if (c.shape is not null) _bodyLayerCounts[c.shape.Layer]--;
             if (owner.body is not null && c.shape is not null)
                 owner.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             owner.colliders.Remove(c);
@@ -619,6 +645,7 @@ public sealed class PhysicsSystem : EngineSystem
         {
             _world.Remove(c.staticBody);
             _statics.Remove(c);
+            _staticProxyCount -= c.triangleShapes?.Count ?? 1;
         }
         c.shape = null;
         c.triangleShapes = null;

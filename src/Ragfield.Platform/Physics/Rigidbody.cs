@@ -258,6 +258,10 @@ public sealed class Rigidbody : Component
 
     public bool IsSleeping() => body is null || !body.IsActive;
 
+    /// <summary>Whether a push would have to wake this body (it is in the world and asleep). Waking
+    /// changes the solver's shared lists, so pushes from worker threads only go to awake bodies.</summary>
+    public bool needsWaking => body is not null && !body.IsActive;
+
     public void WakeUp() => Wake();
 
     public void Sleep() => body?.SetActivationState(false);

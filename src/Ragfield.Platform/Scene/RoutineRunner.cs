@@ -7,6 +7,9 @@ internal sealed class RoutineRunner(World world)
 {
     readonly List<Coroutine> _active = new(128);
     readonly World _world = world;
+    // routines (possibly) waiting for the next physics step; when none are, the physics-step pass skips
+    // the walk over every routine. Counting one too many is harmless, one too few never happens.
+    int _fixedWaiting;
 
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
@@ -41,6 +44,8 @@ internal sealed class RoutineRunner(World world)
         // routines started while resuming are appended past n and wait for the next pass
         int n = _active.Count;
         if (n == 0) return;
+        if (stage == WaitKind.FixedStep && _fixedWaiting == 0) return;
+        _fixedWaiting = 0;
         double scaled = Time.scaledTime, real = Time.unscaledTimeTotal;
         bool anyFinished = false;
         for (int i = 0; i < n; i++)
@@ -63,6 +68,7 @@ internal sealed class RoutineRunner(World world)
                 Step(co);
                 anyFinished |= co.finished;
             }
+            else if (co.wait == WaitKind.FixedStep) _fixedWaiting++;
         }
         if (anyFinished) _active.RemoveAll(static c => c.finished);
     }
@@ -125,6 +131,7 @@ internal sealed class RoutineRunner(World world)
                     return;
                 case WaitForFixedUpdate:
                     co.wait = WaitKind.FixedStep;
+                    _fixedWaiting++;
                     return;
                 case WaitForEndOfFrame:
                     co.wait = WaitKind.Condition; // parked; never resumed by Resume()

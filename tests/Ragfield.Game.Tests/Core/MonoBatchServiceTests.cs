@@ -155,3 +155,51 @@ public class MonoBatchServiceTests : WorldFixture
         finally { Log.ConsoleEnabled = true; }
     }
 }
+
+/// <summary>Unit-local fixed-step entries spread over the physics workers.</summary>
+public class ConcurrentFixedPassTests : WorldFixture
+{
+    public sealed class Local : MonoBatch
+    {
+        public int steps;
+        public int thread;
+        public bool ready = true;
+        public bool fail;
+        public override bool FixedUpdateIsUnitLocal => true;
+        public override bool ReadyForConcurrentFixedUpdate() => ready;
+        public override void BatchedFixedUpdate()
+        {
+            steps++;
+            thread = Environment.CurrentManagedThreadId;
+            if (fail) throw new InvalidOperationException("boom");
+        }
+    }
+
+    /// <summary>A main-thread entry that switches another entry off during the pass.</summary>
+    public sealed class Switcher : MonoBatch
+    {
+        public Local? victim;
+        public override void BatchedFixedUpdate() { if (victim != null) victim.enabled = false; }
+    }
+
+    [Fact]
+    public void EveryReadyEntryRunsOncePerStepAndFailuresAreReportedOnTheMainThread()
+    {
+        var units = Enumerable.Range(0, 400).Select(i => new GameObject($"u{i}").AddComponent<Local>()).ToList();
+        units[7].fail = true;
+        units[9].ready = false;
+        var switcher = new GameObject("switcher").AddComponent<Switcher>();
+        switcher.victim = units[0]; // listed before the switcher, but the concurrent part runs after it
+        int main = Environment.CurrentManagedThreadId;
+
+        using var log = Log.Capture();
+        HeadlessRunner.Run(3, 0.02f);
+
+        Assert.Equal(0, units[0].steps);
+        Assert.All(units.Skip(1), u => Assert.Equal(3, u.steps));
+        Assert.Equal(main, units[9].thread); // not ready: run in its turn on the main thread
+        if (Ragfield.Platform.Physics.PhysicsWorkers.ThreadCount > 1)
+            Assert.Contains(units, u => u.thread != main);
+        Assert.Equal(3, log.Count(LogLevel.Error, "Exception in Local.BatchedFixedUpdate on 'u7': InvalidOperationException: boom"));
+    }
+}

@@ -127,6 +127,34 @@ public class QueryTests : PhysicsFixture
         Assert.True(PhysicsApi.Raycast(Origin, Vector3.UnitZ, 100, 1 << 9));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // enough static clutter that casts walk the tree instead of the static list
+    public void GroundProbeSeesBodiesOnlyWhileTheyShareItsLayer(bool manyStatics)
+    {
+        if (manyStatics)
+            for (int i = 0; i < 80; i++) StaticBox($"Rock {i}", new Vector3(20 + i, 0.5f, 20), layer: 0);
+        const int groundLayer = 9;
+        _ignored.layer = groundLayer; // the static box at z = 3 stands in for the ground here
+        var crate = Box("Crate", new Vector3(0, 3f, 3f));
+        var from = new Vector3(0, 6f, 3f);
+
+        Assert.True(PhysicsApi.Raycast(from, -Vector3.UnitY, out var hit, 10f, 1 << groundLayer));
+        Assert.Equal("Ignored", hit.collider.name);
+        Assert.True(PhysicsApi.Raycast(from, -Vector3.UnitY, out hit, 10f, (1 << groundLayer) | 1));
+        Assert.Equal("Crate", hit.collider.name);
+
+        crate.gameObject.layer = groundLayer;
+        Assert.True(PhysicsApi.Raycast(from, -Vector3.UnitY, out hit, 10f, 1 << groundLayer));
+        Assert.Equal("Crate", hit.collider.name);
+        Assert.Same(crate, hit.rigidbody);
+
+        EngineObject.DestroyImmediate(crate.gameObject);
+        Assert.True(PhysicsApi.Raycast(from, -Vector3.UnitY, out hit, 10f, 1 << groundLayer));
+        Assert.Equal("Ignored", hit.collider.name);
+        Assert.False(PhysicsApi.Raycast(from, -Vector3.UnitY, 2f, 1 << groundLayer));
+    }
+
     [Fact]
     public void NonFiniteQueryInputIsRejected()
     {
