@@ -13,7 +13,7 @@ public static class Program
           battle --blue ARMY --red ARMY [--seed N] [--map ID] [--time-limit S] [--json]
                                        run a battle headless; ARMY is a comma list of Class/Name*count,
                                        e.g. 'Crusaders/FootmanNew*20,Viking/ArcherNew*5'
-          bench [--units N] [--frames F] [--mix NAME] [--seed S] [--window] [--alloc] [--json]
+          bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv] [--window] [--alloc] [--json]
                                        measure a battle of N units against raw Jitter2
           screenshot --out FILE.png [--view NAME] [--frames N]
                                        open the window, run N frames of a view (lab, battle, units,

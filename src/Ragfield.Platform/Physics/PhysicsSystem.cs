@@ -65,7 +65,7 @@ public sealed class PhysicsSystem : EngineSystem
     readonly PhysicsFilter _filter;
     float _dt = PhysicsDefaults.FixedStep;
     int _substeps = PhysicsDefaults.Substeps;
-    bool _deterministic = true;
+    bool _deterministic = RepeatableByDefault;
     bool _shutDown;
 
     public PhysicsSystem()
@@ -76,7 +76,7 @@ public sealed class PhysicsSystem : EngineSystem
             Gravity = new JVector(0, PhysicsDefaults.Gravity, 0),
             SubstepCount = _substeps,
             SolverIterations = (PhysicsDefaults.SolverIterations, PhysicsDefaults.RelaxationIterations),
-            SolveMode = SolveMode.Deterministic,
+            SolveMode = _deterministic ? SolveMode.Deterministic : SolveMode.Regular,
         };
         contacts = new ContactTracker(this);
         triggers = new TriggerTracker(this);
@@ -117,7 +117,14 @@ public sealed class PhysicsSystem : EngineSystem
         }
     }
 
-    /// <summary>Repeatable solving (the default): the same scene gives the same result on every run.
+    /// <summary>
+    /// Whether new physics worlds solve repeatably. Headless battles and tests keep it on so a seed always
+    /// gives the same battle; the windowed game turns it off, since ordering the solver's work for
+    /// repeatability costs about a quarter of a crowded step and a spectator never replays a battle.
+    /// </summary>
+    public static bool RepeatableByDefault { get; set; } = true;
+
+    /// <summary>Repeatable solving (see <see cref="RepeatableByDefault"/>): the same scene gives the same result on every run.
     /// Off, the solver is faster but multithreaded runs may differ slightly.</summary>
     public bool deterministic
     {
@@ -166,6 +173,28 @@ public sealed class PhysicsSystem : EngineSystem
     internal float InverseSubstep => _substeps / _dt;
 
     public int bodyCount => _bodies.Count;
+
+    /// <summary>Bodies whose object hangs under another body's: their poses are written after their
+    /// parents', one by one, instead of in the parallel batches.</summary>
+    public int dependentBodyCount => _dependentBodies.Count;
+
+    /// <summary>Islands (groups of bodies linked by joints or contacts) and the bodies of the largest
+    /// awake one. One island is solved by one thread, so a giant island caps the solver's parallelism.</summary>
+    public (int islands, int largestAwake) IslandSizes()
+    {
+        int largest = 0;
+        var islands = _world.Islands;
+        for (int i = 0; i < islands.Count; i++)
+        {
+            var island = islands[i];
+            int n = island.Bodies.Count;
+            if (n > largest)
+            {
+                foreach (var b in island.Bodies) { if (b.IsActive) largest = n; break; }
+            }
+        }
+        return (islands.Count, largest);
+    }
 
     /// <summary>Solver constraints (joints and joint limits) in the world.</summary>
     public int jointCount => _world.RawData.Constraints.Length + _world.RawData.SmallConstraints.Length;

@@ -6,7 +6,9 @@ namespace Ragfield.Platform.Scene;
 public sealed class Coroutine
 {
     internal MonoBehaviour? owner;
-    internal readonly Stack<IEnumerator> stack = new(2);
+    // the innermost running enumerator, and the ones waiting for it to finish (most routines never nest)
+    internal IEnumerator? top;
+    internal Stack<IEnumerator>? outer;
     internal WaitKind wait;
     internal double resumeAt;
     internal Coroutine? waitingFor;

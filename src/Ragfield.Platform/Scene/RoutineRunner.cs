@@ -14,7 +14,7 @@ internal sealed class RoutineRunner(World world)
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
         var co = new Coroutine { owner = owner };
-        co.stack.Push(routine);
+        co.top = routine;
         if (owner.destroyed || !owner.gameObject.activeInHierarchy)
         {
             Log.Warning($"Routine could not be started on '{owner.name}': the object is inactive");
@@ -29,7 +29,8 @@ internal sealed class RoutineRunner(World world)
     public void Stop(Coroutine co)
     {
         co.finished = true;
-        co.stack.Clear();
+        co.top = null;
+        co.outer?.Clear();
     }
 
     public void StopAll(MonoBehaviour owner)
@@ -103,9 +104,8 @@ internal sealed class RoutineRunner(World world)
 
     void Step(Coroutine co)
     {
-        while (co.stack.Count > 0)
+        while (co.top is { } e)
         {
-            var e = co.stack.Peek();
             bool moved;
             try { moved = e.MoveNext(); }
             catch (Exception ex)
@@ -115,7 +115,11 @@ internal sealed class RoutineRunner(World world)
                 return;
             }
             if (co.finished) return; // stopped from inside
-            if (!moved) { co.stack.Pop(); continue; }
+            if (!moved)
+            {
+                co.top = co.outer is { Count: > 0 } outer ? outer.Pop() : null;
+                continue;
+            }
             switch (e.Current)
             {
                 case null:
@@ -157,7 +161,8 @@ internal sealed class RoutineRunner(World world)
                     if (other.finished) continue;
                     return;
                 case IEnumerator nested:
-                    co.stack.Push(nested);
+                    (co.outer ??= new Stack<IEnumerator>(2)).Push(e);
+                    co.top = nested;
                     continue;
                 default:
                     co.wait = WaitKind.NextFrame;

@@ -16,8 +16,13 @@ public static class BattleBench
 {
     public const int WarmupFrames = 30;
 
-    public static BenchReport Run(int units, int frames, string mix, int seed, AllocationSampler? sampler = null)
+    /// <summary>Header of the per-frame timeline (<paramref name="timeline"/> of <see cref="Run"/>).</summary>
+    public const string TimelineHeader = "frame,frameMs,physicsMs,perFramePassMs,physicsPassMs,routinesMs,bodies,contacts,islands,largestAwakeIsland";
+
+    public static BenchReport Run(int units, int frames, string mix, int seed, bool repeatable, AllocationSampler? sampler = null,
+        TextWriter? timeline = null)
     {
+        PhysicsSystem.RepeatableByDefault = repeatable;
         World.Reset();
         GameRandom.Seed(seed);
         Game.Core.Game.sfx = false;
@@ -38,7 +43,7 @@ public static class BattleBench
         float dt = Time.fixedDeltaTime;
         for (int i = 0; i < WarmupFrames; i++) world.Tick(dt);
 
-        var report = new BenchReport { Units = units, Frames = frames, Mix = mix, SpawnMs = spawnClock.Elapsed.TotalMilliseconds };
+        var report = new BenchReport { Units = units, Frames = frames, Mix = mix, Repeatable = physics.deterministic, SpawnMs = spawnClock.Elapsed.TotalMilliseconds };
         var frame = new FrameSamples(frames);
         var phys = new FrameSamples(frames);
         var dispatch = new FrameSamples(frames);
@@ -52,6 +57,7 @@ public static class BattleBench
         GC.Collect();
         if (sampler is not null) sampler.Recording = true;
         long alloc0 = GC.GetTotalAllocatedBytes(true);
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int steps = 0;
         long bodySum = 0;
         var wall = Stopwatch.StartNew();
@@ -71,6 +77,12 @@ public static class BattleBench
             double l = FrameTimings.ToMs(MonoBatchService.LatePassTicks - l0);
             double r = FrameTimings.ToMs(t.Routines);
             frame.Add(total);
+            if (timeline is not null)
+            {
+                var (islands, largest) = physics.IslandSizes();
+                timeline.WriteLine(FormattableString.Invariant(
+                    $"{i},{total:F3},{p:F3},{u:F3},{f:F3},{r:F3},{physics.bodyCount},{physics.activeContactCount},{islands},{largest}"));
+            }
             phys.Add(p - cb);
             dispatch.Add(cb);
             upd.Add(u);
@@ -81,11 +93,12 @@ public static class BattleBench
         }
         wall.Stop();
         long alloc1 = GC.GetTotalAllocatedBytes(true);
+        report.Collections = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         if (sampler is not null) sampler.Recording = false;
 
         report.PhysicsSteps = steps;
         report.PhysicsBreakdown = physics.timings.ToString();
-        report.FrameMsMedian = frame.Median; report.FrameMsP95 = frame.P95;
+        report.FrameMsMedian = frame.Median; report.FrameMsP95 = frame.P95; report.FrameMsMean = frame.Sum / Math.Max(1, frames);
         report.PhysicsMsMedian = phys.Median; report.PhysicsMsP95 = phys.P95;
         report.DispatchMsMedian = dispatch.Median; report.DispatchMsP95 = dispatch.P95;
         report.UpdatePassMsMedian = upd.Median; report.UpdatePassMsP95 = upd.P95;
@@ -96,6 +109,7 @@ public static class BattleBench
         report.AllocBytesPerFrame = (alloc1 - alloc0) / (double)Math.Max(1, frames);
         report.RealtimeFactor = dt * steps / wall.Elapsed.TotalSeconds;
         report.Bodies = physics.bodyCount;
+        report.DependentBodies = physics.dependentBodyCount;
         report.Joints = physics.jointCount;
         report.Contacts = physics.activeContactCount;
         report.BlueAlive = gm.GetUnitsAliveForTeam(1);

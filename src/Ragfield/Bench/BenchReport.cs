@@ -6,9 +6,12 @@ namespace Ragfield.Bench;
 /// <summary>The figures of one bench run.</summary>
 public sealed class BenchReport
 {
-    public int Units, Frames, PhysicsSteps, Bodies, Joints, Contacts, RawRagdolls;
+    public int Units, Frames, PhysicsSteps, Bodies, DependentBodies, Joints, Contacts, RawRagdolls;
     public string Mix = "";
-    public double FrameMsMedian, FrameMsP95;
+    public bool Repeatable;
+    public double FrameMsMedian, FrameMsP95, FrameMsMean;
+    /// <summary>Garbage collections of each generation while measuring.</summary>
+    public (int Gen0, int Gen1, int Gen2) Collections;
     public double PhysicsMsMedian, PhysicsMsP95, DispatchMsMedian, DispatchMsP95;
     public double UpdatePassMsMedian, UpdatePassMsP95, FixedPassMsMedian, FixedPassMsP95, LatePassMsMedian, LatePassMsP95;
     public double RoutinesMsMedian, RoutinesMsP95, RestMsMedian, RestMsP95;
@@ -21,10 +24,10 @@ public sealed class BenchReport
     public string ToText()
     {
         var sb = new StringBuilder();
-        sb.AppendLine($"bench: {Units} units ({Mix}), {Frames} frames, {PhysicsSteps} physics steps");
-        sb.AppendLine($"  bodies {Bodies}, joints {Joints}, active contacts {Contacts}; alive at the end: blue {BlueAlive}, red {RedAlive}");
-        sb.AppendLine($"  spawn {SpawnMs:F0} ms (raw Jitter2 builds its world in {RawBuildMs:F0} ms), peak working set {PeakWorkingSetMb:F0} MB, allocated {AllocBytesPerFrame:F0} B/frame");
-        sb.AppendLine("  per frame (median / p95, ms):");
+        sb.AppendLine($"bench: {Units} units ({Mix}), {Frames} frames, {PhysicsSteps} physics steps, {(Repeatable ? "repeatable" : "regular")} solver");
+        sb.AppendLine($"  bodies {Bodies} ({DependentBodies} under other bodies), joints {Joints}, active contacts {Contacts}; alive at the end: blue {BlueAlive}, red {RedAlive}");
+        sb.AppendLine($"  spawn {SpawnMs:F0} ms (raw Jitter2 builds its world in {RawBuildMs:F0} ms), peak working set {PeakWorkingSetMb:F0} MB, allocated {AllocBytesPerFrame:F0} B/frame, collections {Collections.Gen0}/{Collections.Gen1}/{Collections.Gen2} (gen 0/1/2)");
+        sb.AppendLine($"  per frame (median / p95, ms; frame mean {FrameMsMean:F3}):");
         Row(sb, "frame", FrameMsMedian, FrameMsP95);
         Row(sb, "physics step", PhysicsMsMedian, PhysicsMsP95);
         Row(sb, "contact/trigger dispatch", DispatchMsMedian, DispatchMsP95);
@@ -49,8 +52,8 @@ public sealed class BenchReport
         string F(double v) => double.IsFinite(v) ? v.ToString("0.####", c) : "null";
         return "{" + string.Join(",", new[]
         {
-            $"\"units\":{Units}", $"\"mix\":\"{Mix}\"", $"\"frames\":{Frames}", $"\"physicsSteps\":{PhysicsSteps}",
-            $"\"frameMsMedian\":{F(FrameMsMedian)}", $"\"frameMsP95\":{F(FrameMsP95)}",
+            $"\"units\":{Units}", $"\"mix\":\"{Mix}\"", $"\"repeatable\":{(Repeatable ? "true" : "false")}", $"\"frames\":{Frames}", $"\"physicsSteps\":{PhysicsSteps}",
+            $"\"frameMsMedian\":{F(FrameMsMedian)}", $"\"frameMsP95\":{F(FrameMsP95)}", $"\"frameMsMean\":{F(FrameMsMean)}",
             $"\"physicsMsMedian\":{F(PhysicsMsMedian)}", $"\"physicsMsP95\":{F(PhysicsMsP95)}",
             $"\"dispatchMsMedian\":{F(DispatchMsMedian)}", $"\"updatePassMsMedian\":{F(UpdatePassMsMedian)}",
             $"\"fixedPassMsMedian\":{F(FixedPassMsMedian)}", $"\"latePassMsMedian\":{F(LatePassMsMedian)}",
@@ -60,6 +63,7 @@ public sealed class BenchReport
             $"\"allocBytesPerFrame\":{F(AllocBytesPerFrame)}", $"\"spawnMs\":{F(SpawnMs)}", $"\"rawBuildMs\":{F(RawBuildMs)}",
             $"\"peakWorkingSetMb\":{F(PeakWorkingSetMb)}", $"\"bodies\":{Bodies}", $"\"joints\":{Joints}",
             $"\"contacts\":{Contacts}", $"\"blueAlive\":{BlueAlive}", $"\"redAlive\":{RedAlive}",
+            $"\"gen0Collections\":{Collections.Gen0}", $"\"gen1Collections\":{Collections.Gen1}", $"\"gen2Collections\":{Collections.Gen2}",
             $"\"windowFps\":{F(WindowFps)}",
         }) + "}";
     }

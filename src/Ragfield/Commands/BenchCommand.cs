@@ -4,12 +4,12 @@ using Ragfield.Platform.Scene;
 
 namespace Ragfield.Commands;
 
-/// <summary>`bench [--units N] [--frames F] [--mix NAME] [--seed S] [--window] [--json]`.</summary>
+/// <summary>`bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv] [--window] [--alloc] [--json]`.</summary>
 public static class BenchCommand
 {
     public static int Run(IReadOnlyList<string> args)
     {
-        var cl = new CommandLine(args, new[] { "--units", "--frames", "--mix", "--seed" }, new[] { "--window", "--json", "--alloc" });
+        var cl = new CommandLine(args, new[] { "--units", "--frames", "--mix", "--seed", "--timeline" }, new[] { "--window", "--json", "--alloc", "--repeatable" });
         int units = cl.GetInt("--units", 500, 2, 4000);
         int frames = cl.GetInt("--frames", 600, 1, 1_000_000);
         string mix = cl.Get("--mix") ?? "mixed";
@@ -17,8 +17,11 @@ public static class BenchCommand
         BenchArmy.For(mix, 1); // a bad mix fails before any work
 
         using var sampler = cl.Has("--alloc") ? new AllocationSampler() : null;
-        var report = BattleBench.Run(units, frames, mix, seed, sampler);
-        if (cl.Has("--window")) report.WindowFps = WindowFps(units, Math.Min(frames, 300), mix, seed);
+        // the windowed game's solver unless asked for the repeatable one of headless battles
+        bool repeatable = cl.Has("--repeatable");
+        using var timeline = OpenTimeline(cl.Get("--timeline"));
+        var report = BattleBench.Run(units, frames, mix, seed, repeatable, sampler, timeline);
+        if (cl.Has("--window")) report.WindowFps = WindowFps(units, Math.Min(frames, 300), mix, seed, repeatable);
         Console.WriteLine(report.ToText());
         if (sampler is not null)
         {
@@ -29,9 +32,26 @@ public static class BenchCommand
         return 0;
     }
 
-    /// <summary>Frames per second of the real window drawing the same battle.</summary>
-    static double WindowFps(int units, int frames, string mix, int seed)
+    /// <summary>The per-frame CSV file, if asked for; a path that cannot be written fails before any work.</summary>
+    static StreamWriter? OpenTimeline(string? path)
     {
+        if (path is null) return null;
+        try
+        {
+            var w = new StreamWriter(path);
+            w.WriteLine(BattleBench.TimelineHeader);
+            return w;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"bench --timeline: cannot write '{path}': {e.Message}");
+        }
+    }
+
+    /// <summary>Frames per second of the real window drawing the same battle.</summary>
+    static double WindowFps(int units, int frames, string mix, int seed, bool repeatable)
+    {
+        Ragfield.Platform.Physics.PhysicsSystem.RepeatableByDefault = repeatable;
         using var host = WindowHost.Open(1280, 720, "Ragfield bench");
         host.Window.TargetFps = 0;
         var gm = WindowBattle.Start(units, mix, seed);

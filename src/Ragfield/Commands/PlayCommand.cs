@@ -1,5 +1,6 @@
 using Ragfield.Game.UI;
 using Ragfield.Platform.Input;
+using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
 
@@ -12,6 +13,7 @@ public static class PlayCommand
     {
         if (args.Count > 0) throw new UsageException($"play takes no options, got '{args[0]}'");
         Prefs.Open(StoreLocation.Resolve(storePath), w => Console.Error.WriteLine($"ragfield: {w}"));
+        PhysicsSystem.RepeatableByDefault = false; // a watched battle needs speed, not replays
         using var host = WindowHost.Open();
         var scene = SandboxScene.Build();
         scene.Game.VerdictDeclared += blueWon =>
