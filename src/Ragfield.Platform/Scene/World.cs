@@ -89,7 +89,15 @@ public sealed partial class World
 
     // ---- objects ----
 
-    internal void RegisterObject(GameObject go) => _objects.Add(go);
+    internal void RegisterObject(GameObject go)
+    {
+        _objects.Add(go);
+        objectsCreated++;
+    }
+
+    /// <summary>In-scene objects created and destroyed since the world began (spawn and death activity).</summary>
+    public long objectsCreated { get; private set; }
+    public long objectsDestroyed { get; private set; }
 
     public int ObjectCount => _objects.Count - _objectHoles;
 
@@ -353,7 +361,7 @@ public sealed partial class World
         }
         foreach (var c in go.components) c.destroyed = true;
         go.destroyed = true;
-        if (go.inScene) _objectHoles++;
+        if (go.inScene) { _objectHoles++; objectsDestroyed++; }
         if (detachFromParent && t.parent is not null) t.parent.children.Remove(t);
     }
 

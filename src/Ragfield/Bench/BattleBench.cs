@@ -60,12 +60,23 @@ public static class BattleBench
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         int steps = 0;
         long bodySum = 0;
+        // allocation of frames in which nothing was created or destroyed: the steady state
+        long quietBytes = 0;
+        int quietFrames = 0;
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
             long u0 = MonoBatchService.UpdatePassTicks, f0 = MonoBatchService.FixedPassTicks, l0 = MonoBatchService.LatePassTicks;
             long cb0 = physics.timings.Callbacks;
+            long made0 = world.objectsCreated, gone0 = world.objectsDestroyed;
+            long bytes0 = GC.GetTotalAllocatedBytes(true);
             world.Tick(dt);
+            long frameBytes = GC.GetTotalAllocatedBytes(true) - bytes0;
+            if (world.objectsCreated == made0 && world.objectsDestroyed == gone0)
+            {
+                quietBytes += frameBytes;
+                quietFrames++;
+            }
             bodySum += physics.bodyCount;
             var t = world.Timings;
             steps += world.LastFixedSteps;
@@ -107,6 +118,8 @@ public static class BattleBench
         report.RoutinesMsMedian = routines.Median; report.RoutinesMsP95 = routines.P95;
         report.RestMsMedian = rest.Median; report.RestMsP95 = rest.P95;
         report.AllocBytesPerFrame = (alloc1 - alloc0) / (double)Math.Max(1, frames);
+        report.QuietFrames = quietFrames;
+        report.QuietAllocBytesPerFrame = quietFrames > 0 ? quietBytes / (double)quietFrames : double.NaN;
         report.RealtimeFactor = dt * steps / wall.Elapsed.TotalSeconds;
         report.Bodies = physics.bodyCount;
         report.DependentBodies = physics.dependentBodyCount;

@@ -16,6 +16,9 @@ public sealed class BenchReport
     public double UpdatePassMsMedian, UpdatePassMsP95, FixedPassMsMedian, FixedPassMsP95, LatePassMsMedian, LatePassMsP95;
     public double RoutinesMsMedian, RoutinesMsP95, RestMsMedian, RestMsP95;
     public double RawPhysicsMsMedian, RawPhysicsMsP95, RatioToRaw, RealtimeFactor;
+    /// <summary>Frames in which no object was created or destroyed, and what they allocated on average.</summary>
+    public int QuietFrames;
+    public double QuietAllocBytesPerFrame = double.NaN;
     public double AllocBytesPerFrame, SpawnMs, PeakWorkingSetMb, RawBuildMs;
     public int BlueAlive, RedAlive;
     public double WindowFps = double.NaN;
@@ -26,7 +29,7 @@ public sealed class BenchReport
         var sb = new StringBuilder();
         sb.AppendLine($"bench: {Units} units ({Mix}), {Frames} frames, {PhysicsSteps} physics steps, {(Repeatable ? "repeatable" : "regular")} solver");
         sb.AppendLine($"  bodies {Bodies} ({DependentBodies} under other bodies), joints {Joints}, active contacts {Contacts}; alive at the end: blue {BlueAlive}, red {RedAlive}");
-        sb.AppendLine($"  spawn {SpawnMs:F0} ms (raw Jitter2 builds its world in {RawBuildMs:F0} ms), peak working set {PeakWorkingSetMb:F0} MB, allocated {AllocBytesPerFrame:F0} B/frame, collections {Collections.Gen0}/{Collections.Gen1}/{Collections.Gen2} (gen 0/1/2)");
+        sb.AppendLine($"  spawn {SpawnMs:F0} ms (raw Jitter2 builds its world in {RawBuildMs:F0} ms), peak working set {PeakWorkingSetMb:F0} MB, allocated {AllocBytesPerFrame:F0} B/frame ({QuietAllocBytesPerFrame:F0} B/frame in the {QuietFrames} frames without spawns or deaths), collections {Collections.Gen0}/{Collections.Gen1}/{Collections.Gen2} (gen 0/1/2)");
         sb.AppendLine($"  per frame (median / p95, ms; frame mean {FrameMsMean:F3}):");
         Row(sb, "frame", FrameMsMedian, FrameMsP95);
         Row(sb, "physics step", PhysicsMsMedian, PhysicsMsP95);
@@ -60,7 +63,7 @@ public sealed class BenchReport
             $"\"routinesMsMedian\":{F(RoutinesMsMedian)}", $"\"restMsMedian\":{F(RestMsMedian)}",
             $"\"rawPhysicsMsMedian\":{F(RawPhysicsMsMedian)}", $"\"rawRagdolls\":{RawRagdolls}",
             $"\"ratioToRaw\":{F(RatioToRaw)}", $"\"realtimeFactor\":{F(RealtimeFactor)}",
-            $"\"allocBytesPerFrame\":{F(AllocBytesPerFrame)}", $"\"spawnMs\":{F(SpawnMs)}", $"\"rawBuildMs\":{F(RawBuildMs)}",
+            $"\"allocBytesPerFrame\":{F(AllocBytesPerFrame)}", $"\"quietFrames\":{QuietFrames}", $"\"quietAllocBytesPerFrame\":{F(QuietAllocBytesPerFrame)}", $"\"spawnMs\":{F(SpawnMs)}", $"\"rawBuildMs\":{F(RawBuildMs)}",
             $"\"peakWorkingSetMb\":{F(PeakWorkingSetMb)}", $"\"bodies\":{Bodies}", $"\"joints\":{Joints}",
             $"\"contacts\":{Contacts}", $"\"blueAlive\":{BlueAlive}", $"\"redAlive\":{RedAlive}",
             $"\"gen0Collections\":{Collections.Gen0}", $"\"gen1Collections\":{Collections.Gen1}", $"\"gen2Collections\":{Collections.Gen2}",
