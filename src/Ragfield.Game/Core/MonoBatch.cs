@@ -32,7 +32,8 @@ public abstract class MonoBatch : MonoBehaviour
     public virtual bool FixedUpdateIsUnitLocal => false;
 
     /// <summary>Whether this entry may run on a worker this step (its kind decides, for example "all my
-    /// bodies are awake"); otherwise it runs on the main thread in its turn.</summary>
+    /// bodies are awake"); otherwise it runs on the main thread after the workers. Called on a worker:
+    /// it must only read.</summary>
     public virtual bool ReadyForConcurrentFixedUpdate() => true;
 
     public virtual void LoadAwake() { }

@@ -161,8 +161,9 @@ public sealed class MonoBatchService : MonoBehaviour
         {
             var b = _batchedFixedUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched FixedUpdate with null!"); continue; }
+            // unit-local entries check the rest on the workers, where the memory waits overlap
+            if (b.FixedUpdateIsUnitLocal) { concurrent.Add(b); continue; }
             if (!b.enabled || !b.gameObject.activeInHierarchy) continue;
-            if (b.FixedUpdateIsUnitLocal && b.ReadyForConcurrentFixedUpdate()) { concurrent.Add(b); continue; }
             try { b.BatchedFixedUpdate(); }
             catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
         }
@@ -173,6 +174,7 @@ public sealed class MonoBatchService : MonoBehaviour
     // unit-local entries, run on the physics workers after the main-thread entries of the pass
     [NonSerialized] readonly List<MonoBatch> _concurrentFixed = new(InitialCapacity);
     [NonSerialized] readonly System.Collections.Concurrent.ConcurrentQueue<(MonoBatch, Exception)> _concurrentErrors = new();
+    [NonSerialized] readonly System.Collections.Concurrent.ConcurrentQueue<MonoBatch> _notReadyFixed = new();
     [NonSerialized] Action<int, int>? _concurrentRange;
 
     /// <summary>Entries per worker share below which spreading costs more than it saves.</summary>
@@ -183,6 +185,12 @@ public sealed class MonoBatchService : MonoBehaviour
         _concurrentRange ??= RunConcurrentRange;
         Ragfield.Platform.Physics.PhysicsWorkers.For(_concurrentFixed.Count, MinConcurrentShare, _concurrentRange);
         while (_concurrentErrors.TryDequeue(out var failed)) Report(failed.Item1, "BatchedFixedUpdate", failed.Item2);
+        // entries that could not run on a worker this step run here, after the others
+        while (_notReadyFixed.TryDequeue(out var b))
+        {
+            try { b.BatchedFixedUpdate(); }
+            catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
+        }
     }
 
     void RunConcurrentRange(int start, int end)
@@ -193,6 +201,7 @@ public sealed class MonoBatchService : MonoBehaviour
             var b = list[i];
             // an earlier entry of this pass may have destroyed or switched it off
             if (b.IsDestroyed || !b.enabled || !b.gameObject.activeInHierarchy) continue;
+            if (!b.ReadyForConcurrentFixedUpdate()) { _notReadyFixed.Enqueue(b); continue; }
             try { b.BatchedFixedUpdate(); }
             catch (Exception e) { _concurrentErrors.Enqueue((b, e)); }
         }

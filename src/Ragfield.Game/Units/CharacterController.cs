@@ -347,7 +347,7 @@ public sealed class CharacterController : MonoBatch
         s_behaviours.Clear();
         GetComponentsInChildren(true, s_behaviours);
         foreach (var b in s_behaviours)
-            if (!b.GetType().Name.ToUpperInvariant().Contains("FIXER")) Destroy(b);
+            if (!b.GetType().Name.Contains("FIXER", StringComparison.OrdinalIgnoreCase)) Destroy(b);
         s_behaviours.Clear();
 
         if (statueBreak != null || statueNormal != null)

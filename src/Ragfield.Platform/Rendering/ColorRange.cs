@@ -12,5 +12,5 @@ public struct ColorRange
 
     public static implicit operator ColorRange(Color constant) => new(constant);
 
-    public readonly Color Pick(Random rng) => min == max ? min : Color.LerpUnclamped(min, max, (float)rng.NextDouble());
+    public readonly Color Pick(ParticleRandom rng) => min == max ? min : Color.LerpUnclamped(min, max, (float)rng.NextDouble());
 }

@@ -12,6 +12,6 @@ public struct ParticleRange
 
     public static implicit operator ParticleRange(float constant) => new(constant);
 
-    public readonly float Pick(Random rng) => min == max ? min : min + (float)rng.NextDouble() * (max - min);
+    public readonly float Pick(ParticleRandom rng) => min == max ? min : min + (float)rng.NextDouble() * (max - min);
     public readonly float Max => MathF.Max(min, max);
 }

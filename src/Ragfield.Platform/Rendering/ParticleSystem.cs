@@ -56,7 +56,7 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private int _count;
     [NonSerialized] private bool _playing, _paused, _emitting;
     [NonSerialized] private float _cycleTime, _delayLeft, _emitCarry, _totalTime;
-    [NonSerialized] private Random? _rng;
+    [NonSerialized] private ParticleRandom? _rng;
 
     private static readonly Vector3 s_gravity = new(0f, -9.81f, 0f);
     private static Material? s_defaultMaterial;
@@ -81,7 +81,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Longest time a non-looping system takes to finish: duration plus the longest lifetime.</summary>
     public float totalDuration => startDelay + duration + startLifetime.Max;
 
-    private Random Rng => _rng ??= new Random(GetInstanceID() * 7919 + 17);
+    private ParticleRandom Rng => _rng ??= new ParticleRandom(GetInstanceID() * 7919 + 17);
 
     public void Play(bool withChildren = true)
     {
@@ -249,7 +249,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    private void ShapeSample(Random rng, out Vector3 pos, out Vector3 dir)
+    private void ShapeSample(ParticleRandom rng, out Vector3 pos, out Vector3 dir)
     {
         float r = MathF.Max(0f, shapeRadius);
         switch (shape)
@@ -283,9 +283,9 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    private static float Signed(Random rng) => (float)rng.NextDouble() * 2f - 1f;
+    private static float Signed(ParticleRandom rng) => (float)rng.NextDouble() * 2f - 1f;
 
-    private static Vector3 RandomUnit(Random rng)
+    private static Vector3 RandomUnit(ParticleRandom rng)
     {
         float z = Signed(rng);
         float a = (float)rng.NextDouble() * MathF.Tau;

@@ -65,7 +65,7 @@ internal static class Cloner
         var map = t_map ??= new Dictionary<EngineObject, EngineObject>(256, IdentityComparer.Instance);
         map.Clear();
         var copyRoot = CopyTree(source, map);
-        copyRoot.name = source.name + "(Clone)";
+        copyRoot.name = CloneName(source.name);
         foreach (var (from, to) in map)
             if (from is Component fc && to is Component tc && fc is not Transform) CopyFields(fc, tc, map);
         var result = original is Component oc ? (T)(EngineObject)map[oc] : (T)(EngineObject)copyRoot;
@@ -175,7 +175,7 @@ internal static class Cloner
 
     static IList CopyList(IList l, Dictionary<EngineObject, EngineObject> map)
     {
-        var copy = (IList)Activator.CreateInstance(l.GetType(), l.Count)!;
+        var copy = s_listFactories.GetOrAdd(l.GetType(), static t => ListFactory(t))(l.Count);
         foreach (var item in l) copy.Add(CopyElement(item, map));
         return copy;
     }
@@ -199,18 +199,44 @@ internal static class Cloner
 
     static object RuntimeCopyStruct(object v) => System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(v.GetType());
 
-    static bool ContainsReferences(Type t)
+    // type questions asked for every copied array and list element, answered once per type
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_hasReferences = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_gameSerializable = new();
+
+    // creating lists through reflection binds the constructor anew on every call; compile it once per list type
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<int, IList>> s_listFactories = new();
+
+    static Func<int, IList> ListFactory(Type listType)
+    {
+        var ctor = listType.GetConstructor(new[] { typeof(int) });
+        if (ctor is null) return _ => (IList)Activator.CreateInstance(listType)!;
+        var capacity = System.Linq.Expressions.Expression.Parameter(typeof(int), "capacity");
+        var body = System.Linq.Expressions.Expression.Convert(System.Linq.Expressions.Expression.New(ctor, capacity), typeof(IList));
+        return System.Linq.Expressions.Expression.Lambda<Func<int, IList>>(body, capacity).Compile();
+    }
+
+    // a battle copies the same few templates over and over; their copies share one name string
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> s_cloneNames = new();
+
+    static string CloneName(string name)
+        => s_cloneNames.Count < 4096 ? s_cloneNames.GetOrAdd(name, static n => n + "(Clone)") : name + "(Clone)";
+
+    static bool ContainsReferences(Type t) => s_hasReferences.GetOrAdd(t, static k => ScanForReferences(k));
+
+    static bool ScanForReferences(Type t)
     {
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
             var ft = f.FieldType;
-            if (!ft.IsValueType || (!ft.IsPrimitive && !ft.IsEnum && ContainsReferences(ft))) return true;
+            if (!ft.IsValueType || (!ft.IsPrimitive && !ft.IsEnum && ScanForReferences(ft))) return true;
         }
         return false;
     }
 
     /// <summary>Data classes of our own marked [Serializable]; framework collections are handled as lists/arrays or not at all.</summary>
-    static bool IsGameSerializable(Type t)
+    static bool IsGameSerializable(Type t) => s_gameSerializable.GetOrAdd(t, static k => MarkedGameSerializable(k));
+
+    static bool MarkedGameSerializable(Type t)
         => t.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(t)
            && t.Namespace is { } ns && !ns.StartsWith("System", StringComparison.Ordinal);
 

@@ -175,16 +175,28 @@ public sealed partial class World
     /// <summary>Brings a detached tree (a fresh copy) into the scene: registration, attach hooks, activation.</summary>
     internal void AdoptTree(GameObject root)
     {
-        var comps = new List<Component>();
-        AdoptRecursive(root, comps);
-        var parent = root.transform.parent;
-        UpdateActiveFlags(root, parent is null || parent.gameObject.activeInHierarchyFlag, new List<Component>());
-        foreach (var c in comps)
+        // hooks run below may instantiate more trees, so each adoption takes its own pooled lists
+        var comps = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>(32);
+        var flagged = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>(32);
+        try
         {
-            try { c.OnAttach(); }
-            catch (Exception e) { LogHookError(c, "OnAttach", e); }
+            AdoptRecursive(root, comps);
+            var parent = root.transform.parent;
+            UpdateActiveFlags(root, parent is null || parent.gameObject.activeInHierarchyFlag, flagged);
+            foreach (var c in comps)
+            {
+                try { c.OnAttach(); }
+                catch (Exception e) { LogHookError(c, "OnAttach", e); }
+            }
+            RefreshComponents(comps);
         }
-        RefreshComponents(comps);
+        finally
+        {
+            comps.Clear();
+            flagged.Clear();
+            _componentLists.Push(comps);
+            _componentLists.Push(flagged);
+        }
     }
 
     void AdoptRecursive(GameObject go, List<Component> comps)

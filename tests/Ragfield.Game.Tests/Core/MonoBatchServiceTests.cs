@@ -197,7 +197,7 @@ public class ConcurrentFixedPassTests : WorldFixture
 
         Assert.Equal(0, units[0].steps);
         Assert.All(units.Skip(1), u => Assert.Equal(3, u.steps));
-        Assert.Equal(main, units[9].thread); // not ready: run in its turn on the main thread
+        Assert.Equal(main, units[9].thread); // not ready: run on the main thread after the workers
         if (Ragfield.Platform.Physics.PhysicsWorkers.ThreadCount > 1)
             Assert.Contains(units, u => u.thread != main);
         Assert.Equal(3, log.Count(LogLevel.Error, "Exception in Local.BatchedFixedUpdate on 'u7': InvalidOperationException: boom"));
