@@ -41,6 +41,10 @@ public sealed class PhysicsSystem : EngineSystem
 
     readonly JWorld _world;
     readonly List<Rigidbody> _bodies = new(1024);
+    // bodies removed since the last compaction: a battle removes a whole ragdoll at once, and one sweep
+    // per step keeps the depth order without searching the long list for every body
+    int _unlisted;
+    readonly List<Joint> _scratchJoints = new(8);
     readonly List<Rigidbody> _dependentBodies = new(64);
     bool _dependentsSorted = true;
     readonly System.Collections.Concurrent.ConcurrentQueue<Rigidbody> _recover = new();
@@ -172,7 +176,7 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>1 / (length of one solver substep), to turn solver impulses into forces.</summary>
     internal float InverseSubstep => _substeps / _dt;
 
-    public int bodyCount => _bodies.Count;
+    public int bodyCount => _bodies.Count - _unlisted;
 
     /// <summary>Bodies whose object hangs under another body's: their poses are written after their
     /// parents', one by one, instead of in the parallel batches.</summary>
@@ -301,6 +305,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal void AddBody(Rigidbody rb)
     {
         if (rb.body is not null) return;
+        if (rb.unlistPending) CompactBodies(); // back before its old entry was swept away
         rb.system = this;
         var tr = rb.transform;
         var jb = _world.CreateRigidBody();
@@ -405,11 +410,14 @@ public sealed class PhysicsSystem : EngineSystem
     {
         var jb = rb.body;
         if (jb is null) return;
-        foreach (var j in rb.joints.ToArray())
+        _scratchJoints.Clear();
+        _scratchJoints.AddRange(rb.joints);
+        foreach (var j in _scratchJoints)
         {
             DropJoint(j);
             if (j.isActivated && !j.broken && !j.destroyed) MarkPending(j);
         }
+        _scratchJoints.Clear();
         _scratchColliders.Clear();
         foreach (var c in rb.colliders)
         {
@@ -426,17 +434,35 @@ public sealed class PhysicsSystem : EngineSystem
         contacts.RemoveBody(jb);
         _world.Remove(jb);
         rb.body = null;
-        _bodies.Remove(rb);
+        rb.unlistPending = true;
+        _unlisted++;
         if (rb.dependent) _dependentBodies.Remove(rb);
         rb.dependent = false;
         rb.tr = rb.trParent = null;
         rb.queued = false;
         rb.hasMovePosition = rb.hasMoveRotation = false;
         rb.system = null;
-        // colliders that stay live fall back to an ancestor body or become static
-        var orphans = _scratchColliders.ToArray();
-        foreach (var c in orphans)
+        // colliders that stay live fall back to an ancestor body or become static (attaching gathers nothing,
+        // so the scratch list can be walked as is)
+        for (int i = 0; i < _scratchColliders.Count; i++)
+        {
+            var c = _scratchColliders[i];
             if (c.isActivated && !c.destroyed && c.gameObject.activeInHierarchy) AttachCollider(c, FindOwner(c));
+        }
+        _scratchColliders.Clear();
+    }
+
+    /// <summary>Drops the entries of removed bodies from the body list, keeping its order.</summary>
+    void CompactBodies()
+    {
+        if (_unlisted == 0) return;
+        _bodies.RemoveAll(static b =>
+        {
+            if (!b.unlistPending) return false;
+            b.unlistPending = false;
+            return true;
+        });
+        _unlisted = 0;
     }
 
     internal void QueueBody(Rigidbody rb) => _queue.Add(rb);
@@ -846,6 +872,7 @@ public sealed class PhysicsSystem : EngineSystem
     public override void PhysicsStep(float dt)
     {
         if (_shutDown || !(dt > 0)) return;
+        CompactBodies();
         if (dt != _dt)
         {
             _dt = dt;

@@ -43,6 +43,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal bool needsRecovery;
     [NonSerialized] internal bool hasChildColliders;
     [NonSerialized] internal bool queued;
+    /// <summary>Removed from the world; its entry in the system's body list goes at the next compaction.</summary>
+    [NonSerialized] internal bool unlistPending;
     /// <summary>Velocity changes from pushes given since the last step began. They are in the solver's
     /// velocity already; reads and writes of velocity leave them out, so code sees the velocity as if the
     /// push acts with the coming step.</summary>

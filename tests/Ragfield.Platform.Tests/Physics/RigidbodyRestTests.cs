@@ -23,4 +23,30 @@ public class RigidbodyRestTests : PhysicsFixture
         Assert.True(box.velocity.Length() < 0.05f, $"still moving at {box.velocity}");
         Assert.True(Vector3.Dot(box.transform.up, Vector3.UnitY) > 0.999f, "a box dropped flat lands flat");
     }
+
+    [Fact]
+    public void BodiesLeavingAndComingBackKeepTheirCountAndFallOnce()
+    {
+        Ground();
+        var boxes = Enumerable.Range(0, 6).Select(i => Box($"Crate {i}", new Vector3(i * 2, 3, 0))).ToArray();
+        Steps(1);
+        Assert.Equal(6, System.bodyCount);
+
+        boxes[1].gameObject.SetActive(false);
+        boxes[4].gameObject.SetActive(false);
+        Assert.Equal(4, System.bodyCount);
+        boxes[1].gameObject.SetActive(true); // back within the same frame
+        Assert.Equal(5, System.bodyCount);
+        EngineObject.DestroyImmediate(boxes[2].gameObject);
+        Assert.Equal(4, System.bodyCount);
+
+        Steps(200);
+        Assert.Equal(4, System.bodyCount);
+        foreach (var i in new[] { 0, 1, 3, 5 })
+        {
+            Assert.InRange(boxes[i].transform.position.Y, 0.47f, 0.52f);
+            Assert.True(boxes[i].velocity.Length() < 0.05f, $"box {i} still moving at {boxes[i].velocity}");
+        }
+        Assert.Equal(3f, boxes[4].transform.position.Y, 3); // switched off: stays where it was
+    }
 }
