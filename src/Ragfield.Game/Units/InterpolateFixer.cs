@@ -22,12 +22,16 @@ public sealed class InterpolateFixer : MonoBehaviour
 
     IEnumerator Run()
     {
+        // nothing else sets a unit body's interpolation, so the body is only touched when the wanted
+        // mode changes (thousands of these run every frame in a big battle)
+        var applied = (RigidbodyInterpolation)(-1);
         while (true)
         {
-            if (rig != null)
+            var wanted = Time.timeScale < 0.5f ? RigidbodyInterpolation.Interpolate : RigidbodyInterpolation.None;
+            if (wanted != applied && rig != null)
             {
-                var wanted = Time.timeScale < 0.5f ? RigidbodyInterpolation.Interpolate : RigidbodyInterpolation.None;
                 if (rig.interpolation != wanted) rig.interpolation = wanted;
+                applied = wanted;
             }
             float dt = Time.deltaTime;
             var w = s_wait;

@@ -225,10 +225,12 @@ public sealed class Transform : Component
     /// </summary>
     public void SetWorldPoseFromPhysics(Vector3 p, Quaternion r)
     {
+        Vector3 worldScale;
         if (_parent is null)
         {
             _localPosition = p;
             _localRotation = r;
+            worldScale = _localScale;
         }
         else
         {
@@ -238,8 +240,15 @@ public sealed class Transform : Component
             var d = Vector3.Transform(p - _parent.position, inv);
             _localPosition = new Vector3(SafeDiv(d.X, ps.X), SafeDiv(d.Y, ps.Y), SafeDiv(d.Z, ps.Z));
             _localRotation = inv * r;
+            worldScale = ps * _localScale;
         }
         MarkDirty();
+        // the world pose is known exactly: keep it, so the many reads of body poses between steps
+        // (and from several threads) find it ready instead of recomputing it from the parent
+        _worldPosition = p;
+        _worldRotation = r;
+        _worldScale = worldScale;
+        _dirty = false;
     }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);

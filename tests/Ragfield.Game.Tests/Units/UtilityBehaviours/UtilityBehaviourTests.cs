@@ -23,6 +23,33 @@ public class UtilityBehaviourTests : WorldFixture
     }
 
     [Fact]
+    public void InterpolateFixer_follows_the_time_scale_across_a_half_both_ways()
+    {
+        var bodies = Enumerable.Range(0, 3).Select(i =>
+        {
+            var go = new GameObject($"part {i}");
+            go.AddComponent<SphereCollider>();
+            var rb = go.AddComponent<Rigidbody>();
+            go.AddComponent<InterpolateFixer>();
+            return rb;
+        }).ToArray();
+        try
+        {
+            Frames(2);
+            Assert.All(bodies, b => Assert.Equal(RigidbodyInterpolation.None, b.interpolation));
+            Time.timeScale = 0.3f;
+            Frames(3); // the wait begun at full speed lasts a full-speed frame: about 3.3 slow frames
+            Assert.All(bodies, b => Assert.Equal(RigidbodyInterpolation.None, b.interpolation));
+            Frames(2);
+            Assert.All(bodies, b => Assert.Equal(RigidbodyInterpolation.Interpolate, b.interpolation));
+            Time.timeScale = 0.5f; // not below a half
+            Frames(3);
+            Assert.All(bodies, b => Assert.Equal(RigidbodyInterpolation.None, b.interpolation));
+        }
+        finally { Time.timeScale = 1f; }
+    }
+
+    [Fact]
     public void ShrinkAfterSeconds_lives_then_shrinks_away_in_half_a_second()
     {
         var go = new GameObject("stone");
