@@ -145,7 +145,7 @@ public sealed class MonoBatchService : MonoBehaviour
         {
             var b = _batchedUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched Update with null!"); continue; }
-            if (!b.enabled || !b.gameObject.activeInHierarchy) continue;
+            if (!b.isActivated) continue; // enabled and in an active object
             try { b.UpdateBatched(); }
             catch (Exception e) { Report(b, "UpdateBatched", e); }
         }
@@ -163,7 +163,7 @@ public sealed class MonoBatchService : MonoBehaviour
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched FixedUpdate with null!"); continue; }
             // unit-local entries check the rest on the workers, where the memory waits overlap
             if (b.FixedUpdateIsUnitLocal) { concurrent.Add(b); continue; }
-            if (!b.enabled || !b.gameObject.activeInHierarchy) continue;
+            if (!b.isActivated) continue; // enabled and in an active object
             try { b.BatchedFixedUpdate(); }
             catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
         }
@@ -200,7 +200,7 @@ public sealed class MonoBatchService : MonoBehaviour
         {
             var b = list[i];
             // an earlier entry of this pass may have destroyed or switched it off
-            if (b.IsDestroyed || !b.enabled || !b.gameObject.activeInHierarchy) continue;
+            if (b.IsDestroyed || !b.isActivated) continue;
             if (!b.ReadyForConcurrentFixedUpdate()) { _notReadyFixed.Enqueue(b); continue; }
             try { b.BatchedFixedUpdate(); }
             catch (Exception e) { _concurrentErrors.Enqueue((b, e)); }
@@ -214,7 +214,7 @@ public sealed class MonoBatchService : MonoBehaviour
         {
             var b = _batchedLateUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched LateUpdate with null!"); continue; }
-            if (!b.enabled || !b.gameObject.activeInHierarchy) continue;
+            if (!b.isActivated) continue; // enabled and in an active object
             try { b.BatchedLateUpdate(); }
             catch (Exception e) { Report(b, "BatchedLateUpdate", e); }
         }

@@ -57,6 +57,8 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private bool _playing, _paused, _emitting;
     [NonSerialized] private float _cycleTime, _delayLeft, _emitCarry, _totalTime;
     [NonSerialized] private ParticleRandom? _rng;
+    /// <summary>Place in the render system's list of running emitters (-1 when not listed).</summary>
+    [NonSerialized] internal int listSlot = -1;
 
     private static readonly Vector3 s_gravity = new(0f, -9.81f, 0f);
     private static Material? s_defaultMaterial;
@@ -352,14 +354,14 @@ public sealed class ParticleSystem : Renderer
     protected internal override void OnActivate()
     {
         base.OnActivate();
-        RenderSystem.For(World.Current).Particles.Add(this);
+        RenderSystem.For(World.Current).AddParticles(this);
         if (playOnAwake) Play(false);
     }
 
     protected internal override void OnDeactivate()
     {
         base.OnDeactivate();
-        RenderSystem.For(World.Current).Particles.Remove(this);
+        RenderSystem.For(World.Current).RemoveParticles(this);
     }
 
     private static Material MakeDefaultMaterial()

@@ -17,6 +17,30 @@ public sealed class RenderSystem : EngineSystem
     internal readonly List<Light> Lights = new();
     internal readonly List<Animator> Animators = new();
     internal readonly List<ParticleSystem> Particles = new();
+
+    // effects come and go by the hundred in a battle: listing and unlisting by slot, with the last
+    // emitter moved into the gap, keeps that constant-time (emitters are independent, so order is free)
+    internal void AddParticles(ParticleSystem ps)
+    {
+        ps.listSlot = Particles.Count;
+        Particles.Add(ps);
+    }
+
+    internal void RemoveParticles(ParticleSystem ps)
+    {
+        int i = ps.listSlot;
+        ps.listSlot = -1;
+        if ((uint)i >= (uint)Particles.Count || !ReferenceEquals(Particles[i], ps))
+        {
+            Particles.Remove(ps);
+            return;
+        }
+        int last = Particles.Count - 1;
+        var moved = Particles[last];
+        Particles[i] = moved;
+        moved.listSlot = i;
+        Particles.RemoveAt(last);
+    }
     private readonly List<Camera> _sorted = new();
     private readonly List<Animator> _animatorScratch = new();
     private readonly List<ParticleSystem> _particleScratch = new();

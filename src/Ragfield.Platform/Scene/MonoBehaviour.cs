@@ -14,6 +14,10 @@ public abstract partial class MonoBehaviour : Behaviour
     [NonSerialized] internal int fixedSlot = -1;
     [NonSerialized] internal int lateSlot = -1;
     [NonSerialized] internal HookTable? hooks;
+    // this behaviour's routines, so stopping them on destroy or deactivation does not walk every
+    // routine of the world (most behaviours run one at most)
+    [NonSerialized] internal Coroutine? firstRoutine;
+    [NonSerialized] internal List<Coroutine>? moreRoutines;
 
     internal HookTable Hooks => hooks ??= HookTable.For(GetType());
 

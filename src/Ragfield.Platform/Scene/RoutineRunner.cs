@@ -22,8 +22,21 @@ internal sealed class RoutineRunner(World world)
             return co;
         }
         _active.Add(co);
+        Remember(owner, co);
         Step(co);
         return co;
+    }
+
+    static void Remember(MonoBehaviour owner, Coroutine co)
+    {
+        if (owner.firstRoutine is null || owner.firstRoutine.finished)
+        {
+            owner.firstRoutine = co;
+            return;
+        }
+        var more = owner.moreRoutines ??= new List<Coroutine>(2);
+        if (more.Count >= 8) more.RemoveAll(static c => c.finished);
+        more.Add(co);
     }
 
     public void Stop(Coroutine co)
@@ -35,8 +48,16 @@ internal sealed class RoutineRunner(World world)
 
     public void StopAll(MonoBehaviour owner)
     {
-        foreach (var co in _active)
-            if (ReferenceEquals(co.owner, owner)) Stop(co);
+        if (owner.firstRoutine is { } first)
+        {
+            Stop(first);
+            owner.firstRoutine = null;
+        }
+        if (owner.moreRoutines is { Count: > 0 } more)
+        {
+            foreach (var co in more) Stop(co);
+            more.Clear();
+        }
     }
 
     /// <summary>Resumes every routine whose wait is of <paramref name="stage"/> and is over.</summary>

@@ -79,6 +79,29 @@ public class RoutineTests : SceneFixture
     }
 
     [Fact]
+    public void StoppingOneOwnersRoutinesLeavesEveryOtherRoutineRunning()
+    {
+        var a = new GameObject("a").AddComponent<Host>();
+        var b = new GameObject("b").AddComponent<Host>();
+        for (int i = 0; i < 12; i++) a.StartCoroutine(a.Scaled()); // more than one owner slot holds
+        a.StartCoroutine(a.Real());
+        b.StartCoroutine(b.Scaled());
+        b.StartCoroutine(b.Real());
+        Frames(10);
+        a.StopAllCoroutines();
+        a.StartCoroutine(a.Real()); // started after the stop: runs
+        Frames(70);
+        Assert.Equal(new[] { "real" }, a.log);
+        Assert.Equal(new[] { "real", "scaled" }, b.log.OrderBy(x => x));
+
+        b.StartCoroutine(b.Scaled());
+        b.gameObject.SetActive(false); // switching off stops them too
+        b.gameObject.SetActive(true);
+        Frames(70);
+        Assert.Equal(2, b.log.Count);
+    }
+
+    [Fact]
     public void RepeatingCallsRunUntilCancelled()
     {
         var h = new GameObject("h").AddComponent<Host>();
