@@ -32,6 +32,8 @@ public abstract class Joint : Component
     [NonSerialized] internal bool broken;
     [NonSerialized] internal bool pending;
     [NonSerialized] internal bool breakable;
+    /// <summary>Listed among the system's breakable joints (the entry may be stale until the next sweep).</summary>
+    [NonSerialized] internal bool inBreakableList;
     [NonSerialized] internal bool noCollideAdded;
 
     /// <summary>The other body, or null to hold this body in the world.</summary>

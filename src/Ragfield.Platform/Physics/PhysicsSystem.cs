@@ -59,6 +59,9 @@ public sealed class PhysicsSystem : EngineSystem
     readonly List<Rigidbody> _movedKinematic = new(16);
     readonly List<Joint> _pendingJoints = new(16);
     readonly List<Joint> _breakable = new(64);
+    // entries that stopped being dependent or breakable leave these lists in one sweep before the lists
+    // are next walked (a dying unit drops all its joints and bodies at once)
+    bool _dependentsStale, _breakableStale;
     readonly List<Joint> _broken = new(8);
     readonly List<Collider> _scratchColliders = new(32);
     readonly uint[] _collides = new uint[32];
@@ -180,7 +183,14 @@ public sealed class PhysicsSystem : EngineSystem
 
     /// <summary>Bodies whose object hangs under another body's: their poses are written after their
     /// parents', one by one, instead of in the parallel batches.</summary>
-    public int dependentBodyCount => _dependentBodies.Count;
+    public int dependentBodyCount
+    {
+        get
+        {
+            CompactDependents();
+            return _dependentBodies.Count;
+        }
+    }
 
     /// <summary>Islands (groups of bodies linked by joints or contacts) and the bodies of the largest
     /// awake one. One island is solved by one thread, so a giant island caps the solver's parallelism.</summary>
@@ -362,15 +372,30 @@ public sealed class PhysicsSystem : EngineSystem
             if (!ReferenceEquals(other, rb) && other.body is not null && !other.dependent)
             {
                 other.dependent = true;
-                _dependentBodies.Add(other);
-                _dependentsSorted = false;
+                ListDependent(other);
             }
         _scratchBodies.Clear();
-        if (rb.dependent)
+        if (rb.dependent) ListDependent(rb);
+    }
+
+    void ListDependent(Rigidbody rb)
+    {
+        if (rb.inDependentList) return;
+        rb.inDependentList = true;
+        _dependentBodies.Add(rb);
+        _dependentsSorted = false;
+    }
+
+    void CompactDependents()
+    {
+        if (!_dependentsStale) return;
+        _dependentBodies.RemoveAll(static b =>
         {
-            _dependentBodies.Add(rb);
-            _dependentsSorted = false;
-        }
+            if (b.dependent && b.body is not null) return false;
+            b.inDependentList = false;
+            return true;
+        });
+        _dependentsStale = false;
     }
 
     /// <summary>The hierarchy above a body changed: re-sort it and work out again what it depends on.</summary>
@@ -383,7 +408,7 @@ public sealed class PhysicsSystem : EngineSystem
         InsertByDepth(rb);
         bool was = rb.dependent;
         rb.dependent = HasBodyAbove(tr);
-        if (was && !rb.dependent) _dependentBodies.Remove(rb);
+        if (was && !rb.dependent) _dependentsStale = true;
         MarkBodiesBelowDependent(rb);
     }
 
@@ -436,7 +461,7 @@ public sealed class PhysicsSystem : EngineSystem
         rb.body = null;
         rb.unlistPending = true;
         _unlisted++;
-        if (rb.dependent) _dependentBodies.Remove(rb);
+        if (rb.dependent) _dependentsStale = true;
         rb.dependent = false;
         rb.tr = rb.trParent = null;
         rb.queued = false;
@@ -822,7 +847,7 @@ public sealed class PhysicsSystem : EngineSystem
             if (c.IsValid) _world.Remove(c);
         j.constraints.Clear();
         j.socket = null;
-        _breakable.Remove(j);
+        if (j.breakable) _breakableStale = true;
         j.breakable = false;
         var own = j.ownBody;
         var other = j.otherBody;
@@ -841,7 +866,12 @@ public sealed class PhysicsSystem : EngineSystem
         bool want = j.socket is not null && (float.IsFinite(j.breakForce) || float.IsFinite(j.breakTorque));
         if (want == j.breakable) return;
         j.breakable = want;
-        if (want) _breakable.Add(j); else _breakable.Remove(j);
+        if (!want) _breakableStale = true;
+        else if (!j.inBreakableList)
+        {
+            j.inBreakableList = true;
+            _breakable.Add(j);
+        }
     }
 
     void AddNoCollide(Rigidbody a, Rigidbody b)
@@ -1111,6 +1141,7 @@ public sealed class PhysicsSystem : EngineSystem
             for (int i = 0; i < bodies.Count; i++)
                 if (!bodies[i].dependent) WriteOne(bodies[i]);
         }
+        CompactDependents();
         if (_dependentBodies.Count > 0)
         {
             if (!_dependentsSorted)
@@ -1197,6 +1228,16 @@ public sealed class PhysicsSystem : EngineSystem
     void CheckJointLoads()
     {
         float inv = InverseSubstep;
+        if (_breakableStale)
+        {
+            _breakable.RemoveAll(static j =>
+            {
+                if (j.breakable) return false;
+                j.inBreakableList = false;
+                return true;
+            });
+            _breakableStale = false;
+        }
         var list = _breakable;
         for (int i = 0; i < list.Count; i++)
         {

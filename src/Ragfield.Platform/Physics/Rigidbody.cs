@@ -40,6 +40,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Transform? trParent;
     /// <summary>Another body sits above this one in the hierarchy, so its pose must be written after that one's.</summary>
     [NonSerialized] internal bool dependent;
+    /// <summary>Listed among the system's dependent bodies (the entry may be stale until the next sweep).</summary>
+    [NonSerialized] internal bool inDependentList;
     [NonSerialized] internal bool needsRecovery;
     [NonSerialized] internal bool hasChildColliders;
     [NonSerialized] internal bool queued;

@@ -44,6 +44,23 @@ public class JointTests : PhysicsFixture
     }
 
     [Fact]
+    public void AJointMadeUnbreakableAndBreakableAgainBetweenStepsBreaksOnce()
+    {
+        var (box, joint, log) = HangingBox(100f);
+        var (other, sturdy, otherLog) = HangingBox(5f);
+        other.transform.position = new Vector3(3, 5, 0);
+        Steps(1);
+        sturdy.breakForce = float.PositiveInfinity; // off the breakable list...
+        sturdy.breakForce = 5f;                     // ...and back on before the list is next walked
+        joint.breakForce = float.PositiveInfinity;
+        Steps(60);
+        Assert.Empty(log.breaks);
+        Assert.Equal(5f, box.transform.position.Y, 0.01f);
+        Assert.Equal(new[] { 5f }, otherLog.breaks);
+        Assert.True(sturdy.IsDestroyed);
+    }
+
+    [Fact]
     public void DestroyingAJointComponentReleasesTheBody()
     {
         var (box, joint, _) = HangingBox(float.PositiveInfinity);
