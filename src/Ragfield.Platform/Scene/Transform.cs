@@ -17,6 +17,9 @@ public sealed class Transform : Component
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
     internal readonly List<Transform> children = new(0);
+    // the count beside the other pose fields: marking a subtree dirty stops at leaves without
+    // touching their (empty) child lists
+    int _childCount;
 
     // world cache
     [NonSerialized] Vector3 _worldPosition;
@@ -118,9 +121,9 @@ public sealed class Transform : Component
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
-        _parent?.children.Remove(this);
+        _parent?.RemoveChildEntry(this);
         _parent = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChildEntry(this);
 
         if (worldPositionStays)
         {
@@ -324,14 +327,29 @@ public sealed class Transform : Component
     void MarkDirty()
     {
         long pass = s_passStamp;
+        // already marked in this physics write-back pass: so is everything below it
+        if (pass != 0 && _dirty && _changeStamp == pass) return;
         _changeStamp = pass != 0 ? pass : Interlocked.Increment(ref s_stamp);
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
         MarkChildrenDirty();
     }
 
+    internal void AddChildEntry(Transform child)
+    {
+        children.Add(child);
+        _childCount = children.Count;
+    }
+
+    internal void RemoveChildEntry(Transform child)
+    {
+        children.Remove(child);
+        _childCount = children.Count;
+    }
+
     void MarkChildrenDirty()
     {
+        if (_childCount == 0) return;
         var list = children;
         for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
     }
@@ -360,7 +378,7 @@ public sealed class Transform : Component
     {
         Vector3 wp = _localPosition; Quaternion wr = _localRotation;
         _parent = p;
-        p.children.Add(this);
+        p.AddChildEntry(this);
         if (worldPositionStays)
         {
             _localPosition = p.InverseTransformPoint(wp);

@@ -374,7 +374,7 @@ public sealed partial class World
         foreach (var c in go.components) c.destroyed = true;
         go.destroyed = true;
         if (go.inScene) { _objectHoles++; objectsDestroyed++; }
-        if (detachFromParent && t.parent is not null) t.parent.children.Remove(t);
+        if (detachFromParent && t.parent is not null) t.parent.RemoveChildEntry(t);
     }
 
     void DestroyComponent(Component c)
