@@ -1,3 +1,4 @@
+using Ragfield.Platform.Scene;
 namespace Ragfield.Platform.Audio;
 
 /// <summary>
@@ -6,7 +7,7 @@ namespace Ragfield.Platform.Audio;
 /// </summary>
 public struct FormantVoice
 {
-    private SynthRandom _rng;
+    private SeededRandom _rng;
     private double _phase;
     private float _jitter;
     private StateVariableFilter _f1, _f2, _f3;
@@ -16,7 +17,7 @@ public struct FormantVoice
     private int _counter;
     private float _periodGain;
 
-    public FormantVoice(SynthRandom rng)
+    public FormantVoice(SeededRandom rng)
     {
         _rng = rng;
         _phase = 0;

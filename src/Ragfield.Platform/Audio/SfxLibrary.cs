@@ -1,3 +1,4 @@
+using Ragfield.Platform.Scene;
 namespace Ragfield.Platform.Audio;
 
 /// <summary>
@@ -306,7 +307,7 @@ public static class SfxLibrary
         return Finish("grenade_bounce", seed, s, 0.75f);
     }
 
-    private static void Clink(float[] s, int start, float level, float pitch, ref SynthRandom rng)
+    private static void Clink(float[] s, int start, float level, float pitch, ref SeededRandom rng)
     {
         float[] ratios = { 1f, 1.47f, 2.09f, 2.56f };
         var knockLp = new OnePoleFilter(400f);
@@ -429,7 +430,7 @@ public static class SfxLibrary
         var rng = Rng("death_grunt", seed);
         float pitch = Vary(ref rng, 0.15f);
         var s = new float[Samples(0.6f)];
-        var voice = new FormantVoice(new SynthRandom(seed * 31 + 7));
+        var voice = new FormantVoice(new SeededRandom(seed * 31 + 7));
         for (int i = 0; i < s.Length; i++)
         {
             float u = i / (float)s.Length;
@@ -450,7 +451,7 @@ public static class SfxLibrary
         var rng = Rng("death_scream", seed);
         float pitch = Vary(ref rng, 0.18f);
         var s = new float[Samples(1.1f)];
-        var voice = new FormantVoice(new SynthRandom(seed * 31 + 11));
+        var voice = new FormantVoice(new SeededRandom(seed * 31 + 11));
         float vibratoRate = rng.Range(5.5f, 7.5f);
         for (int i = 0; i < s.Length; i++)
         {
@@ -473,7 +474,7 @@ public static class SfxLibrary
         int voices = 9;
         for (int v = 0; v < voices; v++)
         {
-            var voice = new FormantVoice(new SynthRandom(seed * 97 + v));
+            var voice = new FormantVoice(new SeededRandom(seed * 97 + v));
             float start = rng.Range(0f, 0.25f);
             float length = rng.Range(0.8f, 1.3f);
             float basePitch = rng.Range(170f, 380f);
@@ -516,7 +517,7 @@ public static class SfxLibrary
         var rng = Rng("chicken_cluck", seed);
         float pitch = Vary(ref rng, 0.1f);
         var s = new float[Samples(0.62f)];
-        var voice = new FormantVoice(new SynthRandom(seed * 13 + 5));
+        var voice = new FormantVoice(new SeededRandom(seed * 13 + 5));
         Syllable(s, 0.0f, 0.07f, 620f * pitch, 760f * pitch, 0.7f, ref voice);
         Syllable(s, 0.12f, 0.07f, 640f * pitch, 800f * pitch, 0.7f, ref voice);
         Syllable(s, 0.26f, 0.3f, 700f * pitch, 980f * pitch, 1f, ref voice);
@@ -684,15 +685,15 @@ public static class SfxLibrary
 
     private static int Samples(float seconds) => Synth.SampleCount(seconds);
 
-    private static SynthRandom Rng(string name, int seed)
+    private static SeededRandom Rng(string name, int seed)
     {
         // mix the recipe name in so two recipes with the same seed do not share noise
         int h = 17;
         foreach (char c in name) h = unchecked(h * 31 + c);
-        return new SynthRandom(unchecked(h ^ (seed * 0x2F0F1D)));
+        return new SeededRandom(unchecked(h ^ (seed * 0x2F0F1D)));
     }
 
-    private static float Vary(ref SynthRandom rng, float amount) => 1f + rng.Range(-amount, amount);
+    private static float Vary(ref SeededRandom rng, float amount) => 1f + rng.Range(-amount, amount);
 
     private static AudioClip Finish(string name, int seed, float[] samples, float peak)
     {

@@ -1,3 +1,4 @@
+using Ragfield.Platform.Scene;
 namespace Ragfield.Platform.Audio;
 
 /// <summary>
@@ -92,7 +93,7 @@ public static class StepSequencer
     private static void Snare(float[] mix, int start, float velocity, int seed)
     {
         int n = (int)(0.28f * Rate);
-        var rng = new SynthRandom(seed);
+        var rng = new SeededRandom(seed);
         var hp = new OnePoleFilter(1100f);
         var lp = new OnePoleFilter(7000f);
         double phase = 0;
@@ -111,7 +112,7 @@ public static class StepSequencer
     {
         float decay = open ? 0.13f : 0.022f;
         int n = (int)((open ? 0.45f : 0.09f) * Rate);
-        var rng = new SynthRandom(seed);
+        var rng = new SeededRandom(seed);
         var hp = new StateVariableFilter(7500f, 0.9f);
         var osc1 = new Oscillator(Waveform.Square);
         var osc2 = new Oscillator(Waveform.Square);
@@ -167,7 +168,7 @@ public static class StepSequencer
         var env = new Adsr(0.45f, 0.6f, 0.8f, 0.9f);
         int n = (int)(env.TotalSeconds(gate) * Rate) + 1;
         float freq = Synth.MidiToFrequency(note);
-        var rng = new SynthRandom(seed);
+        var rng = new SeededRandom(seed);
         var a = new Oscillator(track.Waveform, rng.NextFloat());
         var b = new Oscillator(track.Waveform, rng.NextFloat());
         var c = new Oscillator(track.Waveform, rng.NextFloat());

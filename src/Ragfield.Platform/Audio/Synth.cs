@@ -1,3 +1,4 @@
+using Ragfield.Platform.Scene;
 namespace Ragfield.Platform.Audio;
 
 /// <summary>
@@ -50,7 +51,7 @@ public static class Synth
     public static float[] WhiteNoise(float seconds, int seed, float amplitude = 1f)
     {
         var result = new float[SampleCount(seconds)];
-        var rng = new SynthRandom(seed);
+        var rng = new SeededRandom(seed);
         for (int i = 0; i < result.Length; i++) result[i] = amplitude * rng.NextSigned();
         return result;
     }

@@ -1,3 +1,4 @@
+using Ragfield.Platform.Scene;
 namespace Ragfield.Platform.Rendering;
 
 /// <summary>A start colour: one colour, or random between two per particle.</summary>
@@ -12,5 +13,5 @@ public struct ColorRange
 
     public static implicit operator ColorRange(Color constant) => new(constant);
 
-    public readonly Color Pick(ParticleRandom rng) => min == max ? min : Color.LerpUnclamped(min, max, (float)rng.NextDouble());
+    public readonly Color Pick(ref SeededRandom rng) => min == max ? min : Color.LerpUnclamped(min, max, rng.NextFloat());
 }

@@ -1,3 +1,4 @@
+using Ragfield.Platform.Scene;
 namespace Ragfield.Platform.Rendering;
 
 /// <summary>A start value: a constant, or uniformly random between two values per particle.</summary>
@@ -12,6 +13,6 @@ public struct ParticleRange
 
     public static implicit operator ParticleRange(float constant) => new(constant);
 
-    public readonly float Pick(ParticleRandom rng) => min == max ? min : min + (float)rng.NextDouble() * (max - min);
+    public readonly float Pick(ref SeededRandom rng) => min == max ? min : min + rng.NextFloat() * (max - min);
     public readonly float Max => MathF.Max(min, max);
 }

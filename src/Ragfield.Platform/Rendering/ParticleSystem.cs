@@ -56,7 +56,8 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private int _count;
     [NonSerialized] private bool _playing, _paused, _emitting;
     [NonSerialized] private float _cycleTime, _delayLeft, _emitCarry, _totalTime;
-    [NonSerialized] private ParticleRandom? _rng;
+    [NonSerialized] private SeededRandom _rng;
+    [NonSerialized] private bool _rngSeeded;
     /// <summary>Place in the render system's list of running emitters (-1 when not listed).</summary>
     [NonSerialized] internal int listSlot = -1;
 
@@ -83,7 +84,6 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Longest time a non-looping system takes to finish: duration plus the longest lifetime.</summary>
     public float totalDuration => startDelay + duration + startLifetime.Max;
 
-    private ParticleRandom Rng => _rng ??= new ParticleRandom(GetInstanceID() * 7919 + 17);
 
     public void Play(bool withChildren = true)
     {
@@ -223,15 +223,20 @@ public sealed class ParticleSystem : Renderer
         if (n <= 0) return;
         if (_particles.Length < _count + n)
             Array.Resize(ref _particles, Math.Min(Math.Max(maxParticles, 1), Math.Max(_count + n, _particles.Length * 2 + 8)));
-        var rng = Rng;
+        if (!_rngSeeded)
+        {
+            _rng = new SeededRandom(GetInstanceID() * 7919 + 17);
+            _rngSeeded = true;
+        }
+        ref var rng = ref _rng;
         var t = transform;
         bool world = simulationSpace == ParticleSystemSimulationSpace.World;
         Quaternion rot = t.rotation;
         Vector3 origin = t.position;
         for (int k = 0; k < n; k++)
         {
-            ShapeSample(rng, out Vector3 localPos, out Vector3 localDir);
-            float speed = startSpeed.Pick(rng);
+            ShapeSample(ref rng, out Vector3 localPos, out Vector3 localDir);
+            float speed = startSpeed.Pick(ref rng);
             ref Particle p = ref _particles[_count++];
             if (world)
             {
@@ -244,14 +249,14 @@ public sealed class ParticleSystem : Renderer
                 p.Velocity = localDir * speed;
             }
             p.Age = 0f;
-            p.Lifetime = MathF.Max(1e-3f, startLifetime.Pick(rng));
-            p.Size = startSize.Pick(rng);
-            p.Spin = startRotation.Pick(rng) * MathF.PI / 180f;
-            p.Color = startColor.Pick(rng);
+            p.Lifetime = MathF.Max(1e-3f, startLifetime.Pick(ref rng));
+            p.Size = startSize.Pick(ref rng);
+            p.Spin = startRotation.Pick(ref rng) * MathF.PI / 180f;
+            p.Color = startColor.Pick(ref rng);
         }
     }
 
-    private void ShapeSample(ParticleRandom rng, out Vector3 pos, out Vector3 dir)
+    private void ShapeSample(ref SeededRandom rng, out Vector3 pos, out Vector3 dir)
     {
         float r = MathF.Max(0f, shapeRadius);
         switch (shape)
@@ -259,23 +264,23 @@ public sealed class ParticleSystem : Renderer
             case ParticleShape.Sphere:
             case ParticleShape.Hemisphere:
             {
-                dir = RandomUnit(rng);
+                dir = RandomUnit(ref rng);
                 if (shape == ParticleShape.Hemisphere && dir.Z < 0f) dir.Z = -dir.Z;
-                pos = dir * (r * MathF.Cbrt((float)rng.NextDouble()));
+                pos = dir * (r * MathF.Cbrt(rng.NextFloat()));
                 return;
             }
             case ParticleShape.Box:
-                pos = new Vector3(Signed(rng), Signed(rng), Signed(rng)) * r;
+                pos = new Vector3(Signed(ref rng), Signed(ref rng), Signed(ref rng)) * r;
                 dir = Vector3.UnitZ;
                 return;
             case ParticleShape.Point:
                 pos = Vector3.Zero;
-                dir = RandomUnit(rng);
+                dir = RandomUnit(ref rng);
                 return;
             default:
             {
-                float a = (float)rng.NextDouble() * MathF.Tau;
-                float d = MathF.Sqrt((float)rng.NextDouble());
+                float a = rng.NextFloat() * MathF.Tau;
+                float d = MathF.Sqrt(rng.NextFloat());
                 var onDisc = new Vector3(MathF.Cos(a) * d, MathF.Sin(a) * d, 0f);
                 pos = onDisc * r;
                 float spread = MathF.Tan(Math.Clamp(shapeAngle, 0f, 89f) * MathF.PI / 180f);
@@ -285,12 +290,12 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    private static float Signed(ParticleRandom rng) => (float)rng.NextDouble() * 2f - 1f;
+    private static float Signed(ref SeededRandom rng) => rng.NextSigned();
 
-    private static Vector3 RandomUnit(ParticleRandom rng)
+    private static Vector3 RandomUnit(ref SeededRandom rng)
     {
-        float z = Signed(rng);
-        float a = (float)rng.NextDouble() * MathF.Tau;
+        float z = Signed(ref rng);
+        float a = rng.NextFloat() * MathF.Tau;
         float s = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         return new Vector3(MathF.Cos(a) * s, MathF.Sin(a) * s, z);
     }

@@ -1,14 +1,15 @@
-namespace Ragfield.Platform.Audio;
+namespace Ragfield.Platform.Scene;
 
 /// <summary>
-/// Small deterministic random source for synthesis (xorshift32 behind a splitmix seed), so a recipe
-/// with the same seed always renders the same samples, independent of the game's random source.
+/// Small deterministic random source (xorshift32 behind a splitmix seed) for things that carry their own
+/// stream: a sound recipe renders the same samples for a seed, a particle emitter scatters its particles
+/// independently of the game's random source. A few bytes, no allocation.
 /// </summary>
-public struct SynthRandom
+public struct SeededRandom
 {
     private uint _state;
 
-    public SynthRandom(int seed)
+    public SeededRandom(int seed)
     {
         // splitmix-style scramble so neighbouring seeds give unrelated streams
         uint z = unchecked((uint)seed + 0x9E3779B9u);
