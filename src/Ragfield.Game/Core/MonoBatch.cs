@@ -25,15 +25,17 @@ public abstract class MonoBatch : MonoBehaviour
     }
 
     /// <summary>
-    /// A kind whose physics-step work reads and changes only its own unit (its bodies, transforms and
-    /// fields, plus nearest-hit ray casts) says so, and the service spreads those entries over the physics
-    /// workers after the rest of the pass. Such work must not create, destroy or wake anything.
+    /// A kind whose per-frame or physics-step work reads and changes only its own unit (its bodies and
+    /// fields, plus reading poses and nearest-hit ray casts) says so, and the service spreads those
+    /// entries over the physics workers after the rest of the pass. Such work must not create, destroy,
+    /// move or wake anything, nor write what another unit's work reads.
     /// </summary>
+    public virtual bool UpdateIsUnitLocal => false;
     public virtual bool FixedUpdateIsUnitLocal => false;
 
-    /// <summary>Whether this entry may run on a worker this step (its kind decides, for example "all my
-    /// bodies are awake"); otherwise it runs on the main thread after the workers. Called on a worker:
-    /// it must only read.</summary>
+    /// <summary>Whether this entry may run on a worker now (its kind decides, for example "my bodies are
+    /// awake"); otherwise it runs on the main thread after the workers. Called on a worker: it must only read.</summary>
+    public virtual bool ReadyForConcurrentUpdate() => true;
     public virtual bool ReadyForConcurrentFixedUpdate() => true;
 
     public virtual void LoadAwake() { }

@@ -141,71 +141,46 @@ public sealed class MonoBatchService : MonoBehaviour
     public void OnUpdate()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var concurrent = _concurrentUpdate ??= new UnitLocalPass("UpdateBatched", static b => b.UpdateBatched(), static b => b.ReadyForConcurrentUpdate(), Report);
+        concurrent.Clear();
         for (int i = 0; i < _updateCount; i++)
         {
             var b = _batchedUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched Update with null!"); continue; }
+            // unit-local entries check the rest on the workers, where the memory waits overlap
+            if (b.UpdateIsUnitLocal) { concurrent.Add(b); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
             try { b.UpdateBatched(); }
             catch (Exception e) { Report(b, "UpdateBatched", e); }
         }
+        concurrent.Run();
         UpdatePassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     public void OnFixedUpdate()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var concurrent = _concurrentFixed;
+        var concurrent = _concurrentFixed ??= new UnitLocalPass("BatchedFixedUpdate", static b => b.BatchedFixedUpdate(), static b => b.ReadyForConcurrentFixedUpdate(), Report);
         concurrent.Clear();
         for (int i = 0; i < _fixedUpdateCount; i++)
         {
             var b = _batchedFixedUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched FixedUpdate with null!"); continue; }
-            // unit-local entries check the rest on the workers, where the memory waits overlap
             if (b.FixedUpdateIsUnitLocal) { concurrent.Add(b); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
             try { b.BatchedFixedUpdate(); }
             catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
         }
-        if (concurrent.Count > 0) RunConcurrentFixed();
+        concurrent.Run();
         FixedPassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
-    // unit-local entries, run on the physics workers after the main-thread entries of the pass
-    [NonSerialized] readonly List<MonoBatch> _concurrentFixed = new(InitialCapacity);
-    [NonSerialized] readonly System.Collections.Concurrent.ConcurrentQueue<(MonoBatch, Exception)> _concurrentErrors = new();
-    [NonSerialized] readonly System.Collections.Concurrent.ConcurrentQueue<MonoBatch> _notReadyFixed = new();
-    [NonSerialized] Action<int, int>? _concurrentRange;
+    // unit-local entries of the per-frame and physics-step passes, run on the physics workers after the
+    // main-thread entries of their pass
+    [NonSerialized] UnitLocalPass? _concurrentUpdate, _concurrentFixed;
 
     /// <summary>Entries per worker share below which spreading costs more than it saves.</summary>
     public const int MinConcurrentShare = 16;
-
-    void RunConcurrentFixed()
-    {
-        _concurrentRange ??= RunConcurrentRange;
-        Ragfield.Platform.Physics.PhysicsWorkers.For(_concurrentFixed.Count, MinConcurrentShare, _concurrentRange);
-        while (_concurrentErrors.TryDequeue(out var failed)) Report(failed.Item1, "BatchedFixedUpdate", failed.Item2);
-        // entries that could not run on a worker this step run here, after the others
-        while (_notReadyFixed.TryDequeue(out var b))
-        {
-            try { b.BatchedFixedUpdate(); }
-            catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
-        }
-    }
-
-    void RunConcurrentRange(int start, int end)
-    {
-        var list = _concurrentFixed;
-        for (int i = start; i < end; i++)
-        {
-            var b = list[i];
-            // an earlier entry of this pass may have destroyed or switched it off
-            if (b.IsDestroyed || !b.isActivated) continue;
-            if (!b.ReadyForConcurrentFixedUpdate()) { _notReadyFixed.Enqueue(b); continue; }
-            try { b.BatchedFixedUpdate(); }
-            catch (Exception e) { _concurrentErrors.Enqueue((b, e)); }
-        }
-    }
 
     public void OnLateUpdate()
     {

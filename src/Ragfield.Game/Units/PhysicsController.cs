@@ -83,8 +83,12 @@ public sealed class PhysicsController : MonoBatch
         return Maths.Clamp01((360f - angle * slow) / 360f);
     }
 
-    // the step's work only pushes this unit's own bodies and probes the ground, so many units run at once
+    // both passes only push this unit's own bodies, probe the ground and read poses (its target's
+    // included), so many units run at once
+    public override bool UpdateIsUnitLocal => true;
     public override bool FixedUpdateIsUnitLocal => true;
+
+    public override bool ReadyForConcurrentUpdate() => Awake(torso);
 
     public override bool ReadyForConcurrentFixedUpdate()
         => Awake(torso) && Awake(head) && Awake(leftArm) && Awake(rightArm) && Awake(leftLeg) && Awake(rightLeg) && Awake(tail);

@@ -26,6 +26,14 @@ public sealed class Transform : Component
     [NonSerialized] Quaternion _worldRotation = Quaternion.Identity;
     [NonSerialized] Vector3 _worldScale = Vector3.One;
     [NonSerialized] bool _dirty = true;
+
+    /// <summary>
+    /// Whether the world pose must be worked out again. Reads may come from several threads at once
+    /// (unit-local passes on the physics workers read other units' poses): a reader that finds the flag
+    /// clear sees the pose published before it, and two readers recomputing together write the same values.
+    /// Writing poses stays single-threaded.
+    /// </summary>
+    bool Dirty => Volatile.Read(ref _dirty);
     [NonSerialized] long _changeStamp;
 
     internal Transform(GameObject owner)
@@ -175,7 +183,7 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get { if (_dirty) Recompute(); return _worldPosition; }
+        get { if (Dirty) Recompute(); return _worldPosition; }
         set
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(position));
@@ -186,7 +194,7 @@ public sealed class Transform : Component
 
     public Quaternion rotation
     {
-        get { if (_dirty) Recompute(); return _worldRotation; }
+        get { if (Dirty) Recompute(); return _worldRotation; }
         set
         {
             var q = Quaternion.Normalize(value);
@@ -203,7 +211,7 @@ public sealed class Transform : Component
 
     public Vector3 lossyScale
     {
-        get { if (_dirty) Recompute(); return _worldScale; }
+        get { if (Dirty) Recompute(); return _worldScale; }
     }
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
@@ -251,7 +259,7 @@ public sealed class Transform : Component
         _worldPosition = p;
         _worldRotation = r;
         _worldScale = worldScale;
-        _dirty = false;
+        Volatile.Write(ref _dirty, false);
     }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
@@ -262,7 +270,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_dirty) Recompute();
+            if (Dirty) Recompute();
             return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
         }
     }
@@ -278,13 +286,13 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 p)
     {
-        if (_dirty) Recompute();
+        if (Dirty) Recompute();
         return _worldPosition + Vector3.Transform(p * _worldScale, _worldRotation);
     }
 
     public Vector3 InverseTransformPoint(Vector3 p)
     {
-        if (_dirty) Recompute();
+        if (Dirty) Recompute();
         var d = Vector3.Transform(p - _worldPosition, Quaternion.Conjugate(_worldRotation));
         return new Vector3(SafeDiv(d.X, _worldScale.X), SafeDiv(d.Y, _worldScale.Y), SafeDiv(d.Z, _worldScale.Z));
     }
@@ -365,12 +373,13 @@ public sealed class Transform : Component
         else
         {
             var p = _parent;
-            if (p._dirty) p.Recompute();
+            if (p.Dirty) p.Recompute();
             _worldRotation = p._worldRotation * _localRotation;
             _worldScale = p._worldScale * _localScale;
             _worldPosition = p._worldPosition + Vector3.Transform(_localPosition * p._worldScale, p._worldRotation);
         }
-        _dirty = false;
+        // published after the pose: a reader on another thread that sees the flag clear sees the pose
+        Volatile.Write(ref _dirty, false);
     }
 
     /// <summary>Hangs a detached copy under <paramref name="p"/> without activation work (the tree is adopted later).</summary>

@@ -156,34 +156,43 @@ public class MonoBatchServiceTests : WorldFixture
     }
 }
 
-/// <summary>Unit-local fixed-step entries spread over the physics workers.</summary>
-public class ConcurrentFixedPassTests : WorldFixture
+/// <summary>Unit-local entries of the per-frame and physics-step passes spread over the physics workers.</summary>
+public class ConcurrentPassTests : WorldFixture
 {
     public sealed class Local : MonoBatch
     {
-        public int steps;
-        public int thread;
+        public int updates, steps;
+        public int updateThread, stepThread;
         public bool ready = true;
         public bool fail;
+        public override bool UpdateIsUnitLocal => true;
         public override bool FixedUpdateIsUnitLocal => true;
+        public override bool ReadyForConcurrentUpdate() => ready;
         public override bool ReadyForConcurrentFixedUpdate() => ready;
+        public override void UpdateBatched()
+        {
+            updates++;
+            updateThread = Environment.CurrentManagedThreadId;
+            if (fail) throw new InvalidOperationException("boom");
+        }
         public override void BatchedFixedUpdate()
         {
             steps++;
-            thread = Environment.CurrentManagedThreadId;
-            if (fail) throw new InvalidOperationException("boom");
+            stepThread = Environment.CurrentManagedThreadId;
+            if (fail) throw new InvalidOperationException("bang");
         }
     }
 
-    /// <summary>A main-thread entry that switches another entry off during the pass.</summary>
+    /// <summary>A main-thread entry that switches another entry off during each pass.</summary>
     public sealed class Switcher : MonoBatch
     {
         public Local? victim;
+        public override void UpdateBatched() { if (victim != null) victim.enabled = false; }
         public override void BatchedFixedUpdate() { if (victim != null) victim.enabled = false; }
     }
 
     [Fact]
-    public void EveryReadyEntryRunsOncePerStepAndFailuresAreReportedOnTheMainThread()
+    public void EveryReadyEntryRunsOncePerPassAndFailuresAreReportedOnTheMainThread()
     {
         var units = Enumerable.Range(0, 400).Select(i => new GameObject($"u{i}").AddComponent<Local>()).ToList();
         units[7].fail = true;
@@ -193,13 +202,17 @@ public class ConcurrentFixedPassTests : WorldFixture
         int main = Environment.CurrentManagedThreadId;
 
         using var log = Log.Capture();
-        HeadlessRunner.Run(3, 0.02f);
+        HeadlessRunner.Run(3, 0.02f); // one physics step per frame
 
-        Assert.Equal(0, units[0].steps);
-        Assert.All(units.Skip(1), u => Assert.Equal(3, u.steps));
-        Assert.Equal(main, units[9].thread); // not ready: run on the main thread after the workers
+        Assert.Equal((0, 0), (units[0].updates, units[0].steps));
+        Assert.All(units.Skip(1), u => Assert.Equal((3, 3), (u.updates, u.steps)));
+        Assert.Equal((main, main), (units[9].updateThread, units[9].stepThread)); // not ready: main thread, after the workers
         if (Ragfield.Platform.Physics.PhysicsWorkers.ThreadCount > 1)
-            Assert.Contains(units, u => u.thread != main);
-        Assert.Equal(3, log.Count(LogLevel.Error, "Exception in Local.BatchedFixedUpdate on 'u7': InvalidOperationException: boom"));
+        {
+            Assert.Contains(units, u => u.updateThread != main);
+            Assert.Contains(units, u => u.stepThread != main);
+        }
+        Assert.Equal(3, log.Count(LogLevel.Error, "Exception in Local.UpdateBatched on 'u7': InvalidOperationException: boom"));
+        Assert.Equal(3, log.Count(LogLevel.Error, "Exception in Local.BatchedFixedUpdate on 'u7': InvalidOperationException: bang"));
     }
 }

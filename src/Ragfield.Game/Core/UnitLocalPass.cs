@@ -1,0 +1,61 @@
+using System.Collections.Concurrent;
+using Ragfield.Platform.Physics;
+
+namespace Ragfield.Game.Core;
+
+/// <summary>
+/// The unit-local entries of one batched pass (see <see cref="MonoBatch.UpdateIsUnitLocal"/>): gathered by
+/// the pass in order, then run on the physics workers once the main-thread entries are done. An entry
+/// that is not ready for a worker runs on the main thread after the others; failures are reported on
+/// the main thread with the pass's usual text.
+/// </summary>
+internal sealed class UnitLocalPass
+{
+    readonly string _handler;
+    readonly Action<MonoBatch> _run;
+    readonly Func<MonoBatch, bool> _ready;
+    readonly Action<MonoBatch, string, Exception> _report;
+    readonly List<MonoBatch> _entries = new(MonoBatchService.InitialCapacity);
+    readonly ConcurrentQueue<(MonoBatch, Exception)> _errors = new();
+    readonly ConcurrentQueue<MonoBatch> _notReady = new();
+    readonly Action<int, int> _range;
+
+    public UnitLocalPass(string handler, Action<MonoBatch> run, Func<MonoBatch, bool> ready, Action<MonoBatch, string, Exception> report)
+    {
+        _handler = handler;
+        _run = run;
+        _ready = ready;
+        _report = report;
+        _range = RunRange;
+    }
+
+    public void Clear() => _entries.Clear();
+
+    public void Add(MonoBatch b) => _entries.Add(b);
+
+    public void Run()
+    {
+        if (_entries.Count == 0) return;
+        PhysicsWorkers.For(_entries.Count, MonoBatchService.MinConcurrentShare, _range);
+        while (_errors.TryDequeue(out var failed)) _report(failed.Item1, _handler, failed.Item2);
+        while (_notReady.TryDequeue(out var b))
+        {
+            try { _run(b); }
+            catch (Exception e) { _report(b, _handler, e); }
+        }
+    }
+
+    void RunRange(int start, int end)
+    {
+        var list = _entries;
+        for (int i = start; i < end; i++)
+        {
+            var b = list[i];
+            // an earlier entry of this pass may have destroyed or switched it off
+            if (b.IsDestroyed || !b.isActivated) continue;
+            if (!_ready(b)) { _notReady.Enqueue(b); continue; }
+            try { _run(b); }
+            catch (Exception e) { _errors.Enqueue((b, e)); }
+        }
+    }
+}
