@@ -22,6 +22,17 @@ public class HeadlessBattleTests : WorldFixture
     }
 
     [Fact]
+    public void A_crowd_big_enough_to_spread_over_the_workers_replays_exactly()
+    {
+        // 48 walking units: their physics-step and per-frame work runs on several worker threads
+        var s = Settings("Crusaders/FootmanNew*12,Viking/ArcherNew*12", "StoneAge/CaveMan1New*16,Crusaders/ShieldNew*8", 5, limit: 60f);
+        var first = HeadlessBattle.Run(s);
+        var again = HeadlessBattle.Run(s);
+        Assert.Equal(BattleEndReason.Wipeout, first.Reason);
+        Assert.Equal(first.ToJson(), again.ToJson());
+    }
+
+    [Fact]
     public void A_short_limit_ends_by_timeout_with_both_sides_standing()
     {
         var r = HeadlessBattle.Run(Settings("Japan/SamuraiNew*2", "Viking/VikingNew*2", 3, limit: 2f));
