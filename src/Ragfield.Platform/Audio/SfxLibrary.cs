@@ -193,53 +193,48 @@ public static class SfxLibrary
     }
 
     /// <summary>Rifle or pistol: a hard crack, a punchy body and a short rolling tail.</summary>
-    public static AudioClip Gunshot(int seed = 0)
-    {
-        var rng = Rng("gunshot", seed);
-        float pitch = Vary(ref rng, 0.07f);
-        var s = new float[Samples(0.7f)];
-        var crackHp = new StateVariableFilter(1800f * pitch, 0.7f);
-        var bodyLp = new StateVariableFilter(1400f * pitch, 0.9f);
-        var tailLp = new StateVariableFilter(700f, 0.7f);
-        double phase = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float n = rng.NextSigned();
-            float crack = crackHp.HighPass(n) * MathF.Exp(-t / 0.006f) * 2.2f;
-            float body = bodyLp.LowPass(n) * MathF.Exp(-t / 0.05f) * 2.2f;
-            phase += (45f + 120f * MathF.Exp(-t / 0.015f)) * pitch / Rate;
-            float boom = MathF.Sin((float)(phase * TwoPi)) * MathF.Exp(-t / 0.09f) * 0.9f;
-            float tail = tailLp.LowPass(n) * MathF.Exp(-t / 0.22f) * 0.7f * Math.Min(1f, t / 0.02f);
-            s[i] = crack + body + boom + tail;
-        }
-        Synth.SoftClip(s, 1.8f);
-        return Finish("gunshot", seed, s, 0.92f);
-    }
+    public static AudioClip Gunshot(int seed = 0) => Blast("gunshot", seed, new BlastRecipe(
+        PitchVariation: 0.07f, Seconds: 0.7f, CrackHz: 1800f, BodyHz: 1400f, BodyQ: 0.9f, TailHz: 700f,
+        CrackDecay: 0.006f, CrackGain: 2.2f, BodyDecay: 0.05f, BodyGain: 2.2f,
+        BoomHz: 45f, BoomSweepHz: 120f, BoomSweepDecay: 0.015f, BoomDecay: 0.09f, BoomGain: 0.9f,
+        TailDecay: 0.22f, TailGain: 0.7f, TailAttack: 0.02f, Drive: 1.8f, Peak: 0.92f));
 
-    /// <summary>Shotgun: a wider, heavier blast with a longer tail and a hint of pump rattle.</summary>
-    public static AudioClip Shotgun(int seed = 0)
+    /// <summary>Shotgun: a wider, heavier blast with a longer tail.</summary>
+    public static AudioClip Shotgun(int seed = 0) => Blast("shotgun", seed, new BlastRecipe(
+        PitchVariation: 0.06f, Seconds: 1.0f, CrackHz: 1200f, BodyHz: 900f, BodyQ: 0.8f, TailHz: 450f,
+        CrackDecay: 0.01f, CrackGain: 2f, BodyDecay: 0.09f, BodyGain: 2.6f,
+        BoomHz: 38f, BoomSweepHz: 100f, BoomSweepDecay: 0.02f, BoomDecay: 0.14f, BoomGain: 1.1f,
+        TailDecay: 0.35f, TailGain: 0.9f, TailAttack: 0.03f, Drive: 2.2f, Peak: 0.93f));
+
+    /// <summary>The shape of a firearm report: filtered-noise crack, body and tail over a falling sine boom.</summary>
+    private readonly record struct BlastRecipe(
+        float PitchVariation, float Seconds, float CrackHz, float BodyHz, float BodyQ, float TailHz,
+        float CrackDecay, float CrackGain, float BodyDecay, float BodyGain,
+        float BoomHz, float BoomSweepHz, float BoomSweepDecay, float BoomDecay, float BoomGain,
+        float TailDecay, float TailGain, float TailAttack, float Drive, float Peak);
+
+    private static AudioClip Blast(string name, int seed, in BlastRecipe r)
     {
-        var rng = Rng("shotgun", seed);
-        float pitch = Vary(ref rng, 0.06f);
-        var s = new float[Samples(1.0f)];
-        var crackHp = new StateVariableFilter(1200f * pitch, 0.7f);
-        var bodyLp = new StateVariableFilter(900f * pitch, 0.8f);
-        var tailLp = new StateVariableFilter(450f, 0.7f);
+        var rng = Rng(name, seed);
+        float pitch = Vary(ref rng, r.PitchVariation);
+        var s = new float[Samples(r.Seconds)];
+        var crackHp = new StateVariableFilter(r.CrackHz * pitch, 0.7f);
+        var bodyLp = new StateVariableFilter(r.BodyHz * pitch, r.BodyQ);
+        var tailLp = new StateVariableFilter(r.TailHz, 0.7f);
         double phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
             float n = rng.NextSigned();
-            float crack = crackHp.HighPass(n) * MathF.Exp(-t / 0.01f) * 2f;
-            float body = bodyLp.LowPass(n) * MathF.Exp(-t / 0.09f) * 2.6f;
-            phase += (38f + 100f * MathF.Exp(-t / 0.02f)) * pitch / Rate;
-            float boom = MathF.Sin((float)(phase * TwoPi)) * MathF.Exp(-t / 0.14f) * 1.1f;
-            float tail = tailLp.LowPass(n) * MathF.Exp(-t / 0.35f) * 0.9f * Math.Min(1f, t / 0.03f);
+            float crack = crackHp.HighPass(n) * MathF.Exp(-t / r.CrackDecay) * r.CrackGain;
+            float body = bodyLp.LowPass(n) * MathF.Exp(-t / r.BodyDecay) * r.BodyGain;
+            phase += (r.BoomHz + r.BoomSweepHz * MathF.Exp(-t / r.BoomSweepDecay)) * pitch / Rate;
+            float boom = MathF.Sin((float)(phase * TwoPi)) * MathF.Exp(-t / r.BoomDecay) * r.BoomGain;
+            float tail = tailLp.LowPass(n) * MathF.Exp(-t / r.TailDecay) * r.TailGain * Math.Min(1f, t / r.TailAttack);
             s[i] = crack + body + boom + tail;
         }
-        Synth.SoftClip(s, 2.2f);
-        return Finish("shotgun", seed, s, 0.93f);
+        Synth.SoftClip(s, r.Drive);
+        return Finish(name, seed, s, r.Peak);
     }
 
     /// <summary>Cannon: a deep pressure boom with a falling rumble.</summary>
