@@ -141,7 +141,7 @@ public sealed class MonoBatchService : MonoBehaviour
     public void OnUpdate()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var concurrent = _concurrentUpdate ??= new UnitLocalPass("UpdateBatched", static b => b.UpdateBatched(), static b => b.ReadyForConcurrentUpdate(), Report);
+        var concurrent = _concurrentUpdate;
         concurrent.Clear();
         for (int i = 0; i < _updateCount; i++)
         {
@@ -160,7 +160,7 @@ public sealed class MonoBatchService : MonoBehaviour
     public void OnFixedUpdate()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var concurrent = _concurrentFixed ??= new UnitLocalPass("BatchedFixedUpdate", static b => b.BatchedFixedUpdate(), static b => b.ReadyForConcurrentFixedUpdate(), Report);
+        var concurrent = _concurrentFixed;
         concurrent.Clear();
         for (int i = 0; i < _fixedUpdateCount; i++)
         {
@@ -177,7 +177,10 @@ public sealed class MonoBatchService : MonoBehaviour
 
     // unit-local entries of the per-frame and physics-step passes, run on the physics workers after the
     // main-thread entries of their pass
-    [NonSerialized] UnitLocalPass? _concurrentUpdate, _concurrentFixed;
+    [NonSerialized] readonly UnitLocalPass _concurrentUpdate =
+        new("UpdateBatched", static b => b.UpdateBatched(), static b => b.ReadyForConcurrentUpdate(), Report);
+    [NonSerialized] readonly UnitLocalPass _concurrentFixed =
+        new("BatchedFixedUpdate", static b => b.BatchedFixedUpdate(), static b => b.ReadyForConcurrentFixedUpdate(), Report);
 
     /// <summary>Entries per worker share below which spreading costs more than it saves.</summary>
     public const int MinConcurrentShare = 16;

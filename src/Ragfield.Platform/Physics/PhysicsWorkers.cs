@@ -13,7 +13,15 @@ public static class PhysicsWorkers
     static readonly Action<JParallel.Batch> s_batch = static b => s_work!(b.Start, b.End);
 
     /// <summary>Threads a pass can spread over (1 when the physics runs on one thread).</summary>
-    public static int ThreadCount => PhysicsSystem.Current.multiThreaded ? JThreadPool.Instance.ThreadCount : 1;
+    public static int ThreadCount
+    {
+        get
+        {
+            // asks the running world's physics without creating one for worlds that have none
+            var physics = Ragfield.Platform.Scene.World.Current.GetSystem<PhysicsSystem>();
+            return physics is null || physics.multiThreaded ? JThreadPool.Instance.ThreadCount : 1;
+        }
+    }
 
     /// <summary>
     /// Calls <paramref name="work"/> with index ranges [start, end) covering 0..<paramref name="count"/>,

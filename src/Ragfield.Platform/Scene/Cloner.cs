@@ -218,8 +218,16 @@ internal static class Cloner
     // a battle copies the same few templates over and over; their copies share one name string
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> s_cloneNames = new();
 
+    const int CloneNameCacheLimit = 4096;
+
     static string CloneName(string name)
-        => s_cloneNames.Count < 4096 ? s_cloneNames.GetOrAdd(name, static n => n + "(Clone)") : name + "(Clone)";
+    {
+        if (s_cloneNames.TryGetValue(name, out var cached)) return cached;
+        var made = name + "(Clone)";
+        // counting a concurrent dictionary takes all its locks: only done for names not seen yet
+        if (s_cloneNames.Count < CloneNameCacheLimit) s_cloneNames.TryAdd(name, made);
+        return made;
+    }
 
     static bool ContainsReferences(Type t) => s_hasReferences.GetOrAdd(t, static k => ScanForReferences(k));
 
