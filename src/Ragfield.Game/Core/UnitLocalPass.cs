@@ -17,7 +17,9 @@ internal sealed class UnitLocalPass
     readonly Action<MonoBatch, string, Exception> _report;
     readonly List<MonoBatch> _entries = new(MonoBatchService.InitialCapacity);
     readonly ConcurrentQueue<(MonoBatch, Exception)> _errors = new();
-    readonly ConcurrentQueue<MonoBatch> _notReady = new();
+    // positions of the entries that were not ready; run in pass order, whatever worker found them
+    readonly ConcurrentQueue<int> _notReady = new();
+    readonly List<int> _notReadyOrdered = new();
     readonly Action<int, int> _range;
 
     public UnitLocalPass(string handler, Action<MonoBatch> run, Func<MonoBatch, bool> ready, Action<MonoBatch, string, Exception> report)
@@ -38,11 +40,17 @@ internal sealed class UnitLocalPass
         if (_entries.Count == 0) return;
         PhysicsWorkers.For(_entries.Count, MonoBatchService.MinConcurrentShare, _range);
         while (_errors.TryDequeue(out var failed)) _report(failed.Item1, _handler, failed.Item2);
-        while (_notReady.TryDequeue(out var b))
+        if (_notReady.IsEmpty) return;
+        while (_notReady.TryDequeue(out int i)) _notReadyOrdered.Add(i);
+        _notReadyOrdered.Sort();
+        foreach (int i in _notReadyOrdered)
         {
+            var b = _entries[i];
+            if (b.IsDestroyed || !b.isActivated) continue;
             try { _run(b); }
             catch (Exception e) { _report(b, _handler, e); }
         }
+        _notReadyOrdered.Clear();
     }
 
     void RunRange(int start, int end)
@@ -53,7 +61,7 @@ internal sealed class UnitLocalPass
             var b = list[i];
             // an earlier entry of this pass may have destroyed or switched it off
             if (b.IsDestroyed || !b.isActivated) continue;
-            if (!_ready(b)) { _notReady.Enqueue(b); continue; }
+            if (!_ready(b)) { _notReady.Enqueue(i); continue; }
             try { _run(b); }
             catch (Exception e) { _errors.Enqueue((b, e)); }
         }

@@ -27,7 +27,12 @@ public abstract class Collider : Behaviour
     /// <summary>Contact hooks on this collider's object and its body's object, while <see cref="receiversKnown"/>.</summary>
     [NonSerialized] internal int receiverMask;
     [NonSerialized] internal bool receiversKnown;
-    [NonSerialized] internal int pairCount;
+    /// <summary>Bumped whenever any collider's listeners may have changed, so contact pairs can keep
+    /// their combined answer until then.</summary>
+    internal static int receiverEpoch;
+    /// <summary>The contact pairs this collider is in (so leaving the solver touches only those).</summary>
+    [NonSerialized] internal List<ContactPair>? pairs;
+    internal int pairCount => pairs?.Count ?? 0;
     [NonSerialized] internal int triggerPairCount;
 
     /// <summary>A trigger reports overlaps and lets everything pass through.</summary>

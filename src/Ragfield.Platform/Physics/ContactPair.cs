@@ -25,6 +25,9 @@ internal sealed class ContactPair
     /// <summary>Contact points at the start, in a's view (normal from b towards a).</summary>
     public readonly List<ContactPoint> enterPoints = new(4);
     public Vector3 enterImpulse;
+    /// <summary>Which hooks listen to either collider, as of <see cref="wantsEpoch"/>.</summary>
+    public int wants;
+    public int wantsEpoch = -1;
 
     public void Reset()
     {
@@ -34,6 +37,7 @@ internal sealed class ContactPair
         touching = entered = exitPending = false;
         enterRelativeVelocity = enterImpulse = Vector3.Zero;
         enterPoints.Clear();
+        wantsEpoch = -1;
     }
 
     public static int Compare(ContactPair x, ContactPair y)

@@ -21,6 +21,10 @@ internal sealed class ContactTracker
     readonly List<ContactPair> _pairs = new(1024);
     readonly List<ContactPair> _newPairs = new(64);
     readonly Stack<ContactPair> _pool = new();
+    // pairs dropped since the lists were last swept: they stay in the ordered lists as holes (a is null)
+    // and go back to the pool only once swept out
+    readonly List<ContactPair> _dropped = new();
+    static readonly List<ContactPair> s_scratch = new();
     readonly List<ContactDispatch> _due = new(256);
     readonly List<ContactPoint> _points = new(512);
     readonly List<MonoBehaviour> _receivers = new(8);
@@ -36,7 +40,7 @@ internal sealed class ContactTracker
         OnEnd = End;
     }
 
-    public int PairCount => _pairs.Count + _newPairs.Count;
+    public int PairCount => _pairs.Count + _newPairs.Count - _dropped.Count;
 
     static JRigidBody? BodyOf(Collider c) => c.owner?.body ?? c.staticBody;
 
@@ -74,8 +78,8 @@ internal sealed class ContactTracker
             pair.sortCollider2 = b.GetInstanceID();
             _byColliders[key] = pair;
             _newPairs.Add(pair);
-            a.pairCount++;
-            b.pairCount++;
+            (a.pairs ??= new List<ContactPair>(4)).Add(pair);
+            (b.pairs ??= new List<ContactPair>(4)).Add(pair);
         }
         pair.arbiters.Add(arbiter);
         _byArbiter[arbiter] = pair;
@@ -177,6 +181,7 @@ internal sealed class ContactTracker
     {
         _due.Clear();
         _points.Clear();
+        SweepDropped();
         if (_newPairs.Count > 0)
         {
             _newPairs.Sort(_compare);
@@ -185,10 +190,16 @@ internal sealed class ContactTracker
         }
         bool anyEnded = false;
         var pairs = _pairs;
+        int epoch = Collider.receiverEpoch;
         for (int i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            int wants = ReceiverMask(p.a) | ReceiverMask(p.b);
+            if (p.wantsEpoch != epoch)
+            {
+                p.wants = ReceiverMask(p.a) | ReceiverMask(p.b);
+                p.wantsEpoch = epoch;
+            }
+            int wants = p.wants;
             if (p.entered)
             {
                 p.entered = false;
@@ -217,8 +228,18 @@ internal sealed class ContactTracker
                 if (!p.exitPending || p.touching) continue;
                 Forget(p);
             }
-            pairs.RemoveAll(static p => p.a is null);
+            SweepDropped();
         }
+    }
+
+    /// <summary>Takes the dropped pairs out of the ordered lists (one pass however many were dropped).</summary>
+    void SweepDropped()
+    {
+        if (_dropped.Count == 0) return;
+        _pairs.RemoveAll(static p => p.a is null);
+        _newPairs.RemoveAll(static p => p.a is null);
+        foreach (var p in _dropped) _pool.Push(p);
+        _dropped.Clear();
     }
 
     void AddExit(ContactPair p, int wants)
@@ -261,15 +282,24 @@ internal sealed class ContactTracker
         return vb - va;
     }
 
-    /// <summary>Drops a pair's bookings and recycles it (marks it for removal from the ordered list).</summary>
+    /// <summary>Drops a pair's bookings; it stays a hole in the ordered lists until the next sweep.</summary>
     void Forget(ContactPair p)
     {
         foreach (var arb in p.arbiters) _byArbiter.Remove(arb);
         _byColliders.Remove(p.key);
-        p.a.pairCount--;
-        p.b.pairCount--;
+        Unlink(p.a.pairs!, p);
+        Unlink(p.b.pairs!, p);
         p.Reset();
-        _pool.Push(p);
+        _dropped.Add(p);
+    }
+
+    static void Unlink(List<ContactPair> list, ContactPair p)
+    {
+        int i = list.IndexOf(p);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
     }
 
     public void Dispatch()
@@ -347,7 +377,10 @@ internal sealed class ContactTracker
     public void RemoveCollider(Collider c)
     {
         if (c.pairCount == 0) return;
-        RemoveWhere(p => ReferenceEquals(p.a, c) || ReferenceEquals(p.b, c), removeFromSolver: false);
+        var mine = s_scratch;
+        mine.AddRange(c.pairs!);
+        foreach (var p in mine) Forget(p);
+        mine.Clear();
     }
 
     public void RemoveBody(JRigidBody body)
@@ -365,24 +398,31 @@ internal sealed class ContactTracker
     /// <summary>Layer rules changed: contacts the filter now rejects end (exit is reported next step).</summary>
     public void RemoveFilteredPairs(Collider? only = null)
     {
-        if (only is not null && only.pairCount == 0) return;
-        foreach (var list in new[] { _pairs, _newPairs })
+        if (only is not null)
         {
-            foreach (var p in list)
-            {
-                if (p.a is null || !p.touching) continue;
-                if (only is not null && !ReferenceEquals(p.a, only) && !ReferenceEquals(p.b, only)) continue;
-                if (_system.PairAllowed(p.a, p.b)) continue;
-                foreach (var arb in p.arbiters)
-                {
-                    _byArbiter.Remove(arb);
-                    RemoveArbiter(arb);
-                }
-                p.arbiters.Clear();
-                p.touching = false;
-                p.exitPending = true;
-            }
+            if (only.pairCount == 0) return;
+            var mine = s_scratch;
+            mine.AddRange(only.pairs!);
+            foreach (var p in mine) EndIfFiltered(p);
+            mine.Clear();
+            return;
         }
+        foreach (var p in _pairs) EndIfFiltered(p);
+        foreach (var p in _newPairs) EndIfFiltered(p);
+    }
+
+    void EndIfFiltered(ContactPair p)
+    {
+        if (p.a is null || !p.touching) return;
+        if (_system.PairAllowed(p.a, p.b)) return;
+        foreach (var arb in p.arbiters)
+        {
+            _byArbiter.Remove(arb);
+            RemoveArbiter(arb);
+        }
+        p.arbiters.Clear();
+        p.touching = false;
+        p.exitPending = true;
     }
 
     void RemoveArbiter(Arbiter arb)
@@ -394,20 +434,18 @@ internal sealed class ContactTracker
 
     void RemoveWhere(Predicate<ContactPair> match, bool removeFromSolver)
     {
-        bool any = false;
-        foreach (var list in new[] { _pairs, _newPairs })
+        RemoveWhere(_pairs, match, removeFromSolver);
+        RemoveWhere(_newPairs, match, removeFromSolver);
+    }
+
+    void RemoveWhere(List<ContactPair> list, Predicate<ContactPair> match, bool removeFromSolver)
+    {
+        foreach (var p in list)
         {
-            foreach (var p in list)
-            {
-                if (p.a is null || !match(p)) continue;
-                if (removeFromSolver)
-                    foreach (var arb in p.arbiters) RemoveArbiter(arb);
-                Forget(p);
-                any = true;
-            }
+            if (p.a is null || !match(p)) continue;
+            if (removeFromSolver)
+                foreach (var arb in p.arbiters) RemoveArbiter(arb);
+            Forget(p);
         }
-        if (!any) return;
-        _pairs.RemoveAll(static p => p.a is null);
-        _newPairs.RemoveAll(static p => p.a is null);
     }
 }

@@ -50,6 +50,8 @@ public sealed class PhysicsSystem : EngineSystem
     readonly System.Collections.Concurrent.ConcurrentQueue<Rigidbody> _recover = new();
     readonly Action<JParallel.Batch> _writeBatch;
     readonly Action<JParallel.Batch> _syncBatch;
+    readonly Action<JParallel.Batch> _loadBatch;
+    readonly Action<JParallel.Batch> _dependentBatch;
     readonly List<Collider> _statics = new(256);
     // how many body-attached colliders sit on each layer: a query whose mask misses all of them
     // only has the static colliders to look at
@@ -91,6 +93,8 @@ public sealed class PhysicsSystem : EngineSystem
         _filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);
         _writeBatch = WriteBatch;
         _syncBatch = SyncBatch;
+        _loadBatch = LoadBatch;
+        _dependentBatch = DependentBatch;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         GameObject.LayerChanged += OnLayerChanged;
@@ -295,6 +299,7 @@ public sealed class PhysicsSystem : EngineSystem
     /// that object work out their listeners again.</summary>
     internal static void ReceiversChanged(GameObject go)
     {
+        Collider.receiverEpoch++;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
@@ -630,6 +635,7 @@ public sealed class PhysicsSystem : EngineSystem
     void AttachCollider(Collider c, Rigidbody? owner)
     {
         c.receiversKnown = false;
+        Collider.receiverEpoch++;
         var tr = c.transform;
         if (owner is not null)
         {
@@ -1149,7 +1155,7 @@ public sealed class PhysicsSystem : EngineSystem
                 _dependentBodies.Sort(static (x, y) => x.depth.CompareTo(y.depth));
                 _dependentsSorted = true;
             }
-            foreach (var rb in _dependentBodies) WriteOne(rb);
+            WriteDependents();
         }
         while (_recover.TryDequeue(out var bad)) RecoverBody(bad, bad.body!);
         for (int i = 0; i < _movedKinematic.Count; i++)
@@ -1160,6 +1166,43 @@ public sealed class PhysicsSystem : EngineSystem
             b.AngularVelocity = JVector.Zero;
         }
         _movedKinematic.Clear();
+    }
+
+    /// <summary>Bodies below other bodies, one hierarchy depth after another: bodies of the same depth are
+    /// never above one another, so a crowded depth is written in parallel like the independent bodies.</summary>
+    void WriteDependents()
+    {
+        var deps = _dependentBodies;
+        if (!multiThreaded || deps.Count < ParallelDependentThreshold)
+        {
+            foreach (var rb in deps) WriteOne(rb);
+            return;
+        }
+        int start = 0;
+        while (start < deps.Count)
+        {
+            int depth = deps[start].depth, end = start + 1;
+            while (end < deps.Count && deps[end].depth == depth) end++;
+            int n = end - start;
+            if (n >= ParallelDependentThreshold)
+            {
+                int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, n / 64));
+                JParallel.ForBatch(start, end, tasks, _dependentBatch);
+            }
+            else
+            {
+                for (int i = start; i < end; i++) WriteOne(deps[i]);
+            }
+            start = end;
+        }
+    }
+
+    const int ParallelDependentThreshold = 256;
+
+    void DependentBatch(JParallel.Batch batch)
+    {
+        var deps = _dependentBodies;
+        for (int i = batch.Start; i < batch.End; i++) WriteOne(deps[i]);
     }
 
     void WriteBatch(JParallel.Batch batch)
@@ -1239,13 +1282,26 @@ public sealed class PhysicsSystem : EngineSystem
             _breakableStale = false;
         }
         var list = _breakable;
-        for (int i = 0; i < list.Count; i++)
+        int n = list.Count;
+        if (multiThreaded && n >= ParallelWriteBackThreshold)
         {
-            var j = list[i];
-            if (j.socket is null || j.broken) continue;
-            float force = ((Vector3)j.socket.Impulse).Length() * inv;
-            float torque = j.AngularImpulse().Length() * inv;
-            if (force > j.breakForce || torque > j.breakTorque) _broken.Add(j);
+            // reading the solver's impulses is the cost: done on the workers, the breaks kept in list order
+            if (_overloaded.Length < n) _overloaded = new bool[Math.Max(n, _overloaded.Length * 2)];
+            _loadScale = inv;
+            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, n / 256));
+            JParallel.ForBatch(0, n, tasks, _loadBatch);
+            var flags = _overloaded;
+            for (int i = 0; i < n; i++)
+            {
+                if (!flags[i]) continue;
+                flags[i] = false;
+                _broken.Add(list[i]);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i++)
+                if (Overloaded(list[i], inv)) _broken.Add(list[i]);
         }
         foreach (var j in _broken)
         {
@@ -1254,6 +1310,26 @@ public sealed class PhysicsSystem : EngineSystem
             _pendingJoints.Remove(j);
             j.pending = false;
         }
+    }
+
+    bool[] _overloaded = Array.Empty<bool>();
+    float _loadScale;
+
+    void LoadBatch(JParallel.Batch batch)
+    {
+        var list = _breakable;
+        var flags = _overloaded;
+        float inv = _loadScale;
+        for (int i = batch.Start; i < batch.End; i++)
+            if (Overloaded(list[i], inv)) flags[i] = true;
+    }
+
+    static bool Overloaded(Joint j, float inverseSubstep)
+    {
+        if (j.socket is null || j.broken) return false;
+        float force = ((Vector3)j.socket.Impulse).Length() * inverseSubstep;
+        float torque = j.AngularImpulse().Length() * inverseSubstep;
+        return force > j.breakForce || torque > j.breakTorque;
     }
 
     void DispatchBreaks()

@@ -14,6 +14,9 @@ public sealed class PhysicsTimings
         Steps = 0;
     }
 
+    /// <summary>Mean time per step inside the Jitter2 step itself.</summary>
+    public double SolverMsPerStep => Ms(Solver, Steps);
+
     static double Ms(long ticks, int steps) => steps == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / steps;
 
     public override string ToString() =>

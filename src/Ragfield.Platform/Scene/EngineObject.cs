@@ -19,6 +19,8 @@ public abstract class EngineObject
 
     public int GetInstanceID() => _instanceId;
 
+    // inlined: these comparisons sit in the hottest per-unit loops
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.destroyed;
@@ -27,6 +29,7 @@ public abstract class EngineObject
         return ReferenceEquals(a, b);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
     public static implicit operator bool(EngineObject? o) => o is not null && !o.destroyed;

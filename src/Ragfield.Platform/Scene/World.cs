@@ -436,7 +436,9 @@ public sealed partial class World
 
     void CompactObjects()
     {
-        if (_objectHoles < 256 && _objectHoles * 4 < _objects.Count) return;
+        // sweep once a quarter of the list is holes, so each destroyed object costs a constant share of
+        // a sweep (searches skip destroyed objects until then)
+        if (_objectHoles < 256 || _objectHoles * 4 < _objects.Count) return;
         _objects.RemoveAll(static o => o.destroyed);
         _objectHoles = 0;
     }

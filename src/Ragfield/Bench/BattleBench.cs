@@ -17,7 +17,7 @@ public static class BattleBench
     public const int WarmupFrames = 30;
 
     /// <summary>Header of the per-frame timeline (<paramref name="timeline"/> of <see cref="Run"/>).</summary>
-    public const string TimelineHeader = "frame,frameMs,physicsMs,perFramePassMs,physicsPassMs,routinesMs,bodies,contacts,islands,largestAwakeIsland";
+    public const string TimelineHeader = "frame,frameMs,physicsMs,perFramePassMs,physicsPassMs,routinesMs,bodies,contacts,islands,largestAwakeIsland,allocBytes,quiet";
 
     public static BenchReport Run(int units, int frames, string mix, int seed, bool repeatable, AllocationSampler? sampler = null,
         TextWriter? timeline = null)
@@ -72,7 +72,8 @@ public static class BattleBench
             long bytes0 = GC.GetTotalAllocatedBytes(true);
             world.Tick(dt);
             long frameBytes = GC.GetTotalAllocatedBytes(true) - bytes0;
-            if (world.objectsCreated == made0 && world.objectsDestroyed == gone0)
+            bool quiet = world.objectsCreated == made0 && world.objectsDestroyed == gone0;
+            if (quiet)
             {
                 quietBytes += frameBytes;
                 quietFrames++;
@@ -92,7 +93,7 @@ public static class BattleBench
             {
                 var (islands, largest) = physics.IslandSizes();
                 timeline.WriteLine(FormattableString.Invariant(
-                    $"{i},{total:F3},{p:F3},{u:F3},{f:F3},{r:F3},{physics.bodyCount},{physics.activeContactCount},{islands},{largest}"));
+                    $"{i},{total:F3},{p:F3},{u:F3},{f:F3},{r:F3},{physics.bodyCount},{physics.activeContactCount},{islands},{largest},{frameBytes},{(quiet ? 1 : 0)}"));
             }
             phys.Add(p - cb);
             dispatch.Add(cb);
@@ -110,6 +111,7 @@ public static class BattleBench
         report.PhysicsSteps = steps;
         report.PhysicsBreakdown = physics.timings.ToString();
         report.FrameMsMedian = frame.Median; report.FrameMsP95 = frame.P95; report.FrameMsMean = frame.Sum / Math.Max(1, frames);
+        report.GameWorkMsMean = report.FrameMsMean - physics.timings.SolverMsPerStep * steps / Math.Max(1, frames);
         report.PhysicsMsMedian = phys.Median; report.PhysicsMsP95 = phys.P95;
         report.DispatchMsMedian = dispatch.Median; report.DispatchMsP95 = dispatch.P95;
         report.UpdatePassMsMedian = upd.Median; report.UpdatePassMsP95 = upd.P95;

@@ -10,6 +10,8 @@ public sealed class BenchReport
     public string Mix = "";
     public bool Repeatable;
     public double FrameMsMedian, FrameMsP95, FrameMsMean;
+    /// <summary>Frame mean minus the time inside the Jitter2 step: what the game adds around the solver.</summary>
+    public double GameWorkMsMean;
     /// <summary>Garbage collections of each generation while measuring.</summary>
     public (int Gen0, int Gen1, int Gen2) Collections;
     public double PhysicsMsMedian, PhysicsMsP95, DispatchMsMedian, DispatchMsP95;
@@ -41,7 +43,7 @@ public sealed class BenchReport
         Row(sb, "the rest", RestMsMedian, RestMsP95);
         Row(sb, $"raw Jitter2 ({RawRagdolls} ragdolls)", RawPhysicsMsMedian, RawPhysicsMsP95);
         sb.AppendLine($"  physics {PhysicsBreakdown}");
-        sb.AppendLine($"  game/raw {RatioToRaw:F2}, real-time factor {RealtimeFactor:F2}");
+        sb.AppendLine($"  game work around the solver {GameWorkMsMean:F3} ms/frame, game/raw {RatioToRaw:F2}, real-time factor {RealtimeFactor:F2}");
         if (!double.IsNaN(WindowFps)) sb.AppendLine($"  window: {WindowFps:F1} frames per second");
         return sb.ToString();
     }
@@ -56,7 +58,7 @@ public sealed class BenchReport
         return "{" + string.Join(",", new[]
         {
             $"\"units\":{Units}", $"\"mix\":\"{Mix}\"", $"\"repeatable\":{(Repeatable ? "true" : "false")}", $"\"frames\":{Frames}", $"\"physicsSteps\":{PhysicsSteps}",
-            $"\"frameMsMedian\":{F(FrameMsMedian)}", $"\"frameMsP95\":{F(FrameMsP95)}", $"\"frameMsMean\":{F(FrameMsMean)}",
+            $"\"frameMsMedian\":{F(FrameMsMedian)}", $"\"frameMsP95\":{F(FrameMsP95)}", $"\"frameMsMean\":{F(FrameMsMean)}", $"\"gameWorkMsMean\":{F(GameWorkMsMean)}",
             $"\"physicsMsMedian\":{F(PhysicsMsMedian)}", $"\"physicsMsP95\":{F(PhysicsMsP95)}",
             $"\"dispatchMsMedian\":{F(DispatchMsMedian)}", $"\"updatePassMsMedian\":{F(UpdatePassMsMedian)}",
             $"\"fixedPassMsMedian\":{F(FixedPassMsMedian)}", $"\"latePassMsMedian\":{F(LatePassMsMedian)}",

@@ -161,6 +161,7 @@ public class ConcurrentPassTests : WorldFixture
 {
     public sealed class Local : MonoBatch
     {
+        public static readonly List<Local> MainThreadOrder = new();
         public int updates, steps;
         public int updateThread, stepThread;
         public bool ready = true;
@@ -173,6 +174,7 @@ public class ConcurrentPassTests : WorldFixture
         {
             updates++;
             updateThread = Environment.CurrentManagedThreadId;
+            if (!ready) MainThreadOrder.Add(this);
             if (fail) throw new InvalidOperationException("boom");
         }
         public override void BatchedFixedUpdate()
@@ -214,5 +216,21 @@ public class ConcurrentPassTests : WorldFixture
         }
         Assert.Equal(3, log.Count(LogLevel.Error, "Exception in Local.UpdateBatched on 'u7': InvalidOperationException: boom"));
         Assert.Equal(3, log.Count(LogLevel.Error, "Exception in Local.BatchedFixedUpdate on 'u7': InvalidOperationException: bang"));
+    }
+
+    [Fact]
+    public void EntriesNotReadyForAWorkerRunOnTheMainThreadInPassOrder()
+    {
+        // spread over many workers' shares, so the workers find them in no particular order
+        var units = Enumerable.Range(0, 600).Select(i => new GameObject($"u{i}").AddComponent<Local>()).ToList();
+        var sleepy = units.Where((_, i) => i % 7 == 3).ToList();
+        foreach (var u in sleepy) u.ready = false;
+        Local.MainThreadOrder.Clear();
+
+        HeadlessRunner.Run(4, 0.02f);
+
+        var expected = Enumerable.Range(0, 4).SelectMany(_ => sleepy).ToList();
+        Assert.Equal(expected, Local.MainThreadOrder);
+        Local.MainThreadOrder.Clear();
     }
 }

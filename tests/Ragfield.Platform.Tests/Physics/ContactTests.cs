@@ -94,6 +94,34 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void ColliderLeavingMidContactEndsOnlyItsOwnPairsAndNewContactsStillBegin()
+    {
+        Ground();
+        var crates = Enumerable.Range(0, 4).Select(i => Box($"Crate{i}", new Vector3(i * 2f, 0.5f, 0))).ToArray();
+        var logs = crates.Select(c => c.gameObject.AddComponent<ContactRecorder>()).ToArray();
+        Steps(20);
+        Assert.All(logs, l => Assert.Equal(1, l.Count("enter Ground")));
+
+        // two leave in the same step: one destroyed, one switched off
+        EngineObject.Destroy(crates[1].gameObject);
+        crates[2].GetComponent<BoxCollider>()!.enabled = false;
+        Steps(5);
+        int stays0 = logs[0].Count("stay Ground"), stays3 = logs[3].Count("stay Ground");
+        Steps(5);
+        Assert.Equal((stays0 + 5, stays3 + 5), (logs[0].Count("stay Ground"), logs[3].Count("stay Ground")));
+        Assert.Equal(0, logs[2].Count("exit Ground")); // leaving the solver ends contacts without callbacks
+
+        // the freed bookings serve new contacts
+        var late = Box("Late", new Vector3(10, 0.5f, 0));
+        var lateLog = late.gameObject.AddComponent<ContactRecorder>();
+        crates[2].GetComponent<BoxCollider>()!.enabled = true;
+        Steps(10);
+        Assert.Equal(1, lateLog.Count("enter Ground"));
+        Assert.Equal(2, logs[2].Count("enter Ground"));
+        Assert.True(lateLog.Count("stay Ground") >= 5);
+    }
+
+    [Fact]
     public void LayerChangeTakesEffectAtOnce()
     {
         Ground();

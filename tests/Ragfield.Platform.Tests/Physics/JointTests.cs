@@ -44,6 +44,28 @@ public class JointTests : PhysicsFixture
     }
 
     [Fact]
+    public void InACrowdOfBreakableJointsExactlyTheOverloadedOnesBreak()
+    {
+        // enough joints for the load check to spread over the workers
+        var hung = new List<(Rigidbody box, FixedJoint joint, ContactRecorder log, bool weak)>();
+        for (int i = 0; i < 800; i++)
+        {
+            var box = Box($"Lamp{i}", new Vector3(i % 40 * 2f, 5, i / 40 * 2f));
+            var joint = box.gameObject.AddComponent<FixedJoint>();
+            joint.anchor = new Vector3(0, 0.5f, 0);
+            bool weak = i % 3 == 0;
+            joint.breakForce = weak ? 8f : 13f;
+            hung.Add((box, joint, box.gameObject.AddComponent<ContactRecorder>(), weak));
+        }
+        Steps(60);
+        Assert.All(hung, h =>
+        {
+            Assert.Equal(h.weak ? new[] { 8f } : Array.Empty<float>(), h.log.breaks);
+            Assert.Equal(h.weak, h.joint.IsDestroyed);
+        });
+    }
+
+    [Fact]
     public void AJointMadeUnbreakableAndBreakableAgainBetweenStepsBreaksOnce()
     {
         var (box, joint, log) = HangingBox(100f);

@@ -25,6 +25,39 @@ public class RigidbodyRestTests : PhysicsFixture
     }
 
     [Fact]
+    public void BodiesUnderMovingBodiesFollowTheirOwnMotionInACrowd()
+    {
+        // enough bodies under other bodies for their write-back to spread over the workers
+        Ragfield.Platform.Physics.Physics.gravity = Vector3.Zero;
+        var pairs = new List<(Rigidbody parent, Rigidbody child, Vector3 childStart)>();
+        for (int i = 0; i < 300; i++)
+        {
+            var parent = Box($"Cart{i}", new Vector3(i % 20 * 4f, 2, i / 20 * 4f), side: 0.5f);
+            var rider = new GameObject($"Rider{i}");
+            rider.transform.SetParent(parent.transform, false);
+            rider.transform.localPosition = new Vector3(0, 1.5f, 0);
+            rider.AddComponent<SphereCollider>().radius = 0.25f;
+            var child = rider.AddComponent<Rigidbody>();
+            pairs.Add((parent, child, rider.transform.position));
+        }
+        Steps(1);
+        foreach (var (parent, child, _) in pairs)
+        {
+            parent.velocity = new Vector3(2, 0, 0);
+            child.velocity = new Vector3(0, 0, 1);
+        }
+        Steps(10); // 0.2 s
+
+        Assert.All(pairs, p =>
+        {
+            var at = p.child.transform.position;
+            Assert.Equal(p.childStart.X, at.X, 0.01f);
+            Assert.Equal(p.childStart.Z + 0.2f, at.Z, 0.01f);
+            Assert.Equal(p.parent.transform.position.X - 0.4f, p.childStart.X, 0.01f);
+        });
+    }
+
+    [Fact]
     public void BodiesLeavingAndComingBackKeepTheirCountAndFallOnce()
     {
         Ground();
