@@ -51,7 +51,6 @@ public sealed class PhysicsSystem : EngineSystem
     readonly Action<JParallel.Batch> _writeBatch;
     readonly Action<JParallel.Batch> _syncBatch;
     readonly Action<JParallel.Batch> _loadBatch;
-    readonly Action<JParallel.Batch> _dependentBatch;
     readonly List<Collider> _statics = new(256);
     // how many body-attached colliders sit on each layer: a query whose mask misses all of them
     // only has the static colliders to look at
@@ -94,7 +93,6 @@ public sealed class PhysicsSystem : EngineSystem
         _writeBatch = WriteBatch;
         _syncBatch = SyncBatch;
         _loadBatch = LoadBatch;
-        _dependentBatch = DependentBatch;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         GameObject.LayerChanged += OnLayerChanged;
@@ -1155,7 +1153,7 @@ public sealed class PhysicsSystem : EngineSystem
                 _dependentBodies.Sort(static (x, y) => x.depth.CompareTo(y.depth));
                 _dependentsSorted = true;
             }
-            WriteDependents();
+            foreach (var rb in _dependentBodies) WriteOne(rb);
         }
         while (_recover.TryDequeue(out var bad)) RecoverBody(bad, bad.body!);
         for (int i = 0; i < _movedKinematic.Count; i++)
@@ -1166,43 +1164,6 @@ public sealed class PhysicsSystem : EngineSystem
             b.AngularVelocity = JVector.Zero;
         }
         _movedKinematic.Clear();
-    }
-
-    /// <summary>Bodies below other bodies, one hierarchy depth after another: bodies of the same depth are
-    /// never above one another, so a crowded depth is written in parallel like the independent bodies.</summary>
-    void WriteDependents()
-    {
-        var deps = _dependentBodies;
-        if (!multiThreaded || deps.Count < ParallelDependentThreshold)
-        {
-            foreach (var rb in deps) WriteOne(rb);
-            return;
-        }
-        int start = 0;
-        while (start < deps.Count)
-        {
-            int depth = deps[start].depth, end = start + 1;
-            while (end < deps.Count && deps[end].depth == depth) end++;
-            int n = end - start;
-            if (n >= ParallelDependentThreshold)
-            {
-                int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, n / 64));
-                JParallel.ForBatch(start, end, tasks, _dependentBatch);
-            }
-            else
-            {
-                for (int i = start; i < end; i++) WriteOne(deps[i]);
-            }
-            start = end;
-        }
-    }
-
-    const int ParallelDependentThreshold = 256;
-
-    void DependentBatch(JParallel.Batch batch)
-    {
-        var deps = _dependentBodies;
-        for (int i = batch.Start; i < batch.End; i++) WriteOne(deps[i]);
     }
 
     void WriteBatch(JParallel.Batch batch)

@@ -46,7 +46,7 @@ public class JointTests : PhysicsFixture
     [Fact]
     public void InACrowdOfBreakableJointsExactlyTheOverloadedOnesBreak()
     {
-        // enough joints for the load check to spread over the workers
+        // enough joints for the load check to spread over the workers; each keeps its own verdict
         var hung = new List<(Rigidbody box, FixedJoint joint, ContactRecorder log, bool weak)>();
         for (int i = 0; i < 800; i++)
         {

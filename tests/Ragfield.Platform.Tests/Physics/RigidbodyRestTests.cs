@@ -27,10 +27,10 @@ public class RigidbodyRestTests : PhysicsFixture
     [Fact]
     public void BodiesUnderMovingBodiesFollowTheirOwnMotionInACrowd()
     {
-        // enough bodies under other bodies for their write-back to spread over the workers
+        // a crowd, so the independent bodies are written back on several threads before the riders
         Ragfield.Platform.Physics.Physics.gravity = Vector3.Zero;
         var pairs = new List<(Rigidbody parent, Rigidbody child, Vector3 childStart)>();
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 400; i++)
         {
             var parent = Box($"Cart{i}", new Vector3(i % 20 * 4f, 2, i / 20 * 4f), side: 0.5f);
             var rider = new GameObject($"Rider{i}");
