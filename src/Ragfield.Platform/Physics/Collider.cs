@@ -30,9 +30,10 @@ public abstract class Collider : Behaviour
     /// <summary>Bumped whenever any collider's listeners may have changed, so contact pairs can keep
     /// their combined answer until then.</summary>
     internal static int receiverEpoch;
-    /// <summary>The contact pairs this collider is in (so leaving the solver touches only those).</summary>
-    [NonSerialized] internal List<ContactPair>? pairs;
-    internal int pairCount => pairs?.Count ?? 0;
+    /// <summary>First of the contact pairs this collider is in (a list threaded through the pairs, so
+    /// leaving the solver touches only those and booking a pair allocates nothing).</summary>
+    [NonSerialized] internal ContactPair? firstPair;
+    [NonSerialized] internal int pairCount;
     [NonSerialized] internal int triggerPairCount;
 
     /// <summary>A trigger reports overlaps and lets everything pass through.</summary>

@@ -12,6 +12,8 @@ internal sealed class ContactPair
     /// <summary>The collider that sorts first (lower body id) and the other one.</summary>
     public Collider a = null!, b = null!;
     public long key;
+    /// <summary>Neighbours in a's and in b's list of pairs (see <see cref="Collider.firstPair"/>).</summary>
+    public ContactPair? nextOfA, prevOfA, nextOfB, prevOfB;
     public ulong sortBody1, sortBody2;
     public int sortCollider1, sortCollider2;
     public readonly List<Arbiter> arbiters = new(1);
@@ -38,6 +40,47 @@ internal sealed class ContactPair
         enterRelativeVelocity = enterImpulse = Vector3.Zero;
         enterPoints.Clear();
         wantsEpoch = -1;
+        nextOfA = prevOfA = nextOfB = prevOfB = null;
+    }
+
+    public ContactPair? NextFor(Collider c) => ReferenceEquals(a, c) ? nextOfA : nextOfB;
+
+    /// <summary>Puts the pair at the front of both colliders' lists.</summary>
+    public void Link()
+    {
+        nextOfA = a.firstPair;
+        if (nextOfA is not null) nextOfA.SetPrev(a, this);
+        a.firstPair = this;
+        a.pairCount++;
+        nextOfB = b.firstPair;
+        if (nextOfB is not null) nextOfB.SetPrev(b, this);
+        b.firstPair = this;
+        b.pairCount++;
+    }
+
+    public void Unlink()
+    {
+        Unlink(a, prevOfA, nextOfA);
+        Unlink(b, prevOfB, nextOfB);
+        nextOfA = prevOfA = nextOfB = prevOfB = null;
+    }
+
+    static void Unlink(Collider c, ContactPair? prev, ContactPair? next)
+    {
+        if (prev is null) c.firstPair = next;
+        else prev.SetNext(c, next);
+        next?.SetPrev(c, prev);
+        c.pairCount--;
+    }
+
+    void SetPrev(Collider c, ContactPair? p)
+    {
+        if (ReferenceEquals(a, c)) prevOfA = p; else prevOfB = p;
+    }
+
+    void SetNext(Collider c, ContactPair? p)
+    {
+        if (ReferenceEquals(a, c)) nextOfA = p; else nextOfB = p;
     }
 
     public static int Compare(ContactPair x, ContactPair y)

@@ -24,7 +24,8 @@ internal sealed class ContactTracker
     // pairs dropped since the lists were last swept: they stay in the ordered lists as holes (a is null)
     // and go back to the pool only once swept out
     readonly List<ContactPair> _dropped = new();
-    static readonly List<ContactPair> s_scratch = new();
+    // bookings made so far (live, dropped or pooled) and colliders on bodies now in the world
+    int _madePairs, _bodyColliders;
     readonly List<ContactDispatch> _due = new(256);
     readonly List<ContactPoint> _points = new(512);
     readonly List<MonoBehaviour> _receivers = new(8);
@@ -68,7 +69,7 @@ internal sealed class ContactTracker
         long key = PairKey(a, b);
         if (!_byColliders.TryGetValue(key, out var pair))
         {
-            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+            pair = _pool.Count > 0 ? _pool.Pop() : MakePair();
             pair.a = a;
             pair.b = b;
             pair.key = key;
@@ -78,8 +79,7 @@ internal sealed class ContactTracker
             pair.sortCollider2 = b.GetInstanceID();
             _byColliders[key] = pair;
             _newPairs.Add(pair);
-            (a.pairs ??= new List<ContactPair>(4)).Add(pair);
-            (b.pairs ??= new List<ContactPair>(4)).Add(pair);
+            pair.Link();
         }
         pair.arbiters.Add(arbiter);
         _byArbiter[arbiter] = pair;
@@ -111,6 +111,22 @@ internal sealed class ContactTracker
             pair.exitPending = true;
         }
     }
+
+    ContactPair MakePair()
+    {
+        _madePairs++;
+        return new ContactPair();
+    }
+
+    /// <summary>Keeps one booking made for every two colliders on bodies, so a battle getting going takes
+    /// its contacts from the pool instead of allocating while it runs (spawning pays instead).</summary>
+    public void BodyColliderJoined()
+    {
+        _bodyColliders++;
+        if (_madePairs * 2 < _bodyColliders) _pool.Push(MakePair());
+    }
+
+    public void BodyColliderLeft() => _bodyColliders--;
 
     static long PairKey(Collider a, Collider b)
     {
@@ -287,19 +303,9 @@ internal sealed class ContactTracker
     {
         foreach (var arb in p.arbiters) _byArbiter.Remove(arb);
         _byColliders.Remove(p.key);
-        Unlink(p.a.pairs!, p);
-        Unlink(p.b.pairs!, p);
+        p.Unlink();
         p.Reset();
         _dropped.Add(p);
-    }
-
-    static void Unlink(List<ContactPair> list, ContactPair p)
-    {
-        int i = list.IndexOf(p);
-        if (i < 0) return;
-        int last = list.Count - 1;
-        list[i] = list[last];
-        list.RemoveAt(last);
     }
 
     public void Dispatch()
@@ -376,11 +382,12 @@ internal sealed class ContactTracker
     /// <summary>The collider's shapes are leaving the solver: its pairs end without callbacks.</summary>
     public void RemoveCollider(Collider c)
     {
-        if (c.pairCount == 0) return;
-        var mine = s_scratch;
-        mine.AddRange(c.pairs!);
-        foreach (var p in mine) Forget(p);
-        mine.Clear();
+        for (var p = c.firstPair; p is not null;)
+        {
+            var next = p.NextFor(c);
+            Forget(p);
+            p = next;
+        }
     }
 
     public void RemoveBody(JRigidBody body)
@@ -400,11 +407,7 @@ internal sealed class ContactTracker
     {
         if (only is not null)
         {
-            if (only.pairCount == 0) return;
-            var mine = s_scratch;
-            mine.AddRange(only.pairs!);
-            foreach (var p in mine) EndIfFiltered(p);
-            mine.Clear();
+            for (var p = only.firstPair; p is not null; p = p.NextFor(only)) EndIfFiltered(p);
             return;
         }
         foreach (var p in _pairs) EndIfFiltered(p);

@@ -452,7 +452,7 @@ public sealed class PhysicsSystem : EngineSystem
             contacts.RemoveCollider(c);
             triggers.RemoveCollider(c);
             UnregisterShapes(c);
-            if (c.shape is not null) _bodyLayerCounts[c.shape.Layer]--;
+            if (c.shape is not null) { _bodyLayerCounts[c.shape.Layer]--; contacts.BodyColliderLeft(); }
             c.shape = null;
             c.owner = null;
             _scratchColliders.Add(c);
@@ -650,6 +650,7 @@ public sealed class PhysicsSystem : EngineSystem
             owner.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapeOwners[shape.ShapeId] = c;
             _bodyLayerCounts[shape.Layer]++;
+            contacts.BodyColliderJoined();
             if (!ReferenceEquals(otr, tr)) owner.hasChildColliders = true;
             c.stamp = tr.ChangeStamp;
             UpdateMass(owner);
@@ -716,7 +717,7 @@ public sealed class PhysicsSystem : EngineSystem
         var owner = c.owner;
         if (owner is not null)
         {
-            if (c.shape is not null) _bodyLayerCounts[c.shape.Layer]--;
+            if (c.shape is not null) { _bodyLayerCounts[c.shape.Layer]--; contacts.BodyColliderLeft(); }
             if (owner.body is not null && c.shape is not null)
                 owner.body.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
             owner.colliders.Remove(c);
