@@ -216,13 +216,26 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    private void EmitNow(int n)
+    /// <summary>Particles alive at once when emitting steadily: the rate times the longest life, plus the bursts.</summary>
+    private int SteadyCount()
+    {
+        float alive = MathF.Max(0f, rateOverTime) * startLifetime.Max;
+        foreach (var b in bursts) alive += Math.Max(0, b.count);
+        return (int)MathF.Min(MathF.Ceiling(alive), int.MaxValue / 2);
+    }
+
+        private void EmitNow(int n)
     {
         int room = Math.Max(0, maxParticles) - _count;
         n = Math.Min(n, room);
         if (n <= 0) return;
         if (_particles.Length < _count + n)
-            Array.Resize(ref _particles, Math.Min(Math.Max(maxParticles, 1), Math.Max(_count + n, _particles.Length * 2 + 8)));
+        {
+            // the first buffer holds what the emitter keeps alive when running steadily, so a lasting
+            // emitter does not regrow it a few times while the battle is on
+            int want = _particles.Length == 0 ? Math.Max(_count + n, SteadyCount()) : Math.Max(_count + n, _particles.Length * 2 + 8);
+            Array.Resize(ref _particles, Math.Min(Math.Max(maxParticles, 1), want));
+        }
         if (!_rngSeeded)
         {
             _rng = new SeededRandom(GetInstanceID() * 7919 + 17);
