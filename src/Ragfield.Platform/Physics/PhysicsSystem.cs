@@ -318,7 +318,7 @@ public sealed class PhysicsSystem : EngineSystem
     internal void AddBody(Rigidbody rb)
     {
         if (rb.body is not null) return;
-        if (rb.unlistPending) CompactBodies(); // back before its old entry was swept away
+        if (rb.unlistPending) SweepBodies(); // back before its old entry was swept away
         rb.system = this;
         var tr = rb.transform;
         var jb = _world.CreateRigidBody();
@@ -480,8 +480,16 @@ public sealed class PhysicsSystem : EngineSystem
         _scratchColliders.Clear();
     }
 
-    /// <summary>Drops the entries of removed bodies from the body list, keeping its order.</summary>
+    /// <summary>Drops the entries of removed bodies from the body list, keeping its order. The walks over the
+    /// list skip removed entries, so the list is only swept once they are a sixteenth of it: with units
+    /// dying every step a sweep each step would walk every body each step.</summary>
     void CompactBodies()
+    {
+        if (_unlisted < 256 && _unlisted * 16 < _bodies.Count) return;
+        SweepBodies();
+    }
+
+    void SweepBodies()
     {
         if (_unlisted == 0) return;
         _bodies.RemoveAll(static b =>
@@ -894,7 +902,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     static Rigidbody[] Without(Rigidbody[] list, Rigidbody x)
     {
-        int i = Array.FindIndex(list, r => ReferenceEquals(r, x));
+        int i = list.Length - 1;
+        while (i >= 0 && !ReferenceEquals(list[i], x)) i--;
         if (i < 0) return list;
         var n = new Rigidbody[list.Length - 1];
         Array.Copy(list, 0, n, 0, i);
@@ -1005,6 +1014,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     static bool NeedsSync(Rigidbody rb)
     {
+        if (rb.unlistPending) return false;
         var tr = rb.tr!;
         return tr.ChangeStamp != rb.stamp || rb.hasChildColliders || !ReferenceEquals(tr.parent, rb.trParent);
     }
@@ -1144,7 +1154,7 @@ public sealed class PhysicsSystem : EngineSystem
         else
         {
             for (int i = 0; i < bodies.Count; i++)
-                if (!bodies[i].dependent) WriteOne(bodies[i]);
+                if (!bodies[i].dependent && !bodies[i].unlistPending) WriteOne(bodies[i]);
         }
         CompactDependents();
         if (_dependentBodies.Count > 0)
@@ -1173,7 +1183,7 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = batch.Start; i < batch.End; i++)
         {
             var rb = bodies[i];
-            if (!rb.dependent) WriteOne(rb);
+            if (!rb.dependent && !rb.unlistPending) WriteOne(rb);
         }
     }
 

@@ -58,6 +58,33 @@ public class RigidbodyRestTests : PhysicsFixture
     }
 
     [Fact]
+    public void AFewBodiesLeavingACrowdLeaveTheOthersMovingAndAreNotCounted()
+    {
+        // fewer leave than it takes to sweep the body list, so the passes step over their entries
+        Ragfield.Platform.Physics.Physics.gravity = Vector3.Zero;
+        var crates = Enumerable.Range(0, 900).Select(i => Box($"Crate{i}", new Vector3(i % 30 * 2f, 1, i / 30 * 2f), side: 0.5f)).ToList();
+        Steps(1);
+        int before = System.bodyCount;
+        var leaving = crates.Where((_, i) => i % 100 == 7).ToList();
+        foreach (var c in leaving) EngineObject.Destroy(c.gameObject);
+        var parked = crates[8];
+        parked.gameObject.SetActive(false);
+        var stayed = crates.Where(c => !leaving.Contains(c) && c != parked).ToList();
+        foreach (var c in stayed) c.velocity = new Vector3(0, 1, 0);
+        Steps(5); // 0.1 s
+
+        Assert.Equal(before - leaving.Count - 1, System.bodyCount);
+        Assert.All(stayed, c => Assert.Equal(1.1f, c.transform.position.Y, 0.01f));
+        Assert.Equal(1f, parked.transform.position.Y, 0.001f);
+
+        parked.gameObject.SetActive(true); // back while its old entry is still in the list
+        parked.velocity = new Vector3(0, -1, 0);
+        Steps(5);
+        Assert.Equal(before - leaving.Count, System.bodyCount);
+        Assert.Equal(0.9f, parked.transform.position.Y, 0.01f);
+    }
+
+    [Fact]
     public void BodiesLeavingAndComingBackKeepTheirCountAndFallOnce()
     {
         Ground();
