@@ -73,8 +73,9 @@ internal sealed class RoutineRunner(World world)
         for (int i = 0; i < n; i++)
         {
             var co = _active[i];
+            // a destroyed or switched-off owner has already stopped its routines (StopAll), so the owner
+            // itself is not looked at here: thousands of routines wake every frame in a big battle
             if (co.finished) { anyFinished = true; continue; }
-            if (co.owner is null || co.owner.destroyed) { Stop(co); anyFinished = true; continue; }
             bool ready = co.wait switch
             {
                 WaitKind.NextFrame => stage == WaitKind.NextFrame,

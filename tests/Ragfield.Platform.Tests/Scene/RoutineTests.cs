@@ -67,15 +67,24 @@ public class RoutineTests : SceneFixture
         Assert.Equal(new[] { "begin", "frame", "fixed", "nested", "after-nested" }, h.log);
     }
 
-    [Fact]
-    public void RoutinesAndDelayedCallsStopWithTheirOwner()
+    [Theory]
+    [InlineData("object destroyed")]
+    [InlineData("behaviour destroyed")]
+    [InlineData("object switched off")]
+    public void RoutinesAndDelayedCallsStopWithTheirOwner(string how)
     {
         var h = new GameObject("h").AddComponent<Host>();
         h.StartCoroutine(h.Scaled());
         h.Invoke(h.Ping, 0.5f);
-        EngineObject.Destroy(h.gameObject);
+        switch (how)
+        {
+            case "object destroyed": EngineObject.Destroy(h.gameObject); break;
+            case "behaviour destroyed": EngineObject.Destroy(h); break;
+            default: h.gameObject.SetActive(false); break;
+        }
         Frames(120);
-        Assert.Empty(h.log);
+        Assert.DoesNotContain("scaled", h.log);
+        if (how != "object switched off") Assert.Empty(h.log); // delayed calls outlive a switched-off object
     }
 
     [Fact]
