@@ -10,8 +10,8 @@ namespace Ragfield.Game.Content;
 /// </summary>
 public sealed class LookSystem : EngineSystem
 {
-    readonly List<PartVisual> _visuals = new(1024);
-    readonly List<ParticleEffectLook> _effects = new(128);
+    readonly SlotList<PartVisual> _visuals = new(static v => v.trackedSlot, static (v, i) => v.trackedSlot = i, 1024);
+    readonly SlotList<ParticleEffectLook> _effects = new(static e => e.trackedSlot, static (e, i) => e.trackedSlot = i, 128);
 
     public int TrackedVisuals => _visuals.Count;
     public int TrackedEffects => _effects.Count;
@@ -20,46 +20,14 @@ public sealed class LookSystem : EngineSystem
 
     internal void Track(PartVisual v)
     {
-        if (v.trackedSlot >= 0) return;
-        v.trackedSlot = _visuals.Count;
-        v.seenTint = -1;
-        _visuals.Add(v);
+        if (_visuals.Add(v)) v.seenTint = -1;
     }
 
-    internal void Untrack(PartVisual v)
-    {
-        int i = v.trackedSlot;
-        if (i < 0 || i >= _visuals.Count || !ReferenceEquals(_visuals[i], v)) { v.trackedSlot = -1; return; }
-        int last = _visuals.Count - 1;
-        if (i != last)
-        {
-            _visuals[i] = _visuals[last];
-            _visuals[i].trackedSlot = i;
-        }
-        _visuals.RemoveAt(last);
-        v.trackedSlot = -1;
-    }
+    internal void Untrack(PartVisual v) => _visuals.Remove(v);
 
-    internal void Track(ParticleEffectLook e)
-    {
-        if (e.trackedSlot >= 0) return;
-        e.trackedSlot = _effects.Count;
-        _effects.Add(e);
-    }
+    internal void Track(ParticleEffectLook e) => _effects.Add(e);
 
-    internal void Untrack(ParticleEffectLook e)
-    {
-        int i = e.trackedSlot;
-        if (i < 0 || i >= _effects.Count || !ReferenceEquals(_effects[i], e)) { e.trackedSlot = -1; return; }
-        int last = _effects.Count - 1;
-        if (i != last)
-        {
-            _effects[i] = _effects[last];
-            _effects[i].trackedSlot = i;
-        }
-        _effects.RemoveAt(last);
-        e.trackedSlot = -1;
-    }
+    internal void Untrack(ParticleEffectLook e) => _effects.Remove(e);
 
     public override void EndFrame()
     {

@@ -33,7 +33,6 @@ public abstract class Collider : Behaviour
     /// <summary>First of the contact pairs this collider is in (a list threaded through the pairs, so
     /// leaving the solver touches only those and booking a pair allocates nothing).</summary>
     [NonSerialized] internal ContactPair? firstPair;
-    [NonSerialized] internal int pairCount;
     [NonSerialized] internal int triggerPairCount;
 
     /// <summary>A trigger reports overlaps and lets everything pass through.</summary>

@@ -51,11 +51,9 @@ internal sealed class ContactPair
         nextOfA = a.firstPair;
         if (nextOfA is not null) nextOfA.SetPrev(a, this);
         a.firstPair = this;
-        a.pairCount++;
         nextOfB = b.firstPair;
         if (nextOfB is not null) nextOfB.SetPrev(b, this);
         b.firstPair = this;
-        b.pairCount++;
     }
 
     public void Unlink()
@@ -70,7 +68,6 @@ internal sealed class ContactPair
         if (prev is null) c.firstPair = next;
         else prev.SetNext(c, next);
         next?.SetPrev(c, prev);
-        c.pairCount--;
     }
 
     void SetPrev(Collider c, ContactPair? p)

@@ -959,11 +959,11 @@ public sealed class PhysicsSystem : EngineSystem
     {
         var bodies = _bodies;
         int n = bodies.Count;
-        if (multiThreaded && n >= ParallelWriteBackThreshold)
+        if (multiThreaded && n >= ParallelThreshold)
         {
             if (_syncFlags.Length < n) _syncFlags = new bool[Math.Max(n, _syncFlags.Length * 2)];
             _syncHits = 0;
-            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, n / 256));
+            int tasks = BatchCount(n);
             JParallel.ForBatch(0, n, tasks, _syncBatch);
             if (_syncHits > 0)
             {
@@ -1128,8 +1128,12 @@ public sealed class PhysicsSystem : EngineSystem
         if (rb.hasMovePosition || rb.hasMoveRotation) _movedKinematic.Add(rb);
     }
 
-    /// <summary>Bodies below this count are written back on the calling thread.</summary>
-    const int ParallelWriteBackThreshold = 768;
+    /// <summary>Below this many items (bodies to sync or write back, joints to check) a pass runs on the
+    /// calling thread.</summary>
+    const int ParallelThreshold = 768;
+
+    /// <summary>Batches for a parallel pass over <paramref name="n"/> items: two per worker, at least 256 items each.</summary>
+    static int BatchCount(int n) => Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, n / 256));
 
     /// <summary>
     /// Moving bodies write their poses to their transforms; NaN is caught here before it spreads. Bodies
@@ -1146,9 +1150,9 @@ public sealed class PhysicsSystem : EngineSystem
     void WriteBackPoses()
     {
         var bodies = _bodies;
-        if (multiThreaded && bodies.Count >= ParallelWriteBackThreshold)
+        if (multiThreaded && bodies.Count >= ParallelThreshold)
         {
-            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, bodies.Count / 256));
+            int tasks = BatchCount(bodies.Count);
             JParallel.ForBatch(0, bodies.Count, tasks, _writeBatch);
         }
         else
@@ -1255,12 +1259,12 @@ public sealed class PhysicsSystem : EngineSystem
         }
         var list = _breakable;
         int n = list.Count;
-        if (multiThreaded && n >= ParallelWriteBackThreshold)
+        if (multiThreaded && n >= ParallelThreshold)
         {
             // reading the solver's impulses is the cost: done on the workers, the breaks kept in list order
             if (_overloaded.Length < n) _overloaded = new bool[Math.Max(n, _overloaded.Length * 2)];
             _loadScale = inv;
-            int tasks = Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, n / 256));
+            int tasks = BatchCount(n);
             JParallel.ForBatch(0, n, tasks, _loadBatch);
             var flags = _overloaded;
             for (int i = 0; i < n; i++)

@@ -12,35 +12,16 @@ namespace Ragfield.Platform.Rendering;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
-    private readonly List<Renderer> _renderers = new(1024);
+    private readonly SlotList<Renderer> _renderers = new(static r => r.RegistryIndex, static (r, i) => r.RegistryIndex = i, 1024);
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Light> Lights = new();
     internal readonly List<Animator> Animators = new();
-    internal readonly List<ParticleSystem> Particles = new();
+    // effects come and go by the hundred in a battle; emitters are independent, so their order is free
+    internal readonly SlotList<ParticleSystem> Particles = new(static p => p.listSlot, static (p, i) => p.listSlot = i);
 
-    // effects come and go by the hundred in a battle: listing and unlisting by slot, with the last
-    // emitter moved into the gap, keeps that constant-time (emitters are independent, so order is free)
-    internal void AddParticles(ParticleSystem ps)
-    {
-        ps.listSlot = Particles.Count;
-        Particles.Add(ps);
-    }
+    internal void AddParticles(ParticleSystem ps) => Particles.Add(ps);
 
-    internal void RemoveParticles(ParticleSystem ps)
-    {
-        int i = ps.listSlot;
-        ps.listSlot = -1;
-        if ((uint)i >= (uint)Particles.Count || !ReferenceEquals(Particles[i], ps))
-        {
-            Particles.Remove(ps);
-            return;
-        }
-        int last = Particles.Count - 1;
-        var moved = Particles[last];
-        Particles[i] = moved;
-        moved.listSlot = i;
-        Particles.RemoveAt(last);
-    }
+    internal void RemoveParticles(ParticleSystem ps) => Particles.Remove(ps);
     private readonly List<Camera> _sorted = new();
     private readonly List<Animator> _animatorScratch = new();
     private readonly List<ParticleSystem> _particleScratch = new();
@@ -59,27 +40,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>The world's render system, made and added on first use.</summary>
     public static RenderSystem For(World world) => world.GetSystem<RenderSystem>() ?? world.AddSystem(new RenderSystem());
 
-    internal void Register(Renderer r)
-    {
-        if (r.RegistryIndex >= 0) return;
-        r.RegistryIndex = _renderers.Count;
-        _renderers.Add(r);
-    }
+    internal void Register(Renderer r) => _renderers.Add(r);
 
-    internal void Unregister(Renderer r)
-    {
-        int i = r.RegistryIndex;
-        if (i < 0 || i >= _renderers.Count || !ReferenceEquals(_renderers[i], r)) return;
-        int last = _renderers.Count - 1;
-        if (i != last)
-        {
-            var moved = _renderers[last];
-            _renderers[i] = moved;
-            moved.RegistryIndex = i;
-        }
-        _renderers.RemoveAt(last);
-        r.RegistryIndex = -1;
-    }
+    internal void Unregister(Renderer r) => _renderers.Remove(r);
 
     public Camera? MainCamera
     {
@@ -127,7 +90,7 @@ public sealed class RenderSystem : EngineSystem
             if (a.isActivated) a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? udt : dt);
         }
         _particleScratch.Clear();
-        _particleScratch.AddRange(Particles);
+        _particleScratch.AddRange(Particles.AsSpan());
         for (int i = 0; i < _particleScratch.Count; i++)
         {
             var p = _particleScratch[i];
