@@ -1,3 +1,4 @@
+using Ragfield.Game.Content.Audio;
 using Ragfield.Platform.Audio;
 using Ragfield.Platform.Scene;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Game.Content.Audio;
 using Ragfield.Platform.Audio;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Rendering;

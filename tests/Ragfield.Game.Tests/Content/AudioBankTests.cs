@@ -2,6 +2,7 @@ using System.Numerics;
 using Ragfield.Game.Content;
 using Ragfield.Game.Services;
 using Ragfield.Game.Tests.Core;
+using Ragfield.Game.Content.Audio;
 using Ragfield.Platform.Audio;
 using Ragfield.Platform.Scene;
 

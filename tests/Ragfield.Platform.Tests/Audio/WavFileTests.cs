@@ -31,8 +31,9 @@ public class WavFileTests
         try
         {
             File.WriteAllText(path, "old");
-            WavFile.Write(path, SfxLibrary.UiClick());
-            Assert.Equal(44 + SfxLibrary.UiClick().samples * 2, new FileInfo(path).Length);
+            var clip = Synth.ToClip("tone", Synth.Tone(Waveform.Sine, 440f, 0.05f));
+            WavFile.Write(path, clip);
+            Assert.Equal(44 + clip.samples * 2, new FileInfo(path).Length);
             Assert.False(File.Exists(path + ".tmp"));
         }
         finally

@@ -1,6 +1,7 @@
+using Ragfield.Game.Content.Audio;
 using Ragfield.Platform.Audio;
 
-namespace Ragfield.Platform.Tests.Audio;
+namespace Ragfield.Game.Tests.Content.Audio;
 
 public class SfxLibraryTests
 {

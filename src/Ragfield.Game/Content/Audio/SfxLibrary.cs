@@ -1,5 +1,7 @@
+using Ragfield.Platform.Audio;
 using Ragfield.Platform.Scene;
-namespace Ragfield.Platform.Audio;
+
+namespace Ragfield.Game.Content.Audio;
 
 /// <summary>
 /// Recipes for the game's sound effects. Every recipe takes a seed: the same seed renders the same

@@ -1,6 +1,7 @@
 using System.Text;
+using Ragfield.Platform.Audio;
 
-namespace Ragfield.Platform.Audio;
+namespace Ragfield.Game.Content.Audio;
 
 /// <summary>
 /// The game's three music loops, composed for the step sequencer: a calm menu piece, a light tune
