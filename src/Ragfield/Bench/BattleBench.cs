@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using Ragfield.Bench.Raw;
 using Ragfield.Game.Battle;
 using Ragfield.Game.Core;
+using Ragfield.Lab;
 using Ragfield.Platform.Physics;
-using Ragfield.Platform.Physics.Bench;
 using Ragfield.Platform.Scene;
 
 namespace Ragfield.Bench;

@@ -6,8 +6,10 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Ragfield.Lab;
+using Ragfield.Platform.Physics;
 
-namespace Ragfield.Platform.Physics.Bench;
+namespace Ragfield.Bench.Raw;
 
 /// <summary>
 /// Baseline for the physics layer: N standing humanoids built and stepped directly in Jitter2, with

@@ -1,4 +1,4 @@
-namespace Ragfield.Platform.Physics.Bench;
+namespace Ragfield.Lab;
 
 /// <summary>How a humanoid part hangs on its parent.</summary>
 public enum RagdollJointKind

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 using PhysicsApi = Ragfield.Platform.Physics.Physics;
 
-namespace Ragfield.Platform.Physics.Lab;
+namespace Ragfield.Lab;
 
 /// <summary>Runs the lab's script: after <see cref="blastStep"/> physics steps a blast goes off.</summary>
 public sealed class RagdollLabDirector : MonoBehaviour

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Ragfield.Platform.Physics.Bench;
+using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 using PhysicsApi = Ragfield.Platform.Physics.Physics;
 
-namespace Ragfield.Platform.Physics.Lab;
+namespace Ragfield.Lab;
 
 /// <summary>
 /// Keeps a lab figure on its feet the way the game's walking units do: while a ray from the chest finds

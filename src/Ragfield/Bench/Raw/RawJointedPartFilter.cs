@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
-namespace Ragfield.Platform.Physics.Bench;
+namespace Ragfield.Bench.Raw;
 
 /// <summary>Raw benchmark's pair filter: parts joined to each other do not collide (the joints' default).</summary>
 internal sealed class RawJointedPartFilter : IBroadPhaseFilter

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfield.Platform.Physics.Bench;
+namespace Ragfield.Lab;
 
 /// <summary>
 /// One body of the reference humanoid. Positions are relative to the figure's feet (the figure

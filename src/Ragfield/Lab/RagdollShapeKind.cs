@@ -1,4 +1,4 @@
-namespace Ragfield.Platform.Physics.Bench;
+namespace Ragfield.Lab;
 
 /// <summary>Primitive used for one part of the benchmark/lab humanoid.</summary>
 public enum RagdollShapeKind

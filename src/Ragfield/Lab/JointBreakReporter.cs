@@ -1,6 +1,7 @@
+using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Platform.Physics.Lab;
+namespace Ragfield.Lab;
 
 /// <summary>Tells the lab director when a joint on its object breaks.</summary>
 public sealed class JointBreakReporter : MonoBehaviour

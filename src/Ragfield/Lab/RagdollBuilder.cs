@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ragfield.Platform.Physics.Bench;
+using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Platform.Physics.Lab;
+namespace Ragfield.Lab;
 
 /// <summary>
 /// Builds the reference humanoid out of components: a root object at the feet and one child object

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Platform.Physics.Lab;
+namespace Ragfield.Lab;
 
 /// <summary>How a lab run ended.</summary>
 public sealed record RagdollLabReport(int Steps, int Bodies, float MaxSpeed, float MaxSpin, bool AllFinite,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ragfield.Platform.Physics.Bench;
+namespace Ragfield.Lab;
 
 /// <summary>
 /// The reference humanoid used by the physics benchmark and the ragdoll lab: eleven bodies

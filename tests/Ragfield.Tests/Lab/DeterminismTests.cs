@@ -1,10 +1,11 @@
 using System.Numerics;
+using Ragfield.Lab;
 using Ragfield.Platform.Physics;
-using Ragfield.Platform.Physics.Lab;
 using Ragfield.Platform.Scene;
+using Ragfield.Platform.Tests.Physics;
 using PhysicsApi = Ragfield.Platform.Physics.Physics;
 
-namespace Ragfield.Platform.Tests.Physics;
+namespace Ragfield.Tests.Lab;
 
 public class DeterminismTests : PhysicsFixture
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Ragfield.Lab;
 using Ragfield.Platform.Physics;
-using Ragfield.Platform.Physics.Bench;
-using Ragfield.Platform.Physics.Lab;
 using Ragfield.Platform.Scene;
+using Ragfield.Platform.Tests.Physics;
 
-namespace Ragfield.Platform.Tests.Physics;
+namespace Ragfield.Tests.Lab;
 
 public class RagdollLabTests : PhysicsFixture
 {

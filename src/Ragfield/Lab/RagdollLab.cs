@@ -1,8 +1,8 @@
 using System.Numerics;
-using Ragfield.Platform.Physics.Bench;
+using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Platform.Physics.Lab;
+namespace Ragfield.Lab;
 
 /// <summary>
 /// The ragdoll lab scene: a row of humanoids held up by the stand-up push, one dropped from above, a
@@ -11,11 +11,8 @@ namespace Ragfield.Platform.Physics.Lab;
 /// </summary>
 public static class RagdollLab
 {
-    public const string SceneName = "RagdollLab";
     /// <summary>Break force of the weak shoulder: holds the arm's weight (about 17), not the blast.</summary>
     public const float WeakShoulderBreakForce = 120f;
-
-    public static void Register() => SceneManager.Register(SceneName, () => Build());
 
     /// <summary>Builds the lab in the current world and returns its director.</summary>
     public static RagdollLabDirector Build(int standing = 6)
