@@ -24,16 +24,18 @@ public interface IInputSource
     /// <summary>Mouse button held now (0 left, 1 right, 2 middle).</summary>
     bool IsButtonDown(int button);
 
-    /// <summary>Mouse button went down since the previous poll (also true for a click shorter than a frame).</summary>
-    bool WasButtonPressed(int button);
 
     /// <summary>Wheel movement since the previous poll; y positive away from the user.</summary>
     Vector2 WheelDelta { get; }
 
     bool IsKeyDown(KeyCode key);
 
-    /// <summary>Key went down since the previous poll (also true for a tap shorter than a frame).</summary>
-    bool WasKeyPressed(KeyCode key);
+    /// <summary>
+    /// Presses and releases since the previous poll, in order, as far as the device reports them: a press and
+    /// release both inside one frame appear here although the held state never shows them. A source may report
+    /// presses only; releases then follow from the held state.
+    /// </summary>
+    ReadOnlySpan<InputEvent> Events { get; }
 
     /// <summary>Characters typed since the previous poll (Unicode codepoints, in order), for text fields.</summary>
     ReadOnlySpan<int> TypedCharacters { get; }

@@ -20,6 +20,13 @@ public static class Input
     private static readonly bool[] s_keyDown = new bool[KeySlots];
     private static readonly bool[] s_keyUp = new bool[KeySlots];
 
+    private static readonly bool[] s_buttonTouched = new bool[ButtonCount];
+    private static readonly bool[] s_keyTouched = new bool[KeySlots];
+    // presses and releases not yet delivered: each button or key changes at most once a frame (later events
+    // of the same one wait, in order), so a press and release inside one frame are seen on two frames instead
+    // of cancelling out
+    private static readonly List<InputEvent> s_pending = new(32);
+
     private static IInputSource s_source = NullInputSource.Instance;
     private static Touch s_touch;
     private static int s_touchCount;
@@ -93,15 +100,20 @@ public static class Input
         var pos = new Vector2(raw.X, s_screenHeight - raw.Y);
         s_scroll = src.WheelDelta;
 
-        // A press shorter than a frame still counts as held for one frame, so it is never lost.
-        for (int b = 0; b < ButtonCount; b++)
-        {
-            bool was = s_buttonHeld[b];
-            bool now = src.IsButtonDown(b) || src.WasButtonPressed(b);
-            s_buttonHeld[b] = now;
-            s_buttonDown[b] = now && !was;
-            s_buttonUp[b] = !now && was;
-        }
+        foreach (var e in src.Events) s_pending.Add(e);
+        Array.Clear(s_buttonDown);
+        Array.Clear(s_buttonUp);
+        Array.Clear(s_keyDown);
+        Array.Clear(s_keyUp);
+        Array.Clear(s_buttonTouched);
+        Array.Clear(s_keyTouched);
+        int kept = 0;
+        for (int i = 0; i < s_pending.Count; i++)
+            if (!TryApply(s_pending[i])) s_pending[kept++] = s_pending[i];
+        s_pending.RemoveRange(kept, s_pending.Count - kept);
+        // with every reported event delivered, the held state catches up with what the device says now
+        // (a release the source does not report, a key held since before the window had focus)
+        if (s_pending.Count == 0) Reconcile(src);
 
         UpdateFinger(pos, src.PointerAvailable, unscaledDeltaTime);
         s_mousePosition = pos;
@@ -110,13 +122,8 @@ public static class Input
         foreach (var key in s_keys)
         {
             int k = (int)key;
-            bool was = s_keyHeld[k];
-            bool now = src.IsKeyDown(key) || src.WasKeyPressed(key);
-            s_keyHeld[k] = now;
-            s_keyDown[k] = now && !was;
-            s_keyUp[k] = !now && was;
-            any |= now;
-            anyDown |= now && !was;
+            any |= s_keyHeld[k];
+            anyDown |= s_keyDown[k];
         }
         s_anyKey = any;
         s_anyKeyDown = anyDown;
@@ -130,6 +137,44 @@ public static class Input
             var sb = new System.Text.StringBuilder(s_typed.Count);
             foreach (int cp in s_typed) sb.Append(char.ConvertFromUtf32(cp));
             s_inputString = sb.ToString();
+        }
+    }
+
+    /// <summary>Delivers one event this frame; false when it must wait because its button or key has already changed this frame.</summary>
+    private static bool TryApply(InputEvent e)
+    {
+        bool button = e.Kind == InputEventKind.Button;
+        var held = button ? s_buttonHeld : s_keyHeld;
+        if ((uint)e.Code >= (uint)held.Length) return true;
+        var touched = button ? s_buttonTouched : s_keyTouched;
+        if (touched[e.Code]) return false;
+        if (e.Down == held[e.Code])
+        {
+            if (!e.Down) return true;
+            // pressed again while held: the release in between was not reported, so it is delivered first
+            Change(button, e.Code, false);
+            return false;
+        }
+        Change(button, e.Code, e.Down);
+        return true;
+    }
+
+    private static void Change(bool button, int code, bool down)
+    {
+        (button ? s_buttonHeld : s_keyHeld)[code] = down;
+        (button ? s_buttonTouched : s_keyTouched)[code] = true;
+        if (down) (button ? s_buttonDown : s_keyDown)[code] = true;
+        else (button ? s_buttonUp : s_keyUp)[code] = true;
+    }
+
+    private static void Reconcile(IInputSource src)
+    {
+        for (int b = 0; b < ButtonCount; b++)
+            if (!s_buttonTouched[b] && src.IsButtonDown(b) != s_buttonHeld[b]) Change(true, b, !s_buttonHeld[b]);
+        foreach (var key in s_keys)
+        {
+            int k = (int)key;
+            if (!s_keyTouched[k] && src.IsKeyDown(key) != s_keyHeld[k]) Change(false, k, !s_keyHeld[k]);
         }
     }
 
@@ -183,6 +228,7 @@ public static class Input
         Array.Clear(s_keyHeld);
         Array.Clear(s_keyDown);
         Array.Clear(s_keyUp);
+        s_pending.Clear();
         s_touch = default;
         s_touchCount = 0;
         s_fingerLive = false;

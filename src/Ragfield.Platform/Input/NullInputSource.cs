@@ -13,9 +13,8 @@ public sealed class NullInputSource : IInputSource
     public Vector2 PointerPosition => Vector2.Zero;
     public bool PointerAvailable => false;
     public bool IsButtonDown(int button) => false;
-    public bool WasButtonPressed(int button) => false;
     public Vector2 WheelDelta => Vector2.Zero;
     public bool IsKeyDown(KeyCode key) => false;
-    public bool WasKeyPressed(KeyCode key) => false;
+    public ReadOnlySpan<InputEvent> Events => ReadOnlySpan<InputEvent>.Empty;
     public ReadOnlySpan<int> TypedCharacters => ReadOnlySpan<int>.Empty;
 }

@@ -12,11 +12,9 @@ public sealed class ScriptedInputSource : IInputSource
     private const int ButtonCount = 3;
 
     private readonly bool[] _buttonHeld = new bool[ButtonCount];
-    private readonly bool[] _buttonPressPending = new bool[ButtonCount];
-    private readonly bool[] _buttonPressed = new bool[ButtonCount];
     private readonly HashSet<KeyCode> _keysHeld = new();
-    private readonly HashSet<KeyCode> _keyPressPending = new();
-    private readonly HashSet<KeyCode> _keysPressed = new();
+    private readonly List<InputEvent> _eventsPending = new();
+    private readonly List<InputEvent> _events = new();
     private readonly Queue<Action<ScriptedInputSource>> _steps = new();
     private readonly List<int> _typedPending = new();
     private readonly List<int> _typed = new();
@@ -67,7 +65,7 @@ public sealed class ScriptedInputSource : IInputSource
     public ScriptedInputSource Press(int button = 0)
     {
         CheckButton(button);
-        if (!_buttonHeld[button]) _buttonPressPending[button] = true;
+        if (!_buttonHeld[button]) _eventsPending.Add(InputEvent.Button(button, true));
         _buttonHeld[button] = true;
         return this;
     }
@@ -75,18 +73,13 @@ public sealed class ScriptedInputSource : IInputSource
     public ScriptedInputSource Release(int button = 0)
     {
         CheckButton(button);
+        if (_buttonHeld[button]) _eventsPending.Add(InputEvent.Button(button, false));
         _buttonHeld[button] = false;
         return this;
     }
 
     /// <summary>A press and release that both happen before the next frame.</summary>
-    public ScriptedInputSource Click(int button = 0)
-    {
-        CheckButton(button);
-        _buttonPressPending[button] = true;
-        _buttonHeld[button] = false;
-        return this;
-    }
+    public ScriptedInputSource Click(int button = 0) => Release(button).Press(button).Release(button);
 
     public ScriptedInputSource Scroll(float y, float x = 0f)
     {
@@ -96,23 +89,18 @@ public sealed class ScriptedInputSource : IInputSource
 
     public ScriptedInputSource PressKey(KeyCode key)
     {
-        if (_keysHeld.Add(key)) _keyPressPending.Add(key);
+        if (_keysHeld.Add(key)) _eventsPending.Add(InputEvent.Key(key, true));
         return this;
     }
 
     public ScriptedInputSource ReleaseKey(KeyCode key)
     {
-        _keysHeld.Remove(key);
+        if (_keysHeld.Remove(key)) _eventsPending.Add(InputEvent.Key(key, false));
         return this;
     }
 
     /// <summary>A key pressed and released before the next frame.</summary>
-    public ScriptedInputSource TapKey(KeyCode key)
-    {
-        _keyPressPending.Add(key);
-        _keysHeld.Remove(key);
-        return this;
-    }
+    public ScriptedInputSource TapKey(KeyCode key) => ReleaseKey(key).PressKey(key).ReleaseKey(key);
 
     /// <summary>Text typed before the next frame.</summary>
     public ScriptedInputSource Type(string text)
@@ -140,14 +128,9 @@ public sealed class ScriptedInputSource : IInputSource
     public void Poll()
     {
         if (_steps.Count > 0) _steps.Dequeue()(this);
-        for (int i = 0; i < ButtonCount; i++)
-        {
-            _buttonPressed[i] = _buttonPressPending[i];
-            _buttonPressPending[i] = false;
-        }
-        _keysPressed.Clear();
-        foreach (var k in _keyPressPending) _keysPressed.Add(k);
-        _keyPressPending.Clear();
+        _events.Clear();
+        _events.AddRange(_eventsPending);
+        _eventsPending.Clear();
         _wheel = _wheelPending;
         _wheelPending = Vector2.Zero;
         _typed.Clear();
@@ -161,9 +144,8 @@ public sealed class ScriptedInputSource : IInputSource
     public bool PointerAvailable => _focused;
     public Vector2 WheelDelta => _wheel;
     public bool IsButtonDown(int button) => (uint)button < ButtonCount && _buttonHeld[button];
-    public bool WasButtonPressed(int button) => (uint)button < ButtonCount && _buttonPressed[button];
     public bool IsKeyDown(KeyCode key) => _keysHeld.Contains(key);
-    public bool WasKeyPressed(KeyCode key) => _keysPressed.Contains(key);
+    public ReadOnlySpan<InputEvent> Events => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events);
     public ReadOnlySpan<int> TypedCharacters => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_typed);
 
     private static void CheckButton(int button)

@@ -62,6 +62,87 @@ public class TouchMappingTests : IDisposable
         Assert.Equal(0, InputState.touchCount);
     }
 
+    public static TheoryData<string, string> PressesInsideOneFrame => new()
+    {
+        // what the player does before each frame ("|" separates frames) -> what each frame sees
+        // (D pressed, U released, - nothing new); the same for the left button and for a key
+        { "click", "D U -" },
+        { "click click", "D U D U -" },
+        { "press | release press", "D U D -" },
+        { "press | release press release", "D U D U -" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressesInsideOneFrame))]
+    public void Presses_and_releases_inside_one_frame_are_each_delivered_in_order(string script, string seen)
+    {
+        var before = script.Split('|');
+        var frames = seen.Split(' ');
+        for (int f = 0; f < frames.Length; f++)
+        {
+            if (f < before.Length)
+                foreach (var step in before[f].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    if (step == "click") _src.Click().TapKey(KeyCode.Space);
+                    else if (step == "press") _src.Press().PressKey(KeyCode.Space);
+                    else _src.Release().ReleaseKey(KeyCode.Space);
+                }
+            Frame();
+            string mouse = InputState.GetMouseButtonDown(0) ? "D" : InputState.GetMouseButtonUp(0) ? "U" : "-";
+            string key = InputState.GetKeyDown(KeyCode.Space) ? "D" : InputState.GetKeyUp(KeyCode.Space) ? "U" : "-";
+            Assert.Equal((frames[f], frames[f]), (mouse, key));
+            if (frames[f] == "D") Assert.Equal(TouchPhase.Began, InputState.GetTouch(0).phase);
+            if (frames[f] == "U") Assert.Equal(TouchPhase.Ended, InputState.GetTouch(0).phase);
+        }
+    }
+
+    [Fact]
+    public void A_source_that_reports_only_presses_still_ends_a_tap_on_the_next_frame()
+    {
+        var src = new PressesOnly();
+        InputState.source = src;
+        src.Add(InputEvent.Key(KeyCode.Escape, true));
+        Frame();
+        Assert.True(InputState.GetKeyDown(KeyCode.Escape));
+        Frame();
+        Assert.True(InputState.GetKeyUp(KeyCode.Escape));
+        src.held = true;                               // held down now, and pressed again after a release
+        src.Add(InputEvent.Key(KeyCode.Escape, true));
+        Frame();
+        Assert.True(InputState.GetKeyDown(KeyCode.Escape));
+        src.Add(InputEvent.Key(KeyCode.Escape, true));
+        Frame();
+        Assert.True(InputState.GetKeyUp(KeyCode.Escape));
+        Frame();
+        Assert.True(InputState.GetKeyDown(KeyCode.Escape));
+        Frame();
+        Assert.True(InputState.GetKey(KeyCode.Escape));
+        Assert.False(InputState.GetKeyDown(KeyCode.Escape) || InputState.GetKeyUp(KeyCode.Escape));
+    }
+
+    /// <summary>Like the real window's keyboard: presses are queued, releases only show in the held state.</summary>
+    private sealed class PressesOnly : IInputSource
+    {
+        private readonly List<InputEvent> _next = new();
+        private InputEvent[] _now = Array.Empty<InputEvent>();
+        public bool held;
+        public void Add(InputEvent e) => _next.Add(e);
+        public void Poll()
+        {
+            _now = _next.ToArray();
+            _next.Clear();
+        }
+        public int ScreenWidth => 1280;
+        public int ScreenHeight => 720;
+        public Vector2 PointerPosition => Vector2.Zero;
+        public bool PointerAvailable => true;
+        public bool IsButtonDown(int button) => false;
+        public Vector2 WheelDelta => Vector2.Zero;
+        public bool IsKeyDown(KeyCode key) => held && key == KeyCode.Escape;
+        public ReadOnlySpan<InputEvent> Events => _now;
+        public ReadOnlySpan<int> TypedCharacters => ReadOnlySpan<int>.Empty;
+    }
+
     [Fact]
     public void Losing_the_window_cancels_the_finger_until_it_is_pressed_again()
     {
