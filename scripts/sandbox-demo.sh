@@ -11,8 +11,8 @@ game=$!
 trap 'kill $game 2>/dev/null || true' EXIT
 win="$(xdotool search --sync --name Ragfield | head -1)"
 shot() { sleep "${2:-0.5}"; import -window root "$out/$1.png"; echo "saved $out/$1.png"; }
-# the window samples the button once per frame, so a press must outlast a frame: interface clicks are
-# held a little longer, taps on the field stay under the 0.15 s tap limit
+# interface clicks are held a little; taps on the field stay under the 0.15 s tap limit (a press shorter
+# than a frame is still delivered)
 click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.6; }
 tap() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.09; xdotool mouseup 1; sleep 0.5; }
 # a held left button dragged slowly from (x1,y1) to (x2,y2)
