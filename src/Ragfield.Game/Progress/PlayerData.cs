@@ -1,4 +1,5 @@
 using System.Globalization;
+using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
 
 namespace Ragfield.Game.Progress;
@@ -43,10 +44,13 @@ public static class PlayerData
 
     /// <summary>
     /// Run when the campaign controller starts: writes the level defaults and, once, brings an unlock
-    /// stored beyond level 20 back to 20.
+    /// stored beyond level 20 back to 20. A level key holding text or a float would read as 0 while
+    /// counting as present, so it is taken as absent and gets its default.
     /// </summary>
     public static void RepairLevelKeys()
     {
+        DropUnlessInt(LevelsKey);
+        DropUnlessInt(LevelUnlockKey);
         if (!Prefs.HasKey(LevelsKey)) Prefs.SetInt(LevelsKey, 1);
         if (!Prefs.HasKey(FixedLevelsKey) && Prefs.HasKey(LevelUnlockKey) && Prefs.GetInt(LevelUnlockKey) >= RepairedUnlockCeiling)
         {
@@ -54,5 +58,12 @@ public static class PlayerData
             Prefs.SetInt(FixedLevelsKey, 1);
         }
         if (!Prefs.HasKey(LevelUnlockKey)) Prefs.SetInt(LevelUnlockKey, 1);
+    }
+
+    static void DropUnlessInt(string key)
+    {
+        if (!Prefs.HasKey(key) || Prefs.HasInt(key)) return;
+        Log.Warning($"Progress key \"{key}\" did not hold a whole number; it starts again from its default.");
+        Prefs.DeleteKey(key);
     }
 }

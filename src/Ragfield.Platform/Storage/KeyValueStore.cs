@@ -6,7 +6,8 @@ namespace Ragfield.Platform.Storage;
 /// Persistent flat map from string keys to 32-bit ints, floats or strings, kept in one JSON file.
 /// Writes take effect at once for reads; the file changes only on <see cref="Save"/>.
 /// A read of an absent key, or of a key holding another type, returns the caller's default.
-/// A file that cannot be read is moved aside (never overwritten) and the store starts empty.
+/// A file that cannot be read is moved aside (never overwritten) and the store starts with whatever
+/// entries of it could be read. A path that is not a regular file is refused; a link is followed.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -16,6 +17,9 @@ public sealed class KeyValueStore
     private readonly object _lock = new();
     private bool _dirty;
 
+    /// <summary>Makes a rename in the store's folder durable; replaced by tests that watch the order of a save.</summary>
+    internal Action<string> FlushFolder = StoreFolder.Flush;
+
     // Set when a damaged file could not be moved aside: saving then would destroy it, so saves
     // keep retrying the move first and write nothing until it succeeds.
     private bool _damagedFileInPlace;
@@ -24,6 +28,7 @@ public sealed class KeyValueStore
     /// <summary>Opens the store kept at <paramref name="path"/>; a missing file means an empty store.</summary>
     /// <param name="path">The store file. Its folder is created on the first save.</param>
     /// <param name="warning">Where problems with the file are reported; defaults to standard error.</param>
+    /// <exception cref="StorePathException">The path is a folder, pipe, device or a link that cannot be followed.</exception>
     public KeyValueStore(string path, Action<string>? warning = null)
         : this(path, warning, static () => DateTime.UtcNow)
     {
@@ -84,6 +89,14 @@ public sealed class KeyValueStore
         Put(key, StoreEntry.OfString(value));
     }
 
+    /// <summary>True when <paramref name="key"/> holds an int (a value of another type does not count).</summary>
+    public bool HasInt(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_lock)
+            return _entries.TryGetValue(key, out var e) && e.Kind == StoreValueKind.Int;
+    }
+
     /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
     public bool HasKey(string key)
     {
@@ -126,7 +139,7 @@ public sealed class KeyValueStore
         {
             if (!_dirty)
                 return false;
-            if (_damagedFileInPlace && !TrySetAsideDamaged(_damagedReason, atLoad: false))
+            if (_damagedFileInPlace && !TrySetAsideDamaged(_damagedReason, ""))
             {
                 _warning($"Store not saved to {Path}: the damaged file there could not be moved aside.");
                 return false;
@@ -135,18 +148,27 @@ public sealed class KeyValueStore
             string? temp = null;
             try
             {
-                string folder = System.IO.Path.GetDirectoryName(Path)!;
+                string file = FilePath();
+                string folder = System.IO.Path.GetDirectoryName(file)!;
                 Directory.CreateDirectory(folder);
                 temp = System.IO.Path.Combine(folder,
-                    System.IO.Path.GetFileName(Path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+                    System.IO.Path.GetFileName(file) + "." + Guid.NewGuid().ToString("N") + TempSuffix);
                 using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
                     StoreFile.Write(fs, _entries);
                     fs.Flush(flushToDisk: true);
                 }
-                File.Move(temp, Path, overwrite: true);
+                File.Move(temp, file, overwrite: true);
                 temp = null;
                 _dirty = false;
+                try
+                {
+                    FlushFolder(folder);
+                }
+                catch (IOException ex)
+                {
+                    _warning($"Store saved to {file}, but its folder could not be flushed to disk: {ex.Message}");
+                }
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -196,37 +218,97 @@ public sealed class KeyValueStore
         }
     }
 
-    private void Load()
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(Path) && !Directory.Exists(Path))
-                return;
-            bytes = File.ReadAllBytes(Path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TrySetAsideDamaged("could not read it (" + ex.Message + ")", atLoad: true);
-            return;
-        }
+    private const string TempSuffix = ".tmp";
 
+    // The file itself: the final target when the store's path is a symbolic link, so a save
+    // replaces the target and leaves the link in place.
+    private string FilePath()
+    {
         try
         {
-            foreach (var (key, entry) in StoreFile.Read(bytes))
-                _entries[key] = entry;
+            var info = new FileInfo(Path);
+            if (info.LinkTarget is null)
+                return Path;
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? Path;
         }
-        catch (InvalidDataException ex)
+        catch (IOException ex)
         {
-            _entries.Clear();
-            TrySetAsideDamaged("could not parse it (" + ex.Message + ")", atLoad: true);
+            throw new StorePathException($"Store path {Path} is a link that cannot be followed: {ex.Message}");
         }
     }
 
-    private bool TrySetAsideDamaged(string reason, bool atLoad)
+    private void Load()
+    {
+        string file = FilePath();
+        RemoveStaleTempFiles(file);
+        var kind = StorePathKinds.Of(file);
+        if (kind == StorePathKind.Missing)
+            return;
+        if (kind != StorePathKind.RegularFile)
+            throw new StorePathException(
+                $"Store path {Path} is {StorePathKinds.Describe(kind)}, not a regular file; nothing was read, moved or written.");
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TrySetAsideDamaged("could not read it (" + ex.Message + ")", " Starting with an empty store.");
+            return;
+        }
+
+        StoreFileContents contents;
+        try
+        {
+            contents = StoreFile.Read(bytes);
+        }
+        catch (InvalidDataException ex)
+        {
+            TrySetAsideDamaged("could not parse it (" + ex.Message + ")", " Starting with an empty store.");
+            return;
+        }
+
+        foreach (var (key, entry) in contents.Entries)
+            _entries[key] = entry;
+        if (contents.BadEntries.Count == 0)
+            return;
+        int bad = contents.BadEntries.Count;
+        string reason = (bad == 1 ? "1 entry" : $"{bad} entries") + " could not be read ("
+                        + string.Join("; ", contents.BadEntries) + ")";
+        TrySetAsideDamaged(reason, $" Kept the other {_entries.Count} entries.");
+        // The kept entries go back to disk at the next save, since the file they came from is now aside.
+        _dirty = _entries.Count > 0;
+    }
+
+    // A save killed midway leaves "store.json.<32 hex digits>.tmp" behind; only this store's are removed.
+    private static void RemoveStaleTempFiles(string file)
+    {
+        string folder = System.IO.Path.GetDirectoryName(file)!;
+        string prefix = System.IO.Path.GetFileName(file) + ".";
+        if (!Directory.Exists(folder))
+            return;
+        try
+        {
+            foreach (string temp in Directory.EnumerateFiles(folder, prefix + "*" + TempSuffix))
+            {
+                string id = System.IO.Path.GetFileName(temp)[prefix.Length..^TempSuffix.Length];
+                if (id.Length == 32 && id.All(char.IsAsciiHexDigitLower) && StorePathKinds.Of(temp) == StorePathKind.RegularFile)
+                    File.Delete(temp);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later open; they do no harm beyond the space they take.
+        }
+    }
+
+    private bool TrySetAsideDamaged(string reason, string outcome)
     {
         _damagedReason = reason;
-        if (!File.Exists(Path) && !Directory.Exists(Path))
+        string file = FilePath();
+        if (!File.Exists(file))
         {
             // Someone removed it meanwhile; nothing left to protect.
             _damagedFileInPlace = false;
@@ -234,24 +316,20 @@ public sealed class KeyValueStore
         }
 
         string stamp = _utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = Path + ".damaged-" + stamp;
+        string aside = file + ".damaged-" + stamp;
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = Path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        string outcome = atLoad ? " Starting with an empty store." : "";
+            aside = file + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            if (Directory.Exists(Path))
-                Directory.Move(Path, aside);
-            else
-                File.Move(Path, aside);
+            File.Move(file, aside);
             _damagedFileInPlace = false;
-            _warning($"Store file {Path} is damaged: {reason}. Moved it to {aside}.{outcome}");
+            _warning($"Store file {file} is damaged: {reason}. Moved it to {aside}.{outcome}");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _damagedFileInPlace = true;
-            _warning($"Store file {Path} is damaged: {reason}. Moving it to {aside} failed ({ex.Message}); " +
+            _warning($"Store file {file} is damaged: {reason}. Moving it to {aside} failed ({ex.Message}); " +
                      $"it will not be saved over.{outcome}");
             return false;
         }

@@ -66,8 +66,11 @@ internal static class StoreFile
         w.Flush();
     }
 
-    /// <summary>Parses a whole file. Throws <see cref="InvalidDataException"/> naming the first fault.</summary>
-    public static Dictionary<string, StoreEntry> Read(ReadOnlyMemory<byte> bytes)
+    /// <summary>
+    /// Parses a whole file. A fault in the file's frame throws <see cref="InvalidDataException"/>; a fault in
+    /// one entry drops only that entry and is listed in <see cref="StoreFileContents.BadEntries"/>.
+    /// </summary>
+    public static StoreFileContents Read(ReadOnlyMemory<byte> bytes)
     {
         // Editors on some systems add a UTF-8 byte order mark; the reader does not skip it itself.
         if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
@@ -96,39 +99,64 @@ internal static class StoreFile
             if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException("missing \"entries\" object");
 
-            var result = new Dictionary<string, StoreEntry>(StringComparer.Ordinal);
+            var result = new StoreFileContents();
+            var repeated = new HashSet<string>(StringComparer.Ordinal);
+            int position = 0;
             foreach (var prop in list.EnumerateObject())
             {
-                if (result.ContainsKey(prop.Name))
-                    throw new InvalidDataException($"key \"{prop.Name}\" appears twice");
-                result[prop.Name] = ReadEntry(prop.Name, prop.Value);
+                position++;
+                string key;
+                try
+                {
+                    key = prop.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    result.BadEntries.Add($"entry {position}: key is not valid UTF-8");
+                    continue;
+                }
+                if (result.Entries.ContainsKey(key) || repeated.Contains(key))
+                {
+                    // Which copy was meant cannot be told; neither is kept.
+                    if (repeated.Add(key)) result.BadEntries.Add($"\"{key}\": appears more than once");
+                    result.Entries.Remove(key);
+                    continue;
+                }
+                try
+                {
+                    result.Entries[key] = ReadEntry(prop.Value);
+                }
+                catch (InvalidDataException ex)
+                {
+                    result.BadEntries.Add($"\"{key}\": {ex.Message}");
+                }
             }
             return result;
         }
     }
 
-    private static StoreEntry ReadEntry(string key, JsonElement e)
+    private static StoreEntry ReadEntry(JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException($"entry \"{key}\" is {Describe(e.ValueKind)}, expected an object");
+            throw new InvalidDataException($"is {Describe(e.ValueKind)}, expected an object");
         if (!e.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
-            throw new InvalidDataException($"entry \"{key}\" has no \"type\" string");
+            throw new InvalidDataException("has no \"type\" string");
         if (!e.TryGetProperty("value", out var value))
-            throw new InvalidDataException($"entry \"{key}\" has no \"value\"");
+            throw new InvalidDataException("has no \"value\"");
 
-        switch (type.GetString())
+        switch (Text(type))
         {
             case "int":
                 if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int i))
-                    throw new InvalidDataException($"entry \"{key}\": value is not a 32-bit integer");
+                    throw new InvalidDataException("value is not a 32-bit integer");
                 return StoreEntry.OfInt(i);
 
             case "float":
-                float f = ReadFloat(key, value);
+                float f = ReadFloat(value);
                 if (e.TryGetProperty("bits", out var bitsEl))
                 {
                     if (bitsEl.ValueKind != JsonValueKind.Number || !bitsEl.TryGetInt32(out int bits))
-                        throw new InvalidDataException($"entry \"{key}\": \"bits\" is not a 32-bit integer");
+                        throw new InvalidDataException("\"bits\" is not a 32-bit integer");
                     float exact = BitConverter.Int32BitsToSingle(bits);
                     if (float.IsNaN(f) && float.IsNaN(exact))
                         f = exact;
@@ -137,28 +165,41 @@ internal static class StoreFile
 
             case "string":
                 if (value.ValueKind != JsonValueKind.String)
-                    throw new InvalidDataException($"entry \"{key}\": value is not a string");
-                return StoreEntry.OfString(value.GetString()!);
+                    throw new InvalidDataException("value is not a string");
+                return StoreEntry.OfString(Text(value));
 
-            default:
-                throw new InvalidDataException($"entry \"{key}\" has unknown type \"{type.GetString()}\"");
+            case var other:
+                throw new InvalidDataException($"unknown type \"{other}\"");
         }
     }
 
-    private static float ReadFloat(string key, JsonElement value)
+    // The parser checks the JSON's frame but leaves string bytes to be decoded on demand.
+    private static string Text(JsonElement s)
+    {
+        try
+        {
+            return s.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new InvalidDataException("text is not valid UTF-8");
+        }
+    }
+
+    private static float ReadFloat(JsonElement value)
     {
         if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f))
             return f;
         if (value.ValueKind == JsonValueKind.String)
         {
-            switch (value.GetString())
+            switch (Text(value))
             {
                 case "NaN": return float.NaN;
                 case "Infinity": return float.PositiveInfinity;
                 case "-Infinity": return float.NegativeInfinity;
             }
         }
-        throw new InvalidDataException($"entry \"{key}\": value is not a float");
+        throw new InvalidDataException("value is not a float");
     }
 
     private static string Describe(JsonValueKind kind) => kind switch

@@ -69,4 +69,23 @@ public sealed class PlayerDataTests : IDisposable
         PlayerData.RepairLevelKeys();
         Assert.Equal(35, Prefs.GetInt("LevelUnlock"));
     }
+
+    [Theory]
+    [InlineData("Levels", "string")]
+    [InlineData("Levels", "float")]
+    [InlineData("LevelUnlock", "string")]
+    [InlineData("LevelUnlock", "float")]
+    public void LevelKeyOfTheWrongTypeIsMendedToItsDefault(string key, string storedAs)
+    {
+        if (storedAs == "string") Prefs.SetString(key, "35");
+        else Prefs.SetFloat(key, 35f);
+        string other = key == "Levels" ? "LevelUnlock" : "Levels";
+        Prefs.SetInt(other, 7);
+
+        PlayerData.RepairLevelKeys();
+
+        Assert.Equal(1, Prefs.GetInt(key, -1));
+        Assert.Equal(7, Prefs.GetInt(other));
+        Assert.False(Prefs.HasKey("FixedLevels"));
+    }
 }
