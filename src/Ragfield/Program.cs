@@ -26,10 +26,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Console.SetOut(new GuardedOutput(Console.Out));
         try
         {
             var rest = new List<string>(args);
             string? store = TakeGlobal(rest, "--store");
+            if (store is not null) CheckStorePath(store);
             if (rest.Count > 0 && (rest[0] is "--help" or "-h" or "help"))
             {
                 Console.WriteLine(Usage);
@@ -45,6 +47,15 @@ public static class Program
         {
             Console.Error.WriteLine($"ragfield: {e.Message}");
             return 2;
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"ragfield: {e.Message}");
+            return 1;
+        }
+        catch (StandardOutputLostException)
+        {
+            return 1; // nobody is reading; nothing more to say
         }
     }
 
@@ -64,6 +75,21 @@ public static class Program
         if (i + 1 >= args.Count) throw new UsageException($"option '{flag}' needs a value");
         string v = args[i + 1];
         args.RemoveRange(i, 2);
+        if (args.IndexOf(flag) >= 0) throw new UsageException($"option '{flag}' is given twice");
         return v;
+    }
+
+    // Checked up front for every command, so a bad path is reported before anything else happens.
+    static void CheckStorePath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new UsageException("--store: the path is empty");
+        try
+        {
+            Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"--store: cannot use '{path}': {e.Message}");
+        }
     }
 }

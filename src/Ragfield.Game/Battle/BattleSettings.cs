@@ -3,6 +3,9 @@ namespace Ragfield.Game.Battle;
 /// <summary>What a headless battle is asked to fight.</summary>
 public sealed record BattleSettings(IReadOnlyList<ArmyEntry> Blue, IReadOnlyList<ArmyEntry> Red)
 {
+    /// <summary>Units of both armies together that one battle may hold: memory grows with every unit (16,000 took 2.2 GB).</summary>
+    public const int MaxUnits = 4000;
+
     public int Seed { get; init; } = 1;
     public int Map { get; init; }
     public float TimeLimit { get; init; } = GameManager.TimeLimit;

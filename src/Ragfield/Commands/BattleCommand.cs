@@ -15,6 +15,9 @@ public static class BattleCommand
             var cl = new CommandLine(args, ValueFlags, Switches);
             var blue = Army(cl.Require("--blue"), "--blue");
             var red = Army(cl.Require("--red"), "--red");
+            int total = ArmyList.CountUnits(blue) + ArmyList.CountUnits(red);
+            if (total > BattleSettings.MaxUnits)
+                throw new UsageException($"the two armies hold {total} units together; a battle takes at most {BattleSettings.MaxUnits}");
             var settings = new BattleSettings(blue, red)
             {
                 Seed = cl.GetInt("--seed", 1),

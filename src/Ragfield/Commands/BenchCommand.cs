@@ -1,4 +1,5 @@
 using Ragfield.Bench;
+using Ragfield.Game.Battle;
 using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
 
@@ -10,11 +11,12 @@ public static class BenchCommand
     public static int Run(IReadOnlyList<string> args)
     {
         var cl = new CommandLine(args, new[] { "--units", "--frames", "--mix", "--seed", "--timeline" }, new[] { "--window", "--json", "--alloc", "--repeatable" });
-        int units = cl.GetInt("--units", 500, 2, 4000);
+        int units = cl.GetInt("--units", 500, 2, BattleSettings.MaxUnits);
         int frames = cl.GetInt("--frames", 600, 1, 1_000_000);
         string mix = cl.Get("--mix") ?? "mixed";
         int seed = cl.GetInt("--seed", 1);
         BenchArmy.For(mix, 1); // a bad mix fails before any work
+        if (cl.Has("--window")) DisplayCheck.Require();
 
         using var sampler = cl.Has("--alloc") ? new AllocationSampler() : null;
         // the windowed game's solver unless asked for the repeatable one of headless battles

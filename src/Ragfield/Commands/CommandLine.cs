@@ -1,7 +1,7 @@
 namespace Ragfield.Commands;
 
 /// <summary>Raised for a wrong command-line word or value; the program prints it and exits with 2.</summary>
-public sealed class UsageException(string message) : Exception(message);
+public sealed class UsageException(string message) : Exception(DisplayText.Escape(message));
 
 /// <summary>A small "--flag value" parser: every flag a command accepts must be declared, so typos are caught.</summary>
 public sealed class CommandLine
@@ -14,6 +14,7 @@ public sealed class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            if (_values.ContainsKey(a)) throw new UsageException($"option '{a}' is given twice");
             if (switches.Contains(a)) { _values[a] = null; continue; }
             if (!valueFlags.Contains(a))
                 throw new UsageException($"unknown option '{a}' (expected one of: {string.Join(", ", valueFlags.Concat(switches))})");

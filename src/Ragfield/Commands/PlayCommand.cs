@@ -12,7 +12,7 @@ public static class PlayCommand
     public static int Run(IReadOnlyList<string> args, string? storePath)
     {
         if (args.Count > 0) throw new UsageException($"play takes no options, got '{args[0]}'");
-        Prefs.Open(StoreLocation.Resolve(storePath), w => Console.Error.WriteLine($"ragfield: {w}"));
+        OpenStore(storePath);
         PhysicsSystem.RepeatableByDefault = false; // a watched battle needs speed, not replays
         using var host = WindowHost.Open();
         var scene = SandboxScene.Build();
@@ -27,5 +27,18 @@ public static class PlayCommand
         });
         Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");
         return 0;
+    }
+
+    /// <summary>Opens the progress store before the window, so a path that cannot hold it is reported first.</summary>
+    public static void OpenStore(string? storePath)
+    {
+        try
+        {
+            Prefs.Open(StoreLocation.Resolve(storePath), w => Console.Error.WriteLine($"ragfield: {DisplayText.Escape(w)}"));
+        }
+        catch (StorePathException e)
+        {
+            throw new UsageException(e.Message);
+        }
     }
 }

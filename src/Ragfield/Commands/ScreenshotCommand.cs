@@ -9,12 +9,7 @@ public static class ScreenshotCommand
     public static int Run(IReadOnlyList<string> args)
     {
         var cl = new CommandLine(args, new[] { "--out", "--view", "--frames" });
-        string outPath = Path.GetFullPath(cl.Require("--out"));
-        if (!outPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new UsageException($"--out must name a .png file, got '{outPath}'");
-        string? dir = Path.GetDirectoryName(outPath);
-        if (dir is not null && !Directory.Exists(dir))
-            throw new UsageException($"folder '{dir}' for --out does not exist");
+        string outPath = OutputPath.CheckWritable(cl.Require("--out"), "--out", ".png");
         var build = ViewRegistry.Get(cl.Get("--view") ?? "lab");
         int frames = cl.GetInt("--frames", 60, 1, 100_000);
 

@@ -9,11 +9,7 @@ public static class UnitsCommand
 {
     public static int Run(string[] args)
     {
-        if (args.Length > 0)
-        {
-            Console.Error.WriteLine($"ragfield units: unexpected argument '{args[0]}' (the command takes none)");
-            return 2;
-        }
+        if (args.Length > 0) throw new UsageException($"units: unexpected argument '{args[0]}' (the command takes none)");
         UnitCatalog.RegisterAll();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine("path                                 health  speed  attack s  cost  range  damage cap  body");

@@ -14,10 +14,20 @@ public sealed class WindowHost : IDisposable
 
     WindowHost(Window window) => Window = window;
 
+    /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public static WindowHost Open(int width = 1280, int height = 720, string title = "Ragfield")
     {
+        DisplayCheck.Require();
         var world = World.Current;
-        var window = Window.Open(width, height, title);
+        Window window;
+        try
+        {
+            window = Window.Open(width, height, title);
+        }
+        catch (InvalidOperationException e) when (Window.Current is null)
+        {
+            throw new WindowUnavailableException(e.Message);
+        }
         AudioDevice.Open();
         InterfaceSystem.Install(world, new RaylibInputSource());
         window.OverlayDrawers.Add(() => UIRenderer.Draw(window.Width, window.Height));
