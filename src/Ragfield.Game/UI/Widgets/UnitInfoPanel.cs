@@ -1,0 +1,68 @@
+using System.Numerics;
+using Ragfield.Game.Progress;
+using Ragfield.Platform.Interface;
+using Ragfield.Platform.Scene;
+using static Ragfield.Game.UI.Theme;
+
+namespace Ragfield.Game.UI.Widgets;
+
+/// <summary>The chosen unit's card: picture, name, cost, health, speed and its special skill, filled in by the unit buttons.</summary>
+public sealed class UnitInfoPanel
+{
+    public static readonly Vector2 Size = new(300, 170);
+    const float PictureSize = 84f, TextLeft = 102f, CaptionWidth = 80f, RowHeight = 22f;
+
+    public GameObject Root = null!;
+    Label _hp = null!, _speed = null!, _name = null!, _cost = null!;
+    GameObject _skills = null!;
+    Image _picture = null!;
+
+    /// <summary>Builds the panel with its bottom-right corner at <paramref name="position"/> from the bottom-right of <paramref name="parent"/>.</summary>
+    public static UnitInfoPanel Build(Transform parent, Vector2 position)
+    {
+        var info = new UnitInfoPanel();
+        var panel = UIBuilder.Panel(parent, "UnitInfo", Size, Colors.Panel, Radius.Panel);
+        panel.rectTransform.Place(Anchor.BottomRight, position, Size);
+        panel.outlineColor = Colors.WithAlpha(Colors.Gold, 0.6f);
+        panel.outlineWidth = Stroke.Frame;
+        info.Root = panel.gameObject;
+
+        info._picture = UIBuilder.Image(panel.transform, "Picture", new Vector2(PictureSize, PictureSize), Colors.White);
+        info._picture.rectTransform.Place(Anchor.TopLeft, new Vector2(Space.Inner, -Space.Inner), new Vector2(PictureSize, PictureSize));
+        info._picture.cornerRadius = Radius.Tab;
+        info._picture.preserveAspect = true;
+        info._name = TextLabel.Place(panel.transform, "Name", "", Font.Heading, Colors.Gold, Anchor.TopLeft, new Vector2(TextLeft, -Space.Inner),
+            new Vector2(190, 30), Stroke.Text, TextAnchor.MiddleLeft);
+        info._name.autoSize = true;
+        info._cost = Stat(panel.transform, "Cost", "Cost", new Vector2(TextLeft, -40));
+        info._hp = Stat(panel.transform, "HP", "Health", new Vector2(TextLeft, -62));
+        info._speed = Stat(panel.transform, "Speed", "Speed", new Vector2(TextLeft, -84));
+        var skills = UIBuilder.Rect(panel.transform, "Skill", new Vector2(280, 60));
+        skills.Place(Anchor.BottomLeft, new Vector2(Space.Inner, 8), new Vector2(280, 60));
+        info._skills = skills.gameObject;
+        return info;
+    }
+
+    static Label Stat(Transform parent, string name, string caption, Vector2 at)
+    {
+        TextLabel.Place(parent, name + "Caption", caption, Font.Hint, Colors.Muted, Anchor.TopLeft, at, new Vector2(CaptionWidth, RowHeight),
+            alignment: TextAnchor.MiddleLeft);
+        return TextLabel.Place(parent, name, "", Font.Body, Colors.Ink, Anchor.TopLeft, at + new Vector2(CaptionWidth, 0), new Vector2(100, RowHeight),
+            alignment: TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>Hands the panel's lines to a unit button, and gives the panel that unit's skill text (shown while it is chosen).</summary>
+    public void Bind(UnitBtn btn)
+    {
+        btn.showHP = _hp;
+        btn.showSpeed = _speed;
+        btn.showUniqueSkill = _skills;
+        btn.imgChar = _picture;
+        btn.showName = _name;
+        btn.showCost = _cost;
+        if (string.IsNullOrEmpty(btn.uniqueSkill) || _skills.transform.Find(btn.displayName) != null) return;
+        var skill = TextLabel.Fill(_skills.transform, btn.displayName, btn.uniqueSkill, Font.Hint, Colors.Ink);
+        skill.alignment = TextAnchor.UpperLeft;
+        skill.gameObject.SetActive(false);
+    }
+}
