@@ -1,3 +1,4 @@
+using System.Buffers;
 using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.Core;
@@ -5,10 +6,18 @@ namespace Ragfield.Game.Core;
 /// <summary>
 /// The bus of named events without arguments. Listeners of destroyed objects stay in their lists but
 /// are never called, because map controllers are rebuilt on every map change and register anew.
+/// A raise calls the listeners registered when it began, skipping any removed before its turn.
 /// </summary>
 public sealed class EventManager : SingletonMonobehaviour<EventManager>
 {
-    [NonSerialized] Dictionary<string, List<Action>> eventDictionary = new();
+    /// <summary>One registration of a callback; a raise under way sees it was removed even though its list moved on.</summary>
+    sealed class Registration(Action callback)
+    {
+        public readonly Action Callback = callback;
+        public bool Removed;
+    }
+
+    [NonSerialized] Dictionary<string, List<Registration>> eventDictionary = new();
     [NonSerialized] Dictionary<string, object> typedEvents = new();
 
     protected override void Awake()
@@ -19,12 +28,13 @@ public sealed class EventManager : SingletonMonobehaviour<EventManager>
 
     void Init()
     {
-        eventDictionary = new Dictionary<string, List<Action>>();
+        eventDictionary = new Dictionary<string, List<Registration>>();
         typedEvents = new Dictionary<string, object>();
     }
 
-    /// <summary>The listener lists by name (read-only view for diagnostics and tests).</summary>
-    public IReadOnlyDictionary<string, List<Action>> Listeners => eventDictionary;
+    /// <summary>A copy of the listener lists by name, for diagnostics and tests.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<Action>> Listeners =>
+        eventDictionary.ToDictionary(kv => kv.Key, kv => (IReadOnlyList<Action>)kv.Value.Select(r => r.Callback).ToList());
 
     static EventManager? Bus
     {
@@ -41,28 +51,43 @@ public sealed class EventManager : SingletonMonobehaviour<EventManager>
         if (bus is null) return;
         if (!bus.eventDictionary.TryGetValue(eventName, out var list))
         {
-            list = new List<Action>();
+            list = new List<Registration>();
             bus.eventDictionary[eventName] = list;
         }
-        list.Add(listener);
+        list.Add(new Registration(listener));
     }
 
     public static void StopListening(string eventName, Action listener)
     {
         var bus = Bus;
         if (bus is null || !bus.eventDictionary.TryGetValue(eventName, out var list)) return;
-        list.Remove(listener);
+        int i = list.FindIndex(r => r.Callback == listener);
+        if (i < 0) return;
+        list[i].Removed = true;
+        list.RemoveAt(i);
     }
 
     public static void TriggerEvent(string eventName)
     {
         var bus = Bus;
-        if (bus is null || !bus.eventDictionary.TryGetValue(eventName, out var list)) return;
-        for (int i = 0; i < list.Count; i++)
+        if (bus is null || !bus.eventDictionary.TryGetValue(eventName, out var list) || list.Count == 0) return;
+        // Listeners may add or remove listeners, so the raise walks the list as it was when it began.
+        int count = list.Count;
+        var snapshot = ArrayPool<Registration>.Shared.Rent(count);
+        list.CopyTo(snapshot);
+        try
         {
-            var cb = list[i];
-            if (IsOwnerDestroyed(cb)) continue;
-            cb();
+            for (int i = 0; i < count; i++)
+            {
+                var r = snapshot[i];
+                if (r.Removed || IsOwnerDestroyed(r.Callback)) continue;
+                r.Callback();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Registration>.Shared.Return(snapshot);
         }
     }
 

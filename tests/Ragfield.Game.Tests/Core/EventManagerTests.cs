@@ -91,4 +91,68 @@ public class EventManagerTests : WorldFixture
         Assert.True(p.initialized);
         Assert.Equal("EventManagerTests+Probe Singleton", p.gameObject.name); // type name after its last "."
     }
+
+    // Listeners 1, 2, 3 on one event; during the raise listener 1 does `change`. What each raise calls:
+    public static TheoryData<string, int[], int[]> ChangesDuringARaise() => new()
+    {
+        { "1 removes itself", new[] { 1, 2, 3 }, new[] { 2, 3 } },
+        { "1 removes 2", new[] { 1, 3 }, new[] { 1, 3 } },
+        { "1 removes 3", new[] { 1, 2 }, new[] { 1, 2 } },
+        { "1 removes 2 and 3", new[] { 1 }, new[] { 1 } },
+        { "1 adds 4", new[] { 1, 2, 3 }, new[] { 1, 2, 3, 4 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesDuringARaise))]
+    public void ARaiseCallsEveryListenerRegisteredWhenItBeganAndNotRemovedBeforeItsTurn(string change, int[] first, int[] second)
+    {
+        var called = new List<int>();
+        Action two = () => called.Add(2), three = () => called.Add(3), four = () => called.Add(4);
+        Action one = null!;
+        bool done = false;
+        one = () =>
+        {
+            called.Add(1);
+            if (done) return;
+            done = true;
+            switch (change)
+            {
+                case "1 removes itself": EventManager.StopListening("X", one); break;
+                case "1 removes 2": EventManager.StopListening("X", two); break;
+                case "1 removes 3": EventManager.StopListening("X", three); break;
+                case "1 removes 2 and 3": EventManager.StopListening("X", two); EventManager.StopListening("X", three); break;
+                default: EventManager.StartListening("X", four); break;
+            }
+        };
+        EventManager.StartListening("X", one);
+        EventManager.StartListening("X", two);
+        EventManager.StartListening("X", three);
+
+        EventManager.TriggerEvent("X");
+        Assert.Equal(first, called);
+
+        called.Clear();
+        EventManager.TriggerEvent("X");
+        Assert.Equal(second, called);
+    }
+
+    [Fact]
+    public void AListenerListedTwiceAndRemovedOnceDuringARaiseKeepsItsLaterTurn()
+    {
+        var called = new List<string>();
+        Action a = null!;
+        a = () =>
+        {
+            called.Add("a");
+            if (called.Count == 1) EventManager.StopListening("X", a);
+        };
+        Action b = () => called.Add("b");
+        EventManager.StartListening("X", a);
+        EventManager.StartListening("X", b);
+        EventManager.StartListening("X", a);
+
+        EventManager.TriggerEvent("X");
+
+        Assert.Equal(new[] { "a", "b", "a" }, called);
+    }
 }
