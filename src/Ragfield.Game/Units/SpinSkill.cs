@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ragfield.Game.Core;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
@@ -18,7 +19,6 @@ public sealed class SpinSkill : MonoBehaviour
     public float pushForce = 1f;
     [NonSerialized] public Coroutine? spinCoroutine;
 
-    static readonly Collider[] s_near = new Collider[256];
     static readonly List<Rigidbody> s_torsos = new();
 
     public void ActivateSpin()
@@ -31,17 +31,17 @@ public sealed class SpinSkill : MonoBehaviour
     public void PushAwayNearbyObjects()
     {
         Vector3 centre = transform.position;
-        int n = Physics.OverlapSphereNonAlloc(centre, pushRadius, s_near, Physics.AllLayers);
+        var near = AreaQuery.Gather(centre, pushRadius, Physics.AllLayers);
         s_torsos.Clear();
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < near.Count; i++)
         {
-            var c = s_near[i];
-            s_near[i] = null!;
+            var c = near[i];
             if (c is null || c.IsDestroyed) continue;
             var pc = c.GetComponentInParent<PhysicsController>();
             if (pc is null || pc.torso == null || s_torsos.Contains(pc.torso)) continue;
             s_torsos.Add(pc.torso);
         }
+        AreaQuery.Release(near);
         foreach (var torso in s_torsos)
         {
             Vector3 d = torso.position - centre;

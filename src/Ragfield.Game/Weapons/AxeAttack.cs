@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Game.Core;
 using Ragfield.Game.Services;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Physics;
@@ -22,8 +23,6 @@ public sealed class AxeAttack : MonoBehaviour
     public const float Radius = 4f;
     public const int GroundEffect = 18;
 
-    static readonly Collider[] s_near = new Collider[256];
-
     protected override void Start() => rig ??= GetComponent<Rigidbody>();
 
     protected override void OnTriggerEnter(Collider other)
@@ -32,12 +31,11 @@ public sealed class AxeAttack : MonoBehaviour
         if (ProjectileParts.UnitOf(other.transform) is not null && thrower is not null && thrower.target != null)
         {
             var target = thrower.target;
-            int n = Physics.OverlapSphereNonAlloc(target.position, Radius, s_near, Physics.AllLayers);
+            var near = AreaQuery.Gather(target.position, Radius, Physics.AllLayers);
             Vector3 push = -target.forward * attackForce;
-            for (int i = 0; i < n; i++)
+            for (int i = 0; i < near.Count; i++)
             {
-                var c = s_near[i];
-                s_near[i] = null!;
+                var c = near[i];
                 if (c is null || c.IsDestroyed) continue;
                 var body = c.attachedRigidbody;
                 if (body == null) continue;
@@ -46,6 +44,7 @@ public sealed class AxeAttack : MonoBehaviour
                 if (unit is not null && unit.team != thrower.team)
                     unit.TakeDamage(dmg, transform.forward, "Axe", other.transform.position, dmg);
             }
+            AreaQuery.Release(near);
         }
         if (other.gameObject.CompareTag("Map"))
         {

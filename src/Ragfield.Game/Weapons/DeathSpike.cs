@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ragfield.Game.Core;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
@@ -16,8 +17,6 @@ public sealed class DeathSpike : MonoBehaviour
     public Rigidbody? rig;
     [NonSerialized] public Coroutine? spike;
 
-    static readonly Collider[] s_near = new Collider[256];
-
     protected override void Start()
     {
         rig = GetComponentInChildren<Rigidbody>();
@@ -29,11 +28,10 @@ public sealed class DeathSpike : MonoBehaviour
         if (target != null) transform.LookAt(target.position, Vector3.UnitZ);
         yield return new WaitForSeconds(0.2f);
         if (target == null || handlerr is null) yield break;
-        int n = Physics.OverlapSphereNonAlloc(target.position, radius, s_near, Physics.AllLayers);
-        for (int i = 0; i < n; i++)
+        var near = AreaQuery.Gather(target.position, radius, Physics.AllLayers);
+        for (int i = 0; i < near.Count; i++)
         {
-            var c = s_near[i];
-            s_near[i] = null!;
+            var c = near[i];
             if (c is null || c.IsDestroyed) continue;
             var body = c.attachedRigidbody;
             if (body == null) continue;
@@ -41,5 +39,6 @@ public sealed class DeathSpike : MonoBehaviour
             if (unit is null || unit.team == handlerr.team) continue;
             body.AddForce(Vector3.UnitY * forceUp, ForceMode.Impulse);
         }
+        AreaQuery.Release(near);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Game.Core;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
@@ -22,8 +23,6 @@ public sealed class Explosion : MonoBehaviour
     public const float ArmouredFactor = 0.3f;
     public const float Lifetime = 0.5f;
 
-    static readonly Collider[] s_near = new Collider[512];
-
     /// <summary>Units this blast damaged, in order (for the tests and the battle log).</summary>
     [NonSerialized] public readonly List<CharacterController> damaged = new();
     [NonSerialized] bool _exploded;
@@ -36,11 +35,10 @@ public sealed class Explosion : MonoBehaviour
         _exploded = true;
         Destroy(gameObject, Lifetime);
         Vector3 centre = transform.position;
-        int n = Physics.OverlapSphereNonAlloc(centre, range, s_near, Physics.AllLayers);
-        for (int i = 0; i < n; i++)
+        var near = AreaQuery.Gather(centre, range, Physics.AllLayers);
+        for (int i = 0; i < near.Count; i++)
         {
-            var c = s_near[i];
-            s_near[i] = null!;
+            var c = near[i];
             if (c is null || c.IsDestroyed) continue;
             var body = c.attachedRigidbody;
             if (body == null) continue;
@@ -57,5 +55,6 @@ public sealed class Explosion : MonoBehaviour
             var pc = body.transform.root.GetComponent<PhysicsController>();
             if (unit.anim is not null && pc is not null) pc.stunTime = stun;
         }
+        AreaQuery.Release(near);
     }
 }

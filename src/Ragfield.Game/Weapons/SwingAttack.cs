@@ -41,8 +41,6 @@ public sealed class SwingAttack : AttackTypeBase
     public bool isCapuchino;
 
     public const float AreaRadius = 4f;
-    static readonly Collider[] s_overlap = new Collider[256];
-
     public override void LoadAwake()
     {
         handler = GetComponent<CharacterController>();
@@ -131,11 +129,10 @@ public sealed class SwingAttack : AttackTypeBase
     void AreaStrike(Vector3 centre)
     {
         var h = handler!;
-        int n = Physics.OverlapSphereNonAlloc(centre, AreaRadius, s_overlap, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
-        for (int i = 0; i < n; i++)
+        var near = AreaQuery.Gather(centre, AreaRadius, Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
+        for (int i = 0; i < near.Count; i++)
         {
-            var c = s_overlap[i];
-            s_overlap[i] = null!;
+            var c = near[i];
             if (c is null || c.IsDestroyed) continue;
             var body = c.attachedRigidbody;
             if (body == null) continue;
@@ -145,5 +142,6 @@ public sealed class SwingAttack : AttackTypeBase
             float d = unit.damageCap;
             unit.TakeDamage(d, transform.forward, "Weapon", transform.position, d);
         }
+        AreaQuery.Release(near);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Game.Core;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
@@ -9,20 +10,18 @@ public sealed class UfoWeapon : MonoBehaviour
 {
     public const float Radius = 4f, Shove = 10f;
 
-    static readonly Collider[] s_near = new Collider[256];
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (ProjectileParts.UnitOf(other.transform) is null) return;
-        int n = Physics.OverlapSphereNonAlloc(transform.position, Radius, s_near, Physics.AllLayers);
+        var near = AreaQuery.Gather(transform.position, Radius, Physics.AllLayers);
         Vector3 push = -transform.forward * Shove;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < near.Count; i++)
         {
-            var c = s_near[i];
-            s_near[i] = null!;
+            var c = near[i];
             if (c is null || c.IsDestroyed) continue;
             var body = c.attachedRigidbody;
             if (body != null) body.AddForce(push, ForceMode.Impulse);
         }
+        AreaQuery.Release(near);
     }
 }

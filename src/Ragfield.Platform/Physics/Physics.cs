@@ -101,6 +101,16 @@ public static class Physics
         return n;
     }
 
+    /// <summary>Every collider touching or inside the sphere, into <paramref name="results"/> (cleared first; it grows as needed).</summary>
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        results.AddRange(S.queries.OverlapSphere(position, radius, layerMask, queryTriggerInteraction));
+        return results.Count;
+    }
+
     /// <summary>Makes colliders on the two layers pass through each other (or collide again). Takes effect at once.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => S.IgnoreLayerCollision(layer1, layer2, ignore);
 
