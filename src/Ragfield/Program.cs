@@ -1,4 +1,6 @@
 using Ragfield.Commands;
+using Ragfield.Game.Content;
+using Ragfield.Platform.Scene;
 
 namespace Ragfield;
 
@@ -37,6 +39,9 @@ public static class Program
                 Console.WriteLine(Usage);
                 return 0;
             }
+            // every command needs the unit data: a broken unit file stops here, before any work
+            var units = UnitCatalog.Library;
+            Log.Info($"unit data: {units.FileCount} files, {units.Units.Count} units, read in {units.LoadTime.TotalMilliseconds:0.0} ms");
             string command = rest.Count > 0 && !rest[0].StartsWith("--", StringComparison.Ordinal) ? rest[0] : "play";
             var commandArgs = rest.Count > 0 && rest[0] == command ? rest.Skip(1).ToList() : rest;
             return Commands.TryGetValue(command, out var run)
@@ -56,6 +61,11 @@ public static class Program
         catch (StandardOutputLostException)
         {
             return 1; // nobody is reading; nothing more to say
+        }
+        catch (UnitDataException e)
+        {
+            Console.Error.WriteLine($"ragfield: bad unit data: {e.Message}");
+            return 2;
         }
     }
 

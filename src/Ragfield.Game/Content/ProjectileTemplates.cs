@@ -18,9 +18,15 @@ public static class ProjectileTemplates
     /// <summary>What cast projectiles test against: living bodies and the ground.</summary>
     public const int CastMask = (1 << GameLayers.Units) | GameLayers.GroundMask;
 
-    static readonly UnitColor Wood = new(130, 90, 50), Iron = new(95, 95, 105), Brass = new(210, 170, 70),
-        Feather = new(240, 240, 235), Lead = new(70, 70, 78), Flame = new(255, 140, 30), Bone = new(235, 230, 205),
-        Soot = new(30, 30, 34), StoneGrey = new(135, 130, 122);
+    static UnitColor Wood => Palette.Current["wood"];
+    static UnitColor Iron => Palette.Current["iron"];
+    static UnitColor Brass => Palette.Current["brass"];
+    static UnitColor Feather => Palette.Current["feather"];
+    static UnitColor Lead => Palette.Current["lead"];
+    static UnitColor Flame => Palette.Current["flame"];
+    static UnitColor Bone => Palette.Current["bone"];
+    static UnitColor Soot => Palette.Current["black"];
+    static UnitColor StoneGrey => Palette.Current["stone"];
 
     public static readonly string[] Names =
     {

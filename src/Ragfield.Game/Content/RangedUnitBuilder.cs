@@ -13,7 +13,10 @@ namespace Ragfield.Game.Content;
 /// </summary>
 internal static class RangedUnitBuilder
 {
-    static readonly UnitColor Wood = new(125, 85, 45), Iron = new(85, 85, 95), Olive = new(85, 95, 60), Brass = new(210, 170, 70);
+    static UnitColor Wood => Palette.Current["wood"];
+    static UnitColor Iron => Palette.Current["iron"];
+    static UnitColor Olive => Palette.Current["olive"];
+    static UnitColor Brass => Palette.Current["brass"];
 
     /// <summary>The walking body with its brain; the record carries no swing.</summary>
     static (GameObject root, PhysicsController pc, CharacterController brain) Body(UnitRecord r)
@@ -77,7 +80,7 @@ internal static class RangedUnitBuilder
         var shooter = Point(torso, "shooter", new Vector3(0.05f, 0.35f, 0.45f));
         var nocked = PartFactory.Child(shooter.gameObject, "nockedArrow", Vector3.Zero);
         PartFactory.Visual(nocked, PartShape.Box, new Vector3(0.02f, 0.02f, 0.7f), new Vector3(0, 0, -0.25f), Wood);
-        var pa = Ranged(root, "arrow", shooter, upShoot: 0.8f, soundClass: 4, soundType: 3);
+        var pa = Ranged(root, r.Projectile!, shooter, upShoot: 0.8f, soundClass: 4, soundType: 3);
         pa.thrown = true;
         pa.attackForce = 250f;
         pa.backForce = 250f;
@@ -94,7 +97,7 @@ internal static class RangedUnitBuilder
             Deco(torso.gameObject, "grenade" + i, PartShape.Sphere, new Vector3(0.05f), new Vector3(-0.12f + 0.12f * i, -0.2f, 0.15f), Olive);
         Deco(pc.rightArm!.gameObject, "heldGrenade", PartShape.Sphere, new Vector3(0.07f), new Vector3(0, -0.32f, 0.05f), Olive);
         var shooter = Point(torso, "throwPoint", new Vector3(0.1f, 0.5f, 0.55f));
-        var pa = Ranged(root, "grenade", shooter, upShoot: 0.9f, soundClass: 3, soundType: 4);
+        var pa = Ranged(root, r.Projectile!, shooter, upShoot: 0.9f, soundClass: 3, soundType: 4);
         pa.thrown = true;
         pa.attackForce = 300f;
         pa.backForce = 300f;
@@ -107,7 +110,7 @@ internal static class RangedUnitBuilder
         var torso = pc.torso!;
         Deco(pc.rightArm!.gameObject, "heldBomb", PartShape.Sphere, new Vector3(0.1f), new Vector3(0, -0.34f, 0.05f), new UnitColor(30, 30, 34));
         var shooter = Point(torso, "throwPoint", new Vector3(0.1f, 0.5f, 0.55f));
-        var pa = Ranged(root, "bomb", shooter, upShoot: 0.85f, soundClass: 3, soundType: 4);
+        var pa = Ranged(root, r.Projectile!, shooter, upShoot: 0.85f, soundClass: 3, soundType: 4);
         pa.thrown = true;
         pa.attackForce = 300f;
         pa.backForce = 300f;
@@ -127,7 +130,7 @@ internal static class RangedUnitBuilder
         var torso = pc.torso!;
         Rifle(pc.rightArm!.gameObject, 0.6f, new UnitColor(80, 60, 40));
         var shooter = Point(torso, "muzzlePoint", new Vector3(0.12f, 0.3f, 0.8f));
-        var pa = Ranged(root, "bullet", shooter, upShoot: 0f);
+        var pa = Ranged(root, r.Projectile!, shooter, upShoot: 0f);
         pa.shotEffect = Muzzle(shooter.gameObject, Vector3.Zero, new UnitColor(255, 220, 120));
         return root;
     }
@@ -139,7 +142,7 @@ internal static class RangedUnitBuilder
         Deco(pc.rightArm!.gameObject, "pistol", PartShape.Box, new Vector3(0.05f, 0.08f, 0.3f), new Vector3(0, -0.32f, 0.12f), Wood);
         Deco(pc.rightArm!.gameObject, "pistolBarrel", PartShape.Cylinder, new Vector3(0.02f, 0.25f, 0.02f), new Vector3(0, -0.3f, 0.3f), Brass, new Vector3(90, 0, 0));
         var shooter = Point(torso, "muzzlePoint", new Vector3(0.12f, 0.3f, 0.7f));
-        var pa = Ranged(root, "BessyBall", shooter, upShoot: 0.2f);
+        var pa = Ranged(root, r.Projectile!, shooter, upShoot: 0.2f);
         pa.shotEffect = Muzzle(shooter.gameObject, Vector3.Zero, new UnitColor(240, 230, 210), 0.12f);
         return root;
     }
@@ -158,7 +161,7 @@ internal static class RangedUnitBuilder
         var point = PartFactory.Child(gun, "muzzlePoint", new Vector3(0, 0, 0.75f)).transform;
         var shoot = gun.AddComponent<Shoot>();
         shoot.sixbarrel = true;
-        shoot.projectile = ProjectileTemplates.Get("Sixbarrel");
+        shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { point };
         shoot.shotEffect = new ParticleEffect?[] { Muzzle(point.gameObject, Vector3.Zero, new UnitColor(255, 210, 110)) };
         shoot.cd = 2.6f;
@@ -181,48 +184,13 @@ internal static class RangedUnitBuilder
         shoot.chickenManMan = true;
         shoot.titanToilet = true;
         shoot.setHandler = true;
-        shoot.weapons = new GameObject?[] { RangedUnits.ChickenMinion() };
-        shoot.projectile = ProjectileTemplates.Get("Chicken");
+        shoot.weapons = new GameObject?[] { UnitCatalog.BuildSummoned(r) };
+        shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { point };
         shoot.cd = 3f;
         shoot.speedMoveWeapon = 12f;
         shoot.shake = 0.02f;
         GateWhileAttacking(root, brain, shoot);
-        return root;
-    }
-
-    public static GameObject Death(UnitRecord r)
-    {
-        var (root, _, _) = Body(r);
-        var spawn = root.AddComponent<SpawnAttack>();
-        spawn.weapons = ProjectileTemplates.Get("DeathSpike");
-        return root;
-    }
-
-    public static GameObject Statue(UnitRecord r)
-    {
-        var (root, pc, brain) = Body(r);
-        var torso = pc.torso!;
-        var animator = root.AddComponent<UnitAnimator>();
-        brain.animator = animator;
-        var ds = root.AddComponent<DivineStatue>();
-        ds.anim = animator;
-        ds.pike = ProjectileTemplates.Get("pike");
-        ds.weaponDivineStatue = pc.rightArm != null ? PartFactory.Child(pc.rightArm.gameObject, "stoneMace", new Vector3(0, -0.4f, 0.1f)) : null;
-        if (ds.weaponDivineStatue != null)
-        {
-            PartFactory.Visual(ds.weaponDivineStatue, PartShape.Box, new Vector3(0.06f, 0.06f, 0.5f), new Vector3(0, 0, 0.2f), new UnitColor(120, 115, 105));
-            PartFactory.Visual(ds.weaponDivineStatue, PartShape.Sphere, new Vector3(0.12f), new Vector3(0, 0, 0.45f), new UnitColor(150, 145, 135));
-            ds.weaponDivineStatue.transform.localScale = new Vector3(DivineStatue.WeaponScale);
-        }
-        var slots = new GameObject[5];
-        for (int i = 0; i < slots.Length; i++)
-        {
-            float x = -0.3f + 0.15f * i;
-            slots[i] = PartFactory.Child(torso.gameObject, "pikePos" + i, new Vector3(x, 0.45f, 0.35f), RotationMath.Euler(-8f, (i - 2) * 4f, 0));
-            PartFactory.Visual(slots[i], PartShape.Cone, new Vector3(0.06f, 0.4f, 0.06f), Vector3.Zero, new UnitColor(135, 130, 122), rotation: RotationMath.Euler(90, 0, 0));
-        }
-        ds.pikePos = slots;
         return root;
     }
 
@@ -294,7 +262,7 @@ internal static class RangedUnitBuilder
         shoot.animationAttack = animator;
         shoot.rock = rock;
         shoot.timeAni = 1.2f;
-        shoot.projectile = ProjectileTemplates.Get("stone");
+        shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { point };
         shoot.cd = 4f;
         shoot.speedMoveWeapon = 13f;
@@ -317,7 +285,7 @@ internal static class RangedUnitBuilder
         var shoot = mount.AddComponent<Shoot>();
         shoot.titanToilet = true;
         shoot.tank = true;
-        shoot.projectile = ProjectileTemplates.Get("TankAmmo");
+        shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { point };
         shoot.shotEffect = new ParticleEffect?[] { Muzzle(point.gameObject, Vector3.Zero, new UnitColor(255, 200, 120), 0.2f) };
         shoot.cd = 3f;

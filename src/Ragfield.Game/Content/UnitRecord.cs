@@ -1,14 +1,20 @@
 namespace Ragfield.Game.Content;
 
 /// <summary>
-/// One unit kind as data: identity and stats, brain and locomotion values, body plan and proportions,
-/// look, weapons and swing. The builder turns it into the template at <see cref="Path"/>.
+/// One unit kind as data (read from assets/units/CLASS.json): identity and stats, brain and locomotion
+/// values, body plan and proportions, look, weapons and swing, mount or vehicle, the rig of a shooter,
+/// abilities and voice. The builder turns it into the template at <see cref="Path"/>.
 /// </summary>
 public sealed record UnitRecord(string ClassFolder, string DisplayName)
 {
     public string Path => "units/" + ClassFolder + "/" + DisplayName;
     /// <summary>"Class/DisplayName", the form armies are written in.</summary>
     public string ShortName => ClassFolder + "/" + DisplayName;
+
+    /// <summary>A readable name for menus (the display name is the template's name).</summary>
+    public string? Title { get; init; }
+    /// <summary>One line saying what the unit does.</summary>
+    public string? Description { get; init; }
 
     public float health { get; init; } = 100f;
     public float speed { get; init; } = 60f;
@@ -22,11 +28,19 @@ public sealed record UnitRecord(string ClassFolder, string DisplayName)
     public BodyProportions Body { get; init; } = BodyProportions.Standard;
     public UnitLook Look { get; init; } = new();
     public IReadOnlyList<WeaponSpec> Weapons { get; init; } = Array.Empty<WeaponSpec>();
-    public SwingSpec? Swing { get; init; } = new();
+    public SwingSpec? Swing { get; init; }
     /// <summary>Seconds between secondary attacks (0: none).</summary>
     public float rate2 { get; init; }
     public MountSpec? Mount { get; init; }
     public VehicleSpec? Vehicle { get; init; }
-    /// <summary>A builder of its own for kinds the body-plan builders do not cover (ranged units, vehicles).</summary>
-    public Func<UnitRecord, Ragfield.Platform.Scene.GameObject>? Builder { get; init; }
+    /// <summary>The code-built gear of a shooter (bow, rifle, tank gun; see <see cref="UnitRigs"/>), or null.</summary>
+    public string? Rig { get; init; }
+    /// <summary>The projectile template the rig fires ("arrow", "TankAmmo").</summary>
+    public string? Projectile { get; init; }
+    /// <summary>"Class/DisplayName" of the summoned unit the rig hatches (not placeable itself).</summary>
+    public string? Summons { get; init; }
+    /// <summary>Keys of the ability components the unit carries (see <c>AbilityRegistry</c>).</summary>
+    public IReadOnlyList<string> Abilities { get; init; } = Array.Empty<string>();
+    /// <summary>The voice line of its death ("bank:index"), instead of a random death cry.</summary>
+    public string? DeathVoice { get; init; }
 }

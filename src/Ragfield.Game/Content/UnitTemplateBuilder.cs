@@ -1,13 +1,19 @@
+using Ragfield.Game.Abilities;
 using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.Content;
 
-/// <summary>Turns a unit record into its template, by body plan.</summary>
+/// <summary>Turns a unit record into its template: the body by plan (or the rig's builder), then its abilities and looks.</summary>
 public static class UnitTemplateBuilder
 {
-    public static GameObject Build(UnitRecord r) => PartLooks.Dress(BuildBody(r));
+    public static GameObject Build(UnitRecord r)
+    {
+        var root = BuildBody(r);
+        foreach (var key in r.Abilities) AbilityRegistry.Attach(key, root);
+        return PartLooks.Dress(root);
+    }
 
-    static GameObject BuildBody(UnitRecord r) => r.Builder is { } own ? own(r) : r.Archetype switch
+    static GameObject BuildBody(UnitRecord r) => r.Rig is { } rig ? UnitRigs.All[rig].Build(r) : r.Archetype switch
     {
         BodyArchetype.Humanoid => HumanoidBuilder.Build(r),
         BodyArchetype.Mount => MountBuilder.Build(r),

@@ -58,6 +58,7 @@ internal static class UnitWiring
         c.flasher = b.flasher;
         c.deathGod = b.deathGod;
         c.mrDarth = b.mrDarth;
+        c.deathVoice = r.DeathVoice;
         c.rend = tint;
         c.red = r.Look.Body.Mix(UnitColor.TeamRed, r.Look.TeamMix);
         c.blue = r.Look.Body.Mix(UnitColor.TeamBlue, r.Look.TeamMix);

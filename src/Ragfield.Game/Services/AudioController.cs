@@ -57,6 +57,28 @@ public sealed class AudioController : MonoBehaviour
     public static string? RandomClip(string?[]? bank)
         => bank is null || bank.Length == 0 ? null : bank[GameRandom.Range(0, bank.Length)];
 
+    static readonly Dictionary<string, System.Reflection.FieldInfo> s_banks = typeof(AudioController).GetFields()
+        .Where(f => f.FieldType == typeof(string?[]) && f.Name is not (nameof(bgmClip) or nameof(fxClip)))
+        .ToDictionary(f => f.Name, StringComparer.Ordinal);
+
+    /// <summary>The names of the voice and effect banks that unit data may name ("ingame", "VoiceDeath", ...).</summary>
+    public static IReadOnlyCollection<string> BankNames => s_banks.Keys;
+
+    /// <summary>Whether a text is written "bank:index" with a bank of <see cref="BankNames"/> and a whole index from 0.</summary>
+    public static bool IsClipName(string name)
+    {
+        int colon = name.IndexOf(':');
+        return colon > 0 && s_banks.ContainsKey(name[..colon]) && int.TryParse(name.AsSpan(colon + 1), out int i) && i >= 0;
+    }
+
+    /// <summary>The clip a "bank:index" name picks (see <see cref="IsClipName"/>), or null.</summary>
+    public string? Named(string name)
+    {
+        int colon = name.IndexOf(':');
+        if (colon <= 0 || !s_banks.TryGetValue(name[..colon], out var bank) || !int.TryParse(name.AsSpan(colon + 1), out int i)) return null;
+        return Clip((string?[]?)bank.GetValue(this), i);
+    }
+
     /// <summary>The class bank a swing or shot sound names: 0 stoneAge, 1 crusader, 2 Hell, 3 Modern, 4 viking, 5 superHeroes; null otherwise.</summary>
     public string?[]? ClassBank(int soundClass) => soundClass switch
     {

@@ -68,6 +68,8 @@ public sealed class CharacterController : MonoBatch
     public bool newChar, isPly;
     public Rigidbody? bodyIsKiematic;
     public SoundEmitter? charSound, deathSound;
+    /// <summary>The death's voice line ("bank:index", from the unit data) instead of a random death cry.</summary>
+    public string? deathVoice;
 
     public float Health => m_health;
     public bool Alive => !dead;
@@ -296,7 +298,7 @@ public sealed class CharacterController : MonoBatch
         if (GameFlags.sfx && deathSound != null)
         {
             string? clip = damager == "Fire" ? AudioController.Clip(audio?.Modern, 0)
-                : n == "petter_chicken(Clone)" ? AudioController.Clip(audio?.ingame, 5)
+                : deathVoice is { } voice ? audio?.Named(voice)
                 : AudioController.RandomClip(audio?.VoiceDeath);
             deathSound.PlayOneShot(clip);
         }

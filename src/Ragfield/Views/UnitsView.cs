@@ -16,7 +16,7 @@ public static class UnitsView
         GameRandom.Seed(3);
         BattleArena.Build();
         MapLook.Spawn(0);
-        var kinds = UnitCatalog.All.Concat(RangedUnits.All).Where(r => r.ClassFolder != "Minions").ToList();
+        var kinds = UnitCatalog.All.ToList();
         float spacing = 2.2f;
         for (int i = 0; i < kinds.Count; i++)
         {

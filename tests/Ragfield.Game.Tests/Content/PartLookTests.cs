@@ -13,7 +13,7 @@ public class PartLookTests : WorldFixture
     public static TheoryData<string> Kinds()
     {
         var d = new TheoryData<string>();
-        foreach (var r in UnitCatalog.All.Concat(RangedUnits.All)) d.Add(r.Path);
+        foreach (var r in UnitCatalog.All) d.Add(r.Path);
         return d;
     }
 

@@ -1,0 +1,190 @@
+using System.Numerics;
+using System.Text.Json;
+using Ragfield.Game.Units;
+
+namespace Ragfield.Game.Content;
+
+/// <summary>Where a unit file is being read: the file, its text (for line numbers), the palette and the unit in hand.</summary>
+internal sealed class UnitFileContext(string file, byte[] json, Palette palette)
+{
+    public string File { get; } = file;
+    public Palette Palette { get; } = palette;
+    public string? Unit { get; set; }
+
+    /// <summary>An error at a JSON path of the file; the field is named from inside the unit when there is one.</summary>
+    public UnitDataException Error(string path, string problem)
+    {
+        string field = path;
+        if (Unit is not null && path.StartsWith("units[", StringComparison.Ordinal))
+        {
+            int dot = path.IndexOf("].", StringComparison.Ordinal);
+            field = dot < 0 ? "" : path[(dot + 2)..];
+        }
+        return new UnitDataException(File, Unit, field, JsonLines.Find(json, path), problem);
+    }
+}
+
+/// <summary>
+/// One JSON object of a unit file, read field by field. Every read names the field; <see cref="Finish"/>
+/// rejects the fields nobody asked for, so a misspelt name never passes silently.
+/// </summary>
+internal sealed class JsonFields
+{
+    readonly JsonElement _obj;
+    readonly UnitFileContext _ctx;
+    readonly HashSet<string> _known = new(StringComparer.Ordinal);
+
+    public string Path { get; }
+
+    public JsonFields(JsonElement obj, string path, UnitFileContext ctx)
+    {
+        _obj = obj;
+        _ctx = ctx;
+        Path = path;
+        if (obj.ValueKind != JsonValueKind.Object) throw ctx.Error(path, "expected an object { ... }");
+    }
+
+    string At(string key) => Path.Length == 0 ? key : Path + "." + key;
+
+    public UnitDataException Error(string key, string problem) => _ctx.Error(At(key), problem);
+
+    bool TryGet(string key, out JsonElement value)
+    {
+        _known.Add(key);
+        return _obj.TryGetProperty(key, out value) && value.ValueKind != JsonValueKind.Null;
+    }
+
+    public bool Has(string key) => TryGet(key, out _);
+
+    public float Number(string key, float fallback, float min, float max)
+        => TryGet(key, out var v) ? ReadNumber(key, v, min, max) : fallback;
+
+    public float RequiredNumber(string key, float min, float max)
+        => TryGet(key, out var v) ? ReadNumber(key, v, min, max) : throw Error(key, "missing (a number is required)");
+
+    public float? OptionalNumber(string key, float min, float max)
+        => TryGet(key, out var v) ? ReadNumber(key, v, min, max) : null;
+
+    float ReadNumber(string key, JsonElement v, float min, float max)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) throw Error(key, $"expected a number, not {v.GetRawText()}");
+        if (f < min || f > max) throw Error(key, $"{v.GetRawText()} is out of range (from {min} to {max})");
+        return f;
+    }
+
+    public int Integer(string key, int fallback, int min, int max)
+        => TryGet(key, out var v) ? ReadInteger(key, v, min, max) : fallback;
+
+    public int RequiredInteger(string key, int min, int max)
+        => TryGet(key, out var v) ? ReadInteger(key, v, min, max) : throw Error(key, "missing (a whole number is required)");
+
+    int ReadInteger(string key, JsonElement v, int min, int max)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Error(key, $"expected a whole number, not {v.GetRawText()}");
+        if (i < min || i > max) throw Error(key, $"{i} is out of range (from {min} to {max})");
+        return i;
+    }
+
+    public bool Flag(string key, bool fallback)
+    {
+        if (!TryGet(key, out var v)) return fallback;
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Error(key, $"expected true or false, not {v.GetRawText()}"),
+        };
+    }
+
+    public string? Text(string key)
+    {
+        if (!TryGet(key, out var v)) return null;
+        return v.ValueKind == JsonValueKind.String ? v.GetString() : throw Error(key, $"expected a text in quotes, not {v.GetRawText()}");
+    }
+
+    public string RequiredText(string key)
+        => Text(key) is { Length: > 0 } s ? s : throw Error(key, "missing (a text is required)");
+
+    /// <summary>One of a fixed set of names; <paramref name="what"/> says what they name ("a body").</summary>
+    public string Choice(string key, string? fallback, IReadOnlyCollection<string> allowed, string what)
+    {
+        var s = Text(key);
+        if (s is null) return fallback ?? throw Error(key, $"missing (the name of {what}: {string.Join(", ", allowed)})");
+        return allowed.Contains(s) ? s : throw Error(key, $"'{s}' is not {what} (known: {string.Join(", ", allowed)})");
+    }
+
+    /// <summary>An enumeration value written in lower camel case ("humanoid" for Humanoid).</summary>
+    public T Enum<T>(string key, T fallback, string what, bool required = false) where T : struct, System.Enum
+    {
+        var names = System.Enum.GetNames<T>().Select(Camel).ToArray();
+        if (!Has(key) && required) throw Error(key, $"missing (the name of {what}: {string.Join(", ", names)})");
+        if (!Has(key)) return fallback;
+        var s = Choice(key, null, names, what);
+        return System.Enum.GetValues<T>()[Array.IndexOf(names, s)];
+    }
+
+    public static string Camel(string s) => s.Length == 0 ? s : char.ToLowerInvariant(s[0]) + s[1..];
+
+    public UnitColor Colour(string key, UnitColor fallback)
+    {
+        var s = Text(key);
+        if (s is null) return fallback;
+        return _ctx.Palette.TryRead(s, out var problem) ?? throw Error(key, problem!);
+    }
+
+    public UnitColor? OptionalColour(string key) => Has(key) ? Colour(key, default) : null;
+
+    public Vector3 Vector(string key, Vector3 fallback, float min, float max)
+    {
+        if (!TryGet(key, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw Error(key, $"expected three numbers [x, y, z], not {v.GetRawText()}");
+        var xyz = new float[3];
+        int i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i])) throw Error(key, $"expected three numbers [x, y, z], not {v.GetRawText()}");
+            if (xyz[i] < min || xyz[i] > max) throw _ctx.Error($"{At(key)}[{i}]", $"{e.GetRawText()} is out of range (from {min} to {max})");
+            i++;
+        }
+        return new Vector3(xyz[0], xyz[1], xyz[2]);
+    }
+
+    public JsonFields? Section(string key) => TryGet(key, out var v) ? new JsonFields(v, At(key), _ctx) : null;
+
+    /// <summary>The objects of an array field (none when the field is absent).</summary>
+    public IReadOnlyList<JsonFields> Objects(string key)
+    {
+        if (!TryGet(key, out var v)) return Array.Empty<JsonFields>();
+        if (v.ValueKind != JsonValueKind.Array) throw Error(key, "expected a list [ ... ]");
+        var list = new List<JsonFields>();
+        int i = 0;
+        foreach (var e in v.EnumerateArray()) list.Add(new JsonFields(e, $"{At(key)}[{i++}]", _ctx));
+        return list;
+    }
+
+    /// <summary>The texts of an array field, each one of <paramref name="allowed"/>.</summary>
+    public IReadOnlyList<string> Names(string key, IReadOnlyCollection<string> allowed, string what)
+    {
+        if (!TryGet(key, out var v)) return Array.Empty<string>();
+        if (v.ValueKind != JsonValueKind.Array) throw Error(key, "expected a list of names [ \"...\" ]");
+        var list = new List<string>();
+        int i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            string at = $"{At(key)}[{i++}]";
+            if (e.ValueKind != JsonValueKind.String) throw _ctx.Error(at, $"expected a name in quotes, not {e.GetRawText()}");
+            var s = e.GetString()!;
+            if (!allowed.Contains(s)) throw _ctx.Error(at, $"'{s}' is not {what} (known: {string.Join(", ", allowed)})");
+            list.Add(s);
+        }
+        return list;
+    }
+
+    /// <summary>Rejects every field of the object that was not read.</summary>
+    public void Finish()
+    {
+        foreach (var p in _obj.EnumerateObject())
+            if (!_known.Contains(p.Name))
+                throw _ctx.Error(At(p.Name), $"unknown field (fields here: {string.Join(", ", _known)})");
+    }
+}
