@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Text.Json;
 using Ragfield.Game.Units;
@@ -27,6 +28,7 @@ internal sealed class UnitFileContext(string file, byte[] json, Palette palette)
 /// <summary>
 /// One JSON object of a unit file, read field by field. Every read names the field; <see cref="Finish"/>
 /// rejects the fields nobody asked for, so a misspelt name never passes silently.
+/// Its long reading methods are marked NoOptimization, as those of <see cref="UnitFileReader"/> are.
 /// </summary>
 internal sealed class JsonFields
 {
@@ -65,6 +67,7 @@ internal sealed class JsonFields
     public float? OptionalNumber(string key, float min, float max)
         => TryGet(key, out var v) ? ReadNumber(key, v, min, max) : null;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     float ReadNumber(string key, JsonElement v, float min, float max)
     {
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) throw Error(key, $"expected a number, not {v.GetRawText()}");
@@ -78,6 +81,7 @@ internal sealed class JsonFields
     public int RequiredInteger(string key, int min, int max)
         => TryGet(key, out var v) ? ReadInteger(key, v, min, max) : throw Error(key, "missing (a whole number is required)");
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     int ReadInteger(string key, JsonElement v, int min, int max)
     {
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Error(key, $"expected a whole number, not {v.GetRawText()}");
@@ -85,6 +89,7 @@ internal sealed class JsonFields
         return i;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public bool Flag(string key, bool fallback)
     {
         if (!TryGet(key, out var v)) return fallback;
@@ -106,6 +111,7 @@ internal sealed class JsonFields
         => Text(key) is { Length: > 0 } s ? s : throw Error(key, "missing (a text is required)");
 
     /// <summary>One of a fixed set of names; <paramref name="what"/> says what they name ("a body").</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public string Choice(string key, string? fallback, IReadOnlyCollection<string> allowed, string what)
     {
         var s = Text(key);
@@ -113,15 +119,17 @@ internal sealed class JsonFields
         return allowed.Contains(s) ? s : throw Error(key, $"'{s}' is not {what} (known: {string.Join(", ", allowed)})");
     }
 
-    /// <summary>An enumeration value written in lower camel case ("humanoid" for Humanoid).</summary>
-    public T Enum<T>(string key, T fallback, string what, bool required = false) where T : struct, System.Enum
+    /// <summary>An enumeration value written in lower camel case ("humanoid" for Humanoid); see <see cref="CamelNames"/>.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public int EnumIndex(string key, int fallback, string[] names, string what, bool required = false)
     {
-        var names = System.Enum.GetNames<T>().Select(Camel).ToArray();
-        if (!Has(key) && required) throw Error(key, $"missing (the name of {what}: {string.Join(", ", names)})");
-        if (!Has(key)) return fallback;
-        var s = Choice(key, null, names, what);
-        return System.Enum.GetValues<T>()[Array.IndexOf(names, s)];
+        if (!Has(key))
+            return required ? throw Error(key, $"missing (the name of {what}: {string.Join(", ", names)})") : fallback;
+        return Array.IndexOf(names, Choice(key, null, names, what));
     }
+
+    /// <summary>The value names of an enumeration in lower camel case, in value order (for <see cref="EnumIndex"/>).</summary>
+    public static string[] CamelNames(Type enumType) => Array.ConvertAll(System.Enum.GetNames(enumType), Camel);
 
     public static string Camel(string s) => s.Length == 0 ? s : char.ToLowerInvariant(s[0]) + s[1..];
 
@@ -134,6 +142,7 @@ internal sealed class JsonFields
 
     public UnitColor? OptionalColour(string key) => Has(key) ? Colour(key, default) : null;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public Vector3 Vector(string key, Vector3 fallback, float min, float max)
     {
         if (!TryGet(key, out var v)) return fallback;
@@ -152,6 +161,7 @@ internal sealed class JsonFields
     public JsonFields? Section(string key) => TryGet(key, out var v) ? new JsonFields(v, At(key), _ctx) : null;
 
     /// <summary>The objects of an array field (none when the field is absent).</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public IReadOnlyList<JsonFields> Objects(string key)
     {
         if (!TryGet(key, out var v)) return Array.Empty<JsonFields>();
@@ -163,6 +173,7 @@ internal sealed class JsonFields
     }
 
     /// <summary>The texts of an array field, each one of <paramref name="allowed"/>.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public IReadOnlyList<string> Names(string key, IReadOnlyCollection<string> allowed, string what)
     {
         if (!TryGet(key, out var v)) return Array.Empty<string>();
@@ -181,6 +192,7 @@ internal sealed class JsonFields
     }
 
     /// <summary>Rejects every field of the object that was not read.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public void Finish()
     {
         foreach (var p in _obj.EnumerateObject())

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Ragfield.Game.Abilities;
 using Ragfield.Game.Services;
@@ -12,6 +13,8 @@ public sealed record UnitClassFile(string ClassFolder, int? Tab, string? Title, 
 /// Reads one class file, assets/units/CLASS.json, into unit records, checking every field: its name, its
 /// type, its range and every name it refers to (palette colour, body plan, rig, projectile, ability, sound).
 /// assets/units/README.md describes the format.
+/// The long reading methods run once, at start, and are marked NoOptimization: the program compiles every
+/// method fully optimised on first use, which for them took longer than the reading itself.
 /// </summary>
 public static class UnitFileReader
 {
@@ -19,8 +22,14 @@ public static class UnitFileReader
 
     static readonly string[] Parts = { "head", "torso", "leftArm", "rightArm", "leftLeg", "rightLeg", "mount" };
     static readonly string[] Hands = { "right", "left" };
+    static readonly string[] Bodies = JsonFields.CamelNames(typeof(BodyArchetype));
+    static readonly string[] Shapes = JsonFields.CamelNames(typeof(PartShape));
+    static readonly string[] WeaponKinds = JsonFields.CamelNames(typeof(WeaponKind));
+    // the game's own names, letter for letter
+    static readonly string[] UnitTypes = Enum.GetNames(typeof(CharacterController.UnitType));
     const float Big = 1_000_000f;
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static UnitClassFile Read(string file, string classFolder, byte[] json, Palette palette)
     {
         JsonDocument doc;
@@ -57,10 +66,11 @@ public static class UnitFileReader
         return (cut > 0 ? m[..cut] : m).TrimEnd('.', ' ') ;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static UnitRecord Unit(JsonFields u, string classFolder, string name)
     {
         var stats = u.Section("stats") ?? throw u.Error("stats", "missing (health, speed, attackSpeed and cost are required)");
-        var archetype = u.Enum("body", BodyArchetype.Humanoid, "a body plan", required: true);
+        var archetype = (BodyArchetype)u.EnumIndex("body", 0, Bodies, "a body plan", required: true);
         string? rig = u.Text("rig");
         if (rig is not null && !UnitRigs.All.ContainsKey(rig))
             throw u.Error("rig", $"'{rig}' is not a rig (known: {string.Join(", ", UnitRigs.All.Keys)})");
@@ -105,6 +115,7 @@ public static class UnitFileReader
         return record;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static BodyProportions Proportions(JsonFields? f)
     {
         if (f is null) return BodyProportions.Standard;
@@ -121,17 +132,17 @@ public static class UnitFileReader
         return p;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static BrainSpec Brain(JsonFields? f)
     {
         var d = new BrainSpec();
         if (f is null) return d;
-        var types = Enum.GetNames<CharacterController.UnitType>();
         var b = new BrainSpec
         {
             attackRange = f.Number("attackRange", d.attackRange, 0.1f, 1000f),
             damageCap = f.Number("damageCap", d.damageCap, 0f, Big),
             holdStr = f.Number("holdStr", d.holdStr, 1f, Big),
-            unitType = Enum.Parse<CharacterController.UnitType>(f.Choice("unitType", d.unitType.ToString(), types, "a unit type")),
+            unitType = (CharacterController.UnitType)Enum.Parse(typeof(CharacterController.UnitType), f.Choice("unitType", d.unitType.ToString(), UnitTypes, "a unit type")),
             closest = f.Flag("closest", d.closest),
             isTarget = f.Flag("isTarget", d.isTarget),
             healer = f.Flag("healer", d.healer),
@@ -145,6 +156,7 @@ public static class UnitFileReader
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static WalkSpec Walk(JsonFields? f)
     {
         var d = new WalkSpec();
@@ -169,6 +181,7 @@ public static class UnitFileReader
         return w;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static UnitLook Look(JsonFields? f)
     {
         var d = new UnitLook();
@@ -187,12 +200,13 @@ public static class UnitFileReader
         return look;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static AccessoryLook Accessory(JsonFields f)
     {
         var a = new AccessoryLook(
             f.RequiredText("name"),
             f.Choice("on", null, Parts, "a body part"),
-            f.Enum("shape", PartShape.Box, "a shape", required: true),
+            (PartShape)f.EnumIndex("shape", 0, Shapes, "a shape", required: true),
             f.Vector("size", default, 0f, 100f),
             f.Vector("offset", default, -100f, 100f),
             f.Has("color") ? f.Colour("color", default) : throw f.Error("color", "missing (a palette colour is required)"))
@@ -205,9 +219,10 @@ public static class UnitFileReader
         return a;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static WeaponSpec Weapon(JsonFields f)
     {
-        var kind = f.Enum("kind", WeaponKind.Sword, "a weapon kind", required: true);
+        var kind = (WeaponKind)f.EnumIndex("kind", 0, WeaponKinds, "a weapon kind", required: true);
         var d = new WeaponSpec(kind, f.RequiredText("name"));
         var w = d with
         {
@@ -223,6 +238,7 @@ public static class UnitFileReader
         return w;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static SwingSpec Swing(JsonFields f)
     {
         var d = new SwingSpec();
@@ -247,6 +263,7 @@ public static class UnitFileReader
         return s;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static MountSpec Mount(JsonFields f)
     {
         var d = new MountSpec();
@@ -269,6 +286,7 @@ public static class UnitFileReader
         return m;
     }
 
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static VehicleSpec Vehicle(JsonFields f)
     {
         var d = new VehicleSpec();
@@ -285,6 +303,7 @@ public static class UnitFileReader
     }
 
     /// <summary>The unit's voice lines; each is "bank:index" of the sound desk's banks.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     static string? Sounds(JsonFields? f)
     {
         if (f is null) return null;

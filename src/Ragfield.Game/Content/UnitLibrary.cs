@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Interface;
@@ -8,6 +9,7 @@ namespace Ragfield.Game.Content;
 /// Every unit kind of the game, read from the class files of assets/units/ with the shared palette: the
 /// roster classes in tab order with their units, and the summoned units that only other units hatch.
 /// Loading checks everything first; a broken file stops the load and nothing of it is used.
+/// Its long reading methods are marked NoOptimization, as those of <see cref="UnitFileReader"/> are.
 /// </summary>
 public sealed class UnitLibrary
 {
@@ -51,6 +53,7 @@ public sealed class UnitLibrary
 
     /// <summary>Reads every CLASS.json of a folder and its palette.json; <paramref name="shownAs"/> is the folder's name in messages.</summary>
     /// <exception cref="UnitDataException">A file is missing, malformed or names what does not exist.</exception>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
     public static UnitLibrary Load(string folder, string? shownAs = null)
     {
         var clock = Stopwatch.StartNew();
@@ -59,31 +62,46 @@ public sealed class UnitLibrary
 
         var palettePath = Path.Combine(folder, PaletteFile);
         var palette = Palette.Read(ReadBytes(palettePath, Shown(palettePath)), Shown(palettePath));
-        var files = Directory.GetFiles(folder, "*.json").Where(f => Path.GetFileName(f) != PaletteFile).Order(StringComparer.Ordinal).ToArray();
-        var read = new List<(UnitClassFile data, string shown)>();
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        var classes = new List<UnitClassFile>();
+        var shownOf = new Dictionary<UnitClassFile, string>();
         foreach (var f in files)
-            read.Add((UnitFileReader.Read(Shown(f), Path.GetFileNameWithoutExtension(f), ReadBytes(f, Shown(f)), palette), Shown(f)));
+        {
+            if (Path.GetFileName(f) == PaletteFile) continue;
+            var data = UnitFileReader.Read(Shown(f), Path.GetFileNameWithoutExtension(f), ReadBytes(f, Shown(f)), palette);
+            classes.Add(data);
+            shownOf[data] = Shown(f);
+        }
 
-        var roster = read.Where(r => r.data.Tab is not null).OrderBy(r => r.data.Tab).ToList();
-        for (int i = 0; i < roster.Count; i++)
-            if (roster[i].data.Tab != i)
-                throw new UnitDataException(roster[i].shown, null, "tab", null,
-                    $"tab {roster[i].data.Tab} leaves a gap or repeats one: the roster files must number their tabs 0 to {roster.Count - 1}, each once");
-
-        var summoned = read.Where(r => r.data.Tab is null).SelectMany(r => r.data.Units).ToList();
-        foreach (var (data, shown) in read)
-            foreach (var u in data.Units)
+        var roster = new UnitClassFile?[classes.Count(c => c.Tab is not null)];
+        var summoned = new List<UnitRecord>();
+        foreach (var c in classes)
+        {
+            if (c.Tab is not { } tab)
             {
-                if (data.Tab is not null && !Enum.IsDefined(typeof(UnitID), u.ClassFolder + "_" + u.DisplayName))
-                    throw new UnitDataException(shown, u.DisplayName, "name", null, $"no unit identity '{u.ClassFolder}_{u.DisplayName}' (UnitID): a roster unit needs one");
-                if (u.Summons is { } s && !summoned.Any(m => m.ShortName == s))
-                    throw new UnitDataException(shown, u.DisplayName, "summons", null,
+                summoned.AddRange(c.Units);
+                continue;
+            }
+            if (tab >= roster.Length)
+                throw new UnitDataException(shownOf[c], null, "tab", null, $"tab {tab} is out of range: the {roster.Length} roster files number their tabs 0 to {roster.Length - 1}");
+            if (roster[tab] is { } first) throw new UnitDataException(shownOf[c], null, "tab", null, $"tab {tab} is already the tab of {shownOf[first]}");
+            roster[tab] = c;
+        }
+
+        foreach (var c in classes)
+            foreach (var u in c.Units)
+            {
+                if (c.Tab is not null && !Enum.IsDefined(typeof(UnitID), u.ClassFolder + "_" + u.DisplayName))
+                    throw new UnitDataException(shownOf[c], u.DisplayName, "name", null, $"no unit identity '{u.ClassFolder}_{u.DisplayName}' (UnitID): a roster unit needs one");
+                if (u.Summons is { } s && !summoned.Exists(m => m.ShortName == s))
+                    throw new UnitDataException(shownOf[c], u.DisplayName, "summons", null,
                         $"'{s}' is not a summoned unit (known: {string.Join(", ", summoned.Select(m => m.ShortName))})");
             }
-        return new UnitLibrary(palette, roster.Select(r => r.data).ToArray(), summoned)
+        return new UnitLibrary(palette, Array.ConvertAll(roster, c => c!), summoned)
         {
             LoadTime = clock.Elapsed,
-            FileCount = files.Length + 1,
+            FileCount = files.Length,
         };
     }
 

@@ -17,6 +17,8 @@ public static class BenchCommand
         int seed = cl.GetInt("--seed", 1);
         BenchArmy.For(mix, 1); // a bad mix fails before any work
         if (cl.Has("--window")) DisplayCheck.Require();
+        var data = Ragfield.Game.Content.UnitCatalog.Library;
+        Console.WriteLine($"unit data: {data.FileCount} files, {data.Units.Count} units, read and checked in {data.LoadTime.TotalMilliseconds:0.0} ms at start");
 
         using var sampler = cl.Has("--alloc") ? new AllocationSampler() : null;
         // the windowed game's solver unless asked for the repeatable one of headless battles

@@ -31,7 +31,8 @@ public class UnitTemplateTests : WorldFixture
             Assert.NotNull(brain.ownBox);
             bool walks = r.Archetype is BodyArchetype.Humanoid or BodyArchetype.Mount;
             Assert.Equal(walks, brain.anim is not null);
-            Assert.Equal(!walks, t.GetComponent<VehicleController>() is not null);
+            // a rig's gun runs on the vehicle controller's switch, so only rig-less walkers go without one
+            if (r.Rig is null || !walks) Assert.Equal(!walks, t.GetComponent<VehicleController>() is not null);
             Assert.NotNull(t.transform.FindDeep("Bip001 Head"));
             Assert.True(Enum.IsDefined(typeof(UnitID), Enum.Parse<UnitID>(r.ClassFolder + "_" + r.DisplayName)));
         }
