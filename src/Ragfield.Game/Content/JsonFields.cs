@@ -70,8 +70,8 @@ internal sealed class JsonFields
     [MethodImpl(MethodImplOptions.NoOptimization)]
     float ReadNumber(string key, JsonElement v, float min, float max)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) throw Error(key, $"expected a number, not {v.GetRawText()}");
-        if (f < min || f > max) throw Error(key, $"{v.GetRawText()} is out of range (from {min} to {max})");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f)) throw NotA(key, v, "a number");
+        if (f < min || f > max) throw OutOfRange(At(key), v, min, max);
         return f;
     }
 
@@ -84,8 +84,8 @@ internal sealed class JsonFields
     [MethodImpl(MethodImplOptions.NoOptimization)]
     int ReadInteger(string key, JsonElement v, int min, int max)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw Error(key, $"expected a whole number, not {v.GetRawText()}");
-        if (i < min || i > max) throw Error(key, $"{i} is out of range (from {min} to {max})");
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) throw NotA(key, v, "a whole number");
+        if (i < min || i > max) throw OutOfRange(At(key), v, min, max);
         return i;
     }
 
@@ -97,14 +97,14 @@ internal sealed class JsonFields
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            _ => throw Error(key, $"expected true or false, not {v.GetRawText()}"),
+            _ => throw NotA(key, v, "true or false"),
         };
     }
 
     public string? Text(string key)
     {
         if (!TryGet(key, out var v)) return null;
-        return v.ValueKind == JsonValueKind.String ? v.GetString() : throw Error(key, $"expected a text in quotes, not {v.GetRawText()}");
+        return v.ValueKind == JsonValueKind.String ? v.GetString() : throw NotA(key, v, "a text in quotes");
     }
 
     public string RequiredText(string key)
@@ -115,8 +115,8 @@ internal sealed class JsonFields
     public string Choice(string key, string? fallback, IReadOnlyCollection<string> allowed, string what)
     {
         var s = Text(key);
-        if (s is null) return fallback ?? throw Error(key, $"missing (the name of {what}: {string.Join(", ", allowed)})");
-        return allowed.Contains(s) ? s : throw Error(key, $"'{s}' is not {what} (known: {string.Join(", ", allowed)})");
+        if (s is null) return fallback ?? throw MissingName(key, what, allowed);
+        return allowed.Contains(s) ? s : throw NotOneOfAt(At(key), s, what, allowed);
     }
 
     /// <summary>An enumeration value written in lower camel case ("humanoid" for Humanoid); see <see cref="CamelNames"/>.</summary>
@@ -124,7 +124,7 @@ internal sealed class JsonFields
     public int EnumIndex(string key, int fallback, string[] names, string what, bool required = false)
     {
         if (!Has(key))
-            return required ? throw Error(key, $"missing (the name of {what}: {string.Join(", ", names)})") : fallback;
+            return required ? throw MissingName(key, what, names) : fallback;
         return Array.IndexOf(names, Choice(key, null, names, what));
     }
 
@@ -146,13 +146,13 @@ internal sealed class JsonFields
     public Vector3 Vector(string key, Vector3 fallback, float min, float max)
     {
         if (!TryGet(key, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw Error(key, $"expected three numbers [x, y, z], not {v.GetRawText()}");
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw NotA(key, v, "three numbers [x, y, z]");
         var xyz = new float[3];
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i])) throw Error(key, $"expected three numbers [x, y, z], not {v.GetRawText()}");
-            if (xyz[i] < min || xyz[i] > max) throw _ctx.Error($"{At(key)}[{i}]", $"{e.GetRawText()} is out of range (from {min} to {max})");
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out xyz[i]) || !float.IsFinite(xyz[i])) throw NotA(key, v, "three numbers [x, y, z]");
+            if (xyz[i] < min || xyz[i] > max) throw OutOfRange(At(key) + "[" + i + "]", e, min, max);
             i++;
         }
         return new Vector3(xyz[0], xyz[1], xyz[2]);
@@ -168,7 +168,7 @@ internal sealed class JsonFields
         if (v.ValueKind != JsonValueKind.Array) throw Error(key, "expected a list [ ... ]");
         var list = new List<JsonFields>();
         int i = 0;
-        foreach (var e in v.EnumerateArray()) list.Add(new JsonFields(e, $"{At(key)}[{i++}]", _ctx));
+        foreach (var e in v.EnumerateArray()) list.Add(new JsonFields(e, At(key) + "[" + i++ + "]", _ctx));
         return list;
     }
 
@@ -182,10 +182,10 @@ internal sealed class JsonFields
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            string at = $"{At(key)}[{i++}]";
-            if (e.ValueKind != JsonValueKind.String) throw _ctx.Error(at, $"expected a name in quotes, not {e.GetRawText()}");
+            string at = At(key) + "[" + i++ + "]";
+            if (e.ValueKind != JsonValueKind.String) throw _ctx.Error(at, "expected a name in quotes, not " + e.GetRawText());
             var s = e.GetString()!;
-            if (!allowed.Contains(s)) throw _ctx.Error(at, $"'{s}' is not {what} (known: {string.Join(", ", allowed)})");
+            if (!allowed.Contains(s)) throw NotOneOfAt(at, s, what, allowed);
             list.Add(s);
         }
         return list;
@@ -197,6 +197,24 @@ internal sealed class JsonFields
     {
         foreach (var p in _obj.EnumerateObject())
             if (!_known.Contains(p.Name))
-                throw _ctx.Error(At(p.Name), $"unknown field (fields here: {string.Join(", ", _known)})");
+                throw Unknown(p.Name);
     }
+
+    // the messages are built apart from the reads, so the reads stay short to compile
+
+    UnitDataException NotA(string key, JsonElement v, string expected) => Error(key, $"expected {expected}, not {v.GetRawText()}");
+
+    UnitDataException OutOfRange(string path, JsonElement v, float min, float max)
+        => _ctx.Error(path, $"{v.GetRawText()} is out of range (from {min} to {max})");
+
+    UnitDataException MissingName(string key, string what, IEnumerable<string> allowed)
+        => Error(key, $"missing (the name of {what}: {string.Join(", ", allowed)})");
+
+    /// <summary>"'NAME' is not WHAT (known: ...)" at a field.</summary>
+    public UnitDataException NotOneOf(string key, string s, string what, IEnumerable<string> allowed) => NotOneOfAt(At(key), s, what, allowed);
+
+    UnitDataException NotOneOfAt(string path, string s, string what, IEnumerable<string> allowed)
+        => _ctx.Error(path, $"'{s}' is not {what} (known: {string.Join(", ", allowed)})");
+
+    UnitDataException Unknown(string key) => Error(key, $"unknown field (fields here: {string.Join(", ", _known)})");
 }

@@ -48,7 +48,7 @@ public static class UnitFileReader
                 ctx.Unit = null;
                 string name = u.RequiredText("name");
                 ctx.Unit = name;
-                if (units.Any(r => r.DisplayName == name)) throw u.Error("name", $"a second unit named '{name}' in this file");
+                if (units.Exists(r => r.DisplayName == name)) throw u.Error("name", "a second unit of this name in the file");
                 units.Add(Unit(u, classFolder, name));
             }
             ctx.Unit = null;
@@ -72,15 +72,8 @@ public static class UnitFileReader
         var stats = u.Section("stats") ?? throw u.Error("stats", "missing (health, speed, attackSpeed and cost are required)");
         var archetype = (BodyArchetype)u.EnumIndex("body", 0, Bodies, "a body plan", required: true);
         string? rig = u.Text("rig");
-        if (rig is not null && !UnitRigs.All.ContainsKey(rig))
-            throw u.Error("rig", $"'{rig}' is not a rig (known: {string.Join(", ", UnitRigs.All.Keys)})");
-        if (rig is not null && UnitRigs.All[rig].Body != archetype)
-            throw u.Error("rig", $"rig '{rig}' is built on a {JsonFields.Camel(UnitRigs.All[rig].Body.ToString())} body, not {JsonFields.Camel(archetype.ToString())}");
         string? projectile = u.Text("projectile");
-        if (projectile is not null && !ProjectileTemplates.Names.Contains(projectile))
-            throw u.Error("projectile", $"'{projectile}' is not a projectile (known: {string.Join(", ", ProjectileTemplates.Names)})");
-        if (rig is not null && projectile is null) throw u.Error("projectile", $"missing (rig '{rig}' needs the projectile it fires)");
-        if (rig is null && projectile is not null) throw u.Error("projectile", "only a unit with a rig fires a projectile of its own");
+        CheckGear(u, archetype, rig, projectile);
 
         var record = new UnitRecord(classFolder, name)
         {
@@ -116,6 +109,17 @@ public static class UnitFileReader
     }
 
     [MethodImpl(MethodImplOptions.NoOptimization)]
+    /// <summary>A rig must exist and stand on the unit's body; it fires a known projectile, and only a rig does.</summary>
+    static void CheckGear(JsonFields u, BodyArchetype archetype, string? rig, string? projectile)
+    {
+        if (rig is not null && !UnitRigs.All.ContainsKey(rig)) throw u.NotOneOf("rig", rig, "a rig", UnitRigs.All.Keys);
+        if (rig is not null && UnitRigs.All[rig].Body != archetype)
+            throw u.Error("rig", $"rig '{rig}' is built on a {JsonFields.Camel(UnitRigs.All[rig].Body.ToString())} body, not {JsonFields.Camel(archetype.ToString())}");
+        if (projectile is not null && !ProjectileTemplates.Names.Contains(projectile)) throw u.NotOneOf("projectile", projectile, "a projectile", ProjectileTemplates.Names);
+        if (rig is not null && projectile is null) throw u.Error("projectile", $"missing (rig '{rig}' needs the projectile it fires)");
+        if (rig is null && projectile is not null) throw u.Error("projectile", "only a unit with a rig fires a projectile of its own");
+    }
+
     static BodyProportions Proportions(JsonFields? f)
     {
         if (f is null) return BodyProportions.Standard;
