@@ -29,7 +29,7 @@ public sealed class GameManager : MonoBehaviour
 
     [NonSerialized] public IMenuController? menu;
     [NonSerialized] public ICampaignLevels? levels;
-    [NonSerialized] public IServicesFacade? services;
+    [NonSerialized] public IBattleServices? services;
 
     /// <summary>Seconds of fight time after which the side with more living units wins.</summary>
     public float timeLimit = TimeLimit;
@@ -110,7 +110,7 @@ public sealed class GameManager : MonoBehaviour
         checkInGame = true;
         checkTime = 0f;
         services?.ShowBanner();
-        services?.PlayAudioAd();
+        services?.ShowOdeeoAds();
     }
 
     /// <summary>Spawns every tile of the layout and marks the battle as playing.</summary>
