@@ -11,15 +11,15 @@ public static class LocalImageSource
 {
     public static Sprite? Fetch(string address)
     {
-        string path = address.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(address).LocalPath : address;
-        if (address.Contains("://", StringComparison.Ordinal) && !address.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        bool file = address.StartsWith("file://", StringComparison.OrdinalIgnoreCase);
+        if (!file && address.Contains("://", StringComparison.Ordinal))
         {
             Log.Warning($"promotion image '{address}' is not a local file; nothing is downloaded");
             return null;
         }
         try
         {
-            return Sprite.Load(path);
+            return Sprite.Load(file ? new Uri(address).LocalPath : address);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UriFormatException)
         {
