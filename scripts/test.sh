@@ -18,8 +18,19 @@ if [ ${#need[@]} -gt 0 ]; then
 fi
 
 dotnet build Ragfield.slnx -c Release -nologo -v q
+# every test process records any network use that would leave the machine here; the game must make none
+report="$(mktemp)"
+export RAGFIELD_NETWORK_REPORT="$report"
+status=0
 if command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Ragfield.slnx -c Release --no-build -nologo
+  xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Ragfield.slnx -c Release --no-build -nologo || status=$?
 else
-  exec dotnet test Ragfield.slnx -c Release --no-build -nologo
+  dotnet test Ragfield.slnx -c Release --no-build -nologo || status=$?
 fi
+if [ -s "$report" ]; then
+  echo "error: the tests used the network:" >&2
+  cat "$report" >&2
+  status=1
+fi
+rm -f "$report"
+exit $status
