@@ -23,6 +23,8 @@ public sealed class Window : IDisposable
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
     public bool ShouldClose => Raylib.WindowShouldClose();
+    /// <summary>The window has the keyboard focus (the player has not switched to something else).</summary>
+    public bool IsFocused => Raylib.IsWindowFocused();
     /// <summary>Set by <see cref="Close"/> or by the window's close button.</summary>
     public bool CloseRequested { get; private set; }
 

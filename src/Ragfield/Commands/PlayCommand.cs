@@ -1,4 +1,6 @@
+using Ragfield.Game.Services;
 using Ragfield.Game.UI;
+using Ragfield.Game.UI.Ads;
 using Ragfield.Platform.Input;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
@@ -6,7 +8,7 @@ using Ragfield.Platform.Storage;
 
 namespace Ragfield.Commands;
 
-/// <summary>The game in a window: the sandbox screen, played with the mouse and keyboard.</summary>
+/// <summary>The game in a window: the sandbox screen, played with the mouse and keyboard, with the services over their local stand-ins.</summary>
 public static class PlayCommand
 {
     public static int Run(IReadOnlyList<string> args, string? storePath)
@@ -15,15 +17,25 @@ public static class PlayCommand
         OpenStore(storePath);
         PhysicsSystem.RepeatableByDefault = false; // a watched battle needs speed, not replays
         using var host = WindowHost.Open();
+        var services = LocalServices.Enabled ? LocalServices.Install(LocalServices.DataFolder) : null;
+        if (services is not null) ServicesOverlay.Build(services);
         var scene = SandboxScene.Build();
+        scene.Game.services = services?.Facade;
         scene.Game.VerdictDeclared += blueWon =>
             Console.WriteLine($"verdict: {(blueWon ? "blue" : "red")} army wins after {scene.Game.VerdictTime:0.0} s ({scene.Game.VerdictReason})");
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
+        bool focused = true;
         host.Window.Run(World.Current, () =>
         {
             frames++;
             if (Input.GetKeyDown(KeyCode.Escape)) host.Window.Close(); // Escape quits, like the close button
+            // leaving the window for another is the desktop's going to the background
+            if (host.Window.IsFocused != focused)
+            {
+                focused = !focused;
+                services?.Facade.OnApplicationPause(!focused);
+            }
         });
         Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");
         return 0;

@@ -11,6 +11,10 @@ public static class ViewRegistry
         ["battle"] = BattleView.Build,
         ["units"] = UnitsView.Build,
         ["sandbox"] = () => Ragfield.Game.UI.SandboxScene.Build(),
+        ["consent"] = () => AdsView.Build(null),
+        ["interstitial"] = () => AdsView.Build(Ragfield.Platform.Sdk.AdFormat.Interstitial),
+        ["rewarded"] = () => AdsView.Build(Ragfield.Platform.Sdk.AdFormat.Rewarded),
+        ["banner"] = () => AdsView.Build(Ragfield.Platform.Sdk.AdFormat.Banner),
     };
 
     public static IEnumerable<string> Names => s_views.Keys.Order(StringComparer.Ordinal);
