@@ -1,25 +1,47 @@
 namespace Ragfield.Platform.Rendering;
 
-/// <summary>Which copies of a batch a camera's layer mask lets through.</summary>
+/// <summary>
+/// Which copies of each batch a picture draws: those the camera's layer mask lets through and whose
+/// bounding sphere touches the view (<see cref="RenderBatch.Visible"/>), and, for the sun's shadow
+/// map, the opaque casters touching the part of the light's box that the view can see
+/// (<see cref="RenderBatch.Casters"/>).
+/// </summary>
 internal static class BatchVisibility
 {
-    public static int Count(RenderBatch b, int cullingMask)
+    public static void Select(RenderList list, int cullingMask, in Frustum view, in Frustum casters, bool shadows)
     {
-        if (b.Count == 0) return 0;
-        if ((b.LayerUnion & ~cullingMask) == 0) return b.Count;
-        int n = 0;
-        for (int i = 0; i < b.Count; i++)
-            if ((cullingMask & (1 << (b.Layers[i] & 31))) != 0) n++;
-        return n;
+        var batches = list.Batches;
+        for (int i = 0; i < batches.Count; i++)
+            Select(batches[i], cullingMask, view, casters, shadows);
     }
 
-    /// <summary>Copies the visible instances into <paramref name="scratch"/> (grown as needed); returns the count.</summary>
-    public static int Compact(RenderBatch b, int cullingMask, ref InstanceData[] scratch)
+    public static void Select(RenderBatch b, int cullingMask, in Frustum view, in Frustum casters, bool shadows)
     {
-        if (scratch.Length < b.Count) Array.Resize(ref scratch, Math.Max(b.Count, scratch.Length * 2));
-        int n = 0;
-        for (int i = 0; i < b.Count; i++)
-            if ((cullingMask & (1 << (b.Layers[i] & 31))) != 0) scratch[n++] = b.Instances[i];
-        return n;
+        b.VisibleCount = 0;
+        b.CasterCount = 0;
+        int count = b.Count;
+        if (count == 0) return;
+        bool casts = shadows && b.CastShadows && b.Blend == BlendMode.Opaque;
+        if (b.Visible.Length < count) b.Visible = new InstanceData[b.Instances.Length];
+        if (casts && b.Casters.Length < count) b.Casters = new InstanceData[b.Instances.Length];
+        bool allLayers = (b.LayerUnion & ~cullingMask) == 0;
+        var mesh = b.Mesh;
+        var localCentre = mesh.SphereCentre;
+        float localRadius = mesh.SphereRadius;
+        var instances = b.Instances;
+        var layers = b.Layers;
+        var visible = b.Visible;
+        var casterCopies = b.Casters;
+        int nv = 0, nc = 0;
+        for (int k = 0; k < count; k++)
+        {
+            if (!allLayers && (cullingMask & (1 << (layers[k] & 31))) == 0) continue;
+            ref InstanceData d = ref instances[k];
+            var (centre, radius) = Frustum.Sphere(d.Model, localCentre, localRadius);
+            if (view.Touches(centre, radius)) visible[nv++] = d;
+            if (casts && casters.Touches(centre, radius)) casterCopies[nc++] = d;
+        }
+        b.VisibleCount = nv;
+        b.CasterCount = nc;
     }
 }

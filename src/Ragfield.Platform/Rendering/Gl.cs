@@ -27,7 +27,7 @@ internal static unsafe class Gl
     public const uint BACK = 0x0405, FRONT = 0x0404, CCW = 0x0901, CW = 0x0900;
     public const uint SRC_ALPHA = 0x0302, ONE_MINUS_SRC_ALPHA = 0x0303, ONE = 1, ZERO = 0;
     public const uint VERTEX_SHADER = 0x8B31, FRAGMENT_SHADER = 0x8B30, COMPILE_STATUS = 0x8B81, LINK_STATUS = 0x8B82, INFO_LOG_LENGTH = 0x8B84;
-    public const uint MAX_SAMPLES = 0x8D57, PACK_ALIGNMENT = 0x0D05, UNPACK_ALIGNMENT = 0x0CF5, BACK_LEFT = 0x0402;
+    public const uint SAMPLES = 0x80A9, MAX_SAMPLES = 0x8D57, PACK_ALIGNMENT = 0x0D05, UNPACK_ALIGNMENT = 0x0CF5, BACK_LEFT = 0x0402;
     public const uint VERSION = 0x1F02, RENDERER = 0x1F01;
     public const uint NEAREST_U = 0x2600;
 
@@ -79,6 +79,7 @@ internal static unsafe class Gl
     public static delegate* unmanaged<int, uint*, void> DeleteRenderbuffers;
     public static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
     public static delegate* unmanaged<int, int, int, int, void> Viewport;
+    public static delegate* unmanaged<int, int, int, int, void> Scissor;
     public static delegate* unmanaged<float, float, float, float, void> ClearColor;
     public static delegate* unmanaged<uint, void> Clear;
     public static delegate* unmanaged<uint, void> Enable;
@@ -170,6 +171,7 @@ internal static unsafe class Gl
         DeleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)P("glDeleteRenderbuffers");
         BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)P("glBlitFramebuffer");
         Viewport = (delegate* unmanaged<int, int, int, int, void>)P("glViewport");
+        Scissor = (delegate* unmanaged<int, int, int, int, void>)P("glScissor");
         ClearColor = (delegate* unmanaged<float, float, float, float, void>)P("glClearColor");
         Clear = (delegate* unmanaged<uint, void>)P("glClear");
         Enable = (delegate* unmanaged<uint, void>)P("glEnable");

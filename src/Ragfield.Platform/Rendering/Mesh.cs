@@ -38,6 +38,9 @@ public sealed class Mesh : EngineObject
 
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
+    /// <summary>Sphere around the local box, for culling copies by their pose.</summary>
+    internal Vector3 SphereCentre;
+    internal float SphereRadius;
 
     public Mesh(string name = "Mesh")
     {
@@ -72,7 +75,8 @@ public sealed class Mesh : EngineObject
     {
         if (_vertices.Length == 0)
         {
-            BoundsMin = BoundsMax = Vector3.Zero;
+            BoundsMin = BoundsMax = SphereCentre = Vector3.Zero;
+            SphereRadius = 0f;
             return;
         }
         Vector3 min = _vertices[0], max = _vertices[0];
@@ -83,6 +87,8 @@ public sealed class Mesh : EngineObject
         }
         BoundsMin = min;
         BoundsMax = max;
+        SphereCentre = (min + max) * 0.5f;
+        SphereRadius = (max - min).Length() * 0.5f;
     }
 
     /// <summary>Smooth normals from the triangles (area weighted), written into <see cref="normals"/>.</summary>

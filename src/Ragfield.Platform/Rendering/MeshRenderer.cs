@@ -11,6 +11,11 @@ public class MeshRenderer : Renderer
     [NonSerialized] private long _stamp = -1;
     [NonSerialized] private Matrix4x4 _matrix;
 
+    /// <summary>Times <see cref="QualitySettings.lodDistance"/> beyond which a coarse mesh's own coarser version is drawn.</summary>
+    public const float FarthestDetailStep = 2.5f;
+    /// <summary>Parts up to this radius (metres) take the coarsest step at <see cref="FarthestDetailStep"/>; bigger ones proportionally farther.</summary>
+    public const float SmallPartRadius = 0.5f;
+
     internal void ForgetFilter() { _filter = null; _filterLooked = false; }
 
     /// <summary>The mesh drawn (from the filter on the same object).</summary>
@@ -57,8 +62,18 @@ public class MeshRenderer : Renderer
         ref readonly Matrix4x4 m = ref WorldMatrix();
         if (mesh.lowDetail is { } low)
         {
-            float d = QualitySettings.lodDistance;
-            if (Vector3.DistanceSquared(m.Translation, system.ViewPosition) > d * d) mesh = low;
+            float d = QualitySettings.lodDistance, away = Vector3.DistanceSquared(m.Translation, system.ViewPosition);
+            if (away > d * d)
+            {
+                mesh = low;
+                // a coarser step still where a part is a few pixels across: far out, and farther for big ones
+                if (low.lowDetail is { } lowest)
+                {
+                    float r = Frustum.Sphere(m, mesh.SphereCentre, mesh.SphereRadius).radius;
+                    d *= FarthestDetailStep * MathF.Max(1f, r / SmallPartRadius);
+                    if (away > d * d) mesh = lowest;
+                }
+            }
         }
         list.Add(mesh, mat, m, gameObject.layer, castShadows);
     }

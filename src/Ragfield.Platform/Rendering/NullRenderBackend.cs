@@ -30,18 +30,24 @@ public sealed class NullRenderBackend : IRenderBackend
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(lighting);
         _stats.Reset();
+        int w = target?.width ?? ScreenWidth, h = target?.height ?? ScreenHeight;
+        new PicturePlan(camera, Math.Max(1, w) / (float)Math.Max(1, h), lighting, RaylibRenderBackend.DefaultShadowMapSize).Select(list, camera.cullingMask);
         var batches = list.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            int visible = BatchVisibility.Count(b, camera.cullingMask);
-            b.VisibleCount = visible;
+            int casters = b.CasterCount;
+            if (casters > 0)
+            {
+                _stats.ShadowDrawCalls += Instancing ? 1 : casters;
+                _stats.ShadowTriangles += (long)casters * ((b.Mesh.lowDetail ?? b.Mesh).triangles.Length / 3);
+            }
+            int visible = b.VisibleCount;
             if (visible == 0) continue;
             _stats.Batches++;
             _stats.Instances += visible;
             _stats.DrawCalls += Instancing ? 1 : visible;
             _stats.Triangles += (long)visible * (b.Mesh.triangles.Length / 3);
-            if (lighting.ShadowsActive && b.CastShadows) _stats.ShadowDrawCalls += Instancing ? 1 : visible;
         }
         _lastCamera = camera;
         if (target != null) target.Owner = this;

@@ -8,7 +8,7 @@ namespace Ragfield.Platform.Rendering;
 /// height 1 (base at y = -0.5), plane 10×10 on xz facing +y, quad 1×1 on xy facing -z.
 /// All are centred on the origin. <see cref="Get"/> hands out one shared copy per shape so that
 /// parts built from the same primitive are drawn in one instanced batch; the shared round shapes
-/// also carry a coarser <see cref="Mesh.lowDetail"/> for far-away copies.
+/// also carry a coarser <see cref="Mesh.lowDetail"/> for far-away copies, which has a coarser one still.
 /// </summary>
 public static class PrimitiveMesh
 {
@@ -28,17 +28,20 @@ public static class PrimitiveMesh
         {
             if (s_shared[i] is { } m) return m;
             m = Create(type);
-            m.lowDetail = type switch
-            {
-                PrimitiveType.Sphere => Sphere(0.5f, 8, 6),
-                PrimitiveType.Capsule => Capsule(0.5f, 2f, 8, 6),
-                PrimitiveType.Cylinder => Cylinder(0.5f, 2f, 8),
-                PrimitiveType.Cone => Cone(0.5f, 1f, 8),
-                _ => null,
-            };
+            m.lowDetail = Coarser(type, 8, 6);
+            if (m.lowDetail is not null) m.lowDetail.lowDetail = Coarser(type, 6, 4);
             return s_shared[i] = m;
         }
     }
+
+    private static Mesh? Coarser(PrimitiveType type, int segments, int rings) => type switch
+    {
+        PrimitiveType.Sphere => Sphere(0.5f, segments, rings),
+        PrimitiveType.Capsule => Capsule(0.5f, 2f, segments, rings),
+        PrimitiveType.Cylinder => Cylinder(0.5f, 2f, segments),
+        PrimitiveType.Cone => Cone(0.5f, 1f, segments),
+        _ => null,
+    };
 
     public static Mesh Create(PrimitiveType type) => type switch
     {

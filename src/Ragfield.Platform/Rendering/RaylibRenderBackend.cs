@@ -24,10 +24,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private readonly List<IDisposable> _owned = new();
     private readonly uint _emptyVao;
     private readonly uint _white, _black;
-    private InstanceData[] _scratch = new InstanceData[256];
     private RenderStats _stats;
     private int _frameStamp;
     private readonly int _maxSamples;
+    /// <summary>Samples of the window's own back buffer (1 unless the window was opened multisampled).</summary>
+    private readonly int _windowSamples;
 
     // Per-render values shared by all programs.
     private Matrix4x4 _viewProj, _lightViewProj;
@@ -35,6 +36,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private SceneLighting _lighting = new();
     private bool _shadowsOn;
     private float _shadowTexel;
+    private Vector4 _shadowRect;
 
     public RaylibRenderBackend(int msaaSamples = 4, int shadowMapSize = DefaultShadowMapSize)
     {
@@ -45,6 +47,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         int max;
         Gl.GetIntegerv(Gl.MAX_SAMPLES, &max);
         _maxSamples = Math.Max(1, max);
+        int windowSamples;
+        Gl.BindFramebuffer(Gl.FRAMEBUFFER, 0);
+        Gl.GetIntegerv(Gl.SAMPLES, &windowSamples);
+        _windowSamples = Math.Max(1, windowSamples);
         RequestedSamples = msaaSamples;
         ShadowMapSize = shadowMapSize;
 
@@ -60,7 +66,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         _depthInstanced = Own(new GpuProgram("shadow-depth-instanced", ShaderSources.DepthVertex, ShaderSources.DepthFragment, "#define INSTANCED\n"));
         _depthSingle = Own(new GpuProgram("shadow-depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment));
-        _sky = Own(new GpuProgram("sky", ShaderSources.FullscreenVertex, ShaderSources.SkyFragment));
+        _sky = Own(new GpuProgram("sky", ShaderSources.FullscreenVertex, ShaderSources.SkyFragment, "#define FAR_PLANE\n"));
         _copy = Own(new GpuProgram("copy", ShaderSources.FullscreenVertex, ShaderSources.CopyFragment));
         _prefilter = Own(new GpuProgram("bloom-prefilter", ShaderSources.FullscreenVertex, ShaderSources.BloomPrefilterFragment));
         _blur = Own(new GpuProgram("bloom-blur", ShaderSources.FullscreenVertex, ShaderSources.BlurFragment));
@@ -116,16 +122,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         _frameStamp++;
         int samples = Math.Clamp(RequestedSamples, 1, _maxSamples);
 
-        GpuFrameTargets frame;
+        GpuFrameTargets? frame;
         uint outFbo;
         int w, h;
         if (target == null)
         {
             w = Math.Max(1, ScreenWidth);
             h = Math.Max(1, ScreenHeight);
-            _screen.Ensure(w, h, samples);
-            frame = _screen;
             outFbo = 0;
+            // A window multisampled as asked and no full-screen effect: draw straight into it, no resolve and copy.
+            if (samples == _windowSamples && (post == null || !post.IsActive)) frame = null;
+            else
+            {
+                _screen.Ensure(w, h, samples);
+                frame = _screen;
+            }
         }
         else
         {
@@ -146,34 +157,35 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         float aspect = w / (float)h;
         Matrix4x4 view = camera.ViewMatrix;
         Matrix4x4 proj = camera.ProjectionMatrix(aspect);
-        _viewProj = view * proj;
+        long prepare0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var plan = new PicturePlan(camera, aspect, lighting, ShadowMapSize);
+        plan.Select(list, camera.cullingMask);
+        _stats.PrepareTicks = System.Diagnostics.Stopwatch.GetTimestamp() - prepare0;
+        _viewProj = plan.ViewProj;
+        _lightViewProj = plan.LightViewProj;
+        _shadowsOn = plan.Shadows;
+        _shadowRect = plan.ShadowRect;
 
         SetVertexDefaults();
-        PrepareBatches(list, camera.cullingMask);
+        UploadBatches(list);
         // The z mirror leaves the picture as the world sees it, so the engine's clockwise
         // front faces stay clockwise on screen.
         Gl.FrontFace(Gl.CW);
 
-        _shadowsOn = lighting.ShadowsActive;
         if (_shadowsOn)
         {
             _shadow.Ensure(ShadowMapSize);
-            Vector3 dir = SafeLightDirection(lighting.lightDirection);
-            _lightViewProj = RenderMath.DirectionalShadowMatrix(camera, aspect, dir, lighting.shadowDistance, _shadow.Size, out float radius);
             _shadowTexel = 1f / _shadow.Size;
             ShadowPass(list);
         }
-        else _lightViewProj = Matrix4x4.Identity;
 
         // Scene.
-        Gl.BindFramebuffer(Gl.FRAMEBUFFER, frame.SceneFbo);
+        Gl.BindFramebuffer(Gl.FRAMEBUFFER, frame?.SceneFbo ?? outFbo);
         Gl.Viewport(0, 0, w, h);
         Gl.DepthMask(1);
         Color bg = camera.backgroundColor;
         Gl.ClearColor(bg.r, bg.g, bg.b, 1f);
         Gl.Clear(Gl.COLOR_BUFFER_BIT | Gl.DEPTH_BUFFER_BIT);
-        if (camera.clearFlags == CameraClearFlags.Skybox)
-            DrawSky(view, proj);
 
         Gl.Enable(Gl.DEPTH_TEST);
         Gl.DepthFunc(Gl.LEQUAL);
@@ -181,6 +193,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Gl.ActiveTexture(Gl.TEXTURE0 + 1);
         Gl.BindTexture(Gl.TEXTURE_2D, _shadow.DepthTexture);
         DrawBatches(list, BlendMode.Opaque);
+        // The sky after the opaque scene, at the far plane: only the pixels nothing covers are shaded.
+        if (camera.clearFlags == CameraClearFlags.Skybox)
+            DrawSky(view, proj);
         Gl.Enable(Gl.BLEND);
         Gl.DepthMask(0);
         Gl.BlendFunc(Gl.SRC_ALPHA, Gl.ONE_MINUS_SRC_ALPHA);
@@ -192,6 +207,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Gl.Disable(Gl.DEPTH_TEST);
         Gl.Disable(Gl.CULL_FACE);
         Gl.FrontFace(Gl.CCW);
+        if (frame is null)
+        {
+            RestoreRaylibState();
+            return;
+        }
         frame.Resolve();
 
         // Post-process into the output.
@@ -208,9 +228,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         RestoreRaylibState();
     }
 
-    private static Vector3 SafeLightDirection(Vector3 d) =>
-        d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitY;
-
     private static void SetVertexDefaults()
     {
         // Generic attribute values (context state) for meshes without uv, normals or colours.
@@ -219,19 +236,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Gl.VertexAttrib4f(3, 1f, 1f, 1f, 1f);
     }
 
-    private void PrepareBatches(RenderList list, int cullingMask)
+    /// <summary>Makes sure meshes and textures are on the GPU and sends each batch's selected copies.</summary>
+    private void UploadBatches(RenderList list)
     {
         var batches = list.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            int visible = BatchVisibility.Count(b, cullingMask);
-            b.VisibleCount = visible;
-            if (visible == 0) continue;
-            var mesh = b.Mesh;
-            var gm = mesh.GpuData as GpuMesh;
-            if (gm == null || gm.Generation != Generation) { gm = new GpuMesh(); mesh.GpuData = gm; }
-            if (gm.Version != mesh.Version) gm.Upload(mesh);
+            if (b.VisibleCount == 0 && b.CasterCount == 0) continue;
+            OnGpu(b.Mesh);
+            if (b.CasterCount > 0) OnGpu(ShadowMesh(b.Mesh));
             var tex = b.Texture;
             if (tex != null)
             {
@@ -239,24 +253,43 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 if (gt == null || gt.Generation != Generation) { gt = new GpuTexture(); tex.GpuData = gt; }
                 if (gt.Version != tex.Version) gt.Upload(tex);
             }
-            _stats.Batches++;
-            _stats.Instances += visible;
-            if (!Instancing) continue;
-            var buf = b.GpuData as GpuInstanceBuffer;
-            if (buf == null || buf.Generation != Generation) { buf = new GpuInstanceBuffer(); b.GpuData = buf; }
-            if (visible == b.Count) buf.Upload(b.Instances, visible);
-            else
+            if (b.VisibleCount > 0)
             {
-                BatchVisibility.Compact(b, cullingMask, ref _scratch);
-                buf.Upload(_scratch, visible);
+                _stats.Batches++;
+                _stats.Instances += b.VisibleCount;
             }
+            if (!Instancing) continue;
+            if (b.VisibleCount > 0 && InstanceBuffer(ref b.GpuData).Upload(b.Visible, b.VisibleCount)) _stats.InstanceUploads++;
+            if (b.CasterCount > 0 && InstanceBuffer(ref b.CasterGpuData).Upload(b.Casters, b.CasterCount)) _stats.InstanceUploads++;
         }
+    }
+
+    private static GpuMesh OnGpu(Mesh mesh)
+    {
+        var gm = mesh.GpuData as GpuMesh;
+        if (gm == null || gm.Generation != Generation) { gm = new GpuMesh(); mesh.GpuData = gm; }
+        if (gm.Version != mesh.Version) gm.Upload(mesh);
+        return gm;
+    }
+
+    /// <summary>Casters draw their coarser mesh into the shadow map: the filtered shadow edge hides the difference.</summary>
+    private static Mesh ShadowMesh(Mesh mesh) => mesh.lowDetail ?? mesh;
+
+    private static GpuInstanceBuffer InstanceBuffer(ref object? slot)
+    {
+        if (slot is not GpuInstanceBuffer buf || buf.Generation != Generation) slot = buf = new GpuInstanceBuffer();
+        return buf;
     }
 
     private void ShadowPass(RenderList list)
     {
         Gl.BindFramebuffer(Gl.FRAMEBUFFER, _shadow.Fbo);
         Gl.Viewport(0, 0, _shadow.Size, _shadow.Size);
+        // Only the part of the map the view can receive shadows in is cleared and drawn.
+        int x0 = (int)MathF.Floor((_shadowRect.X * 0.5f + 0.5f) * _shadow.Size), y0 = (int)MathF.Floor((_shadowRect.Y * 0.5f + 0.5f) * _shadow.Size);
+        int x1 = (int)MathF.Ceiling((_shadowRect.Z * 0.5f + 0.5f) * _shadow.Size), y1 = (int)MathF.Ceiling((_shadowRect.W * 0.5f + 0.5f) * _shadow.Size);
+        Gl.Enable(Gl.SCISSOR_TEST);
+        Gl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         Gl.DepthMask(1);
         Gl.Clear(Gl.DEPTH_BUFFER_BIT);
         Gl.Enable(Gl.DEPTH_TEST);
@@ -273,29 +306,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.VisibleCount == 0 || !b.CastShadows || b.Blend != BlendMode.Opaque) continue;
-            var gm = (GpuMesh)b.Mesh.GpuData!;
+            if (b.CasterCount == 0) continue;
+            var gm = (GpuMesh)ShadowMesh(b.Mesh).GpuData!;
             if (b.Key.DoubleSided) Gl.Disable(Gl.CULL_FACE); else Gl.Enable(Gl.CULL_FACE);
             Gl.BindVertexArray(gm.Vao);
             if (Instancing)
             {
-                gm.BindInstances(((GpuInstanceBuffer)b.GpuData!).Id, 0);
-                Gl.DrawElementsInstanced(Gl.TRIANGLES, gm.IndexCount, Gl.UNSIGNED_INT, null, b.VisibleCount);
+                gm.BindInstances(((GpuInstanceBuffer)b.CasterGpuData!).Id, 0);
+                Gl.DrawElementsInstanced(Gl.TRIANGLES, gm.IndexCount, Gl.UNSIGNED_INT, null, b.CasterCount);
                 _stats.ShadowDrawCalls++;
+                _stats.ShadowTriangles += (long)gm.IndexCount / 3 * b.CasterCount;
             }
             else
             {
                 gm.UnbindInstances();
-                for (int k = 0; k < b.Count; k++)
+                for (int k = 0; k < b.CasterCount; k++)
                 {
-                    if ((_camera.cullingMask & (1 << (b.Layers[k] & 31))) == 0) continue;
-                    program.Set(modelLoc, b.Instances[k].Model);
+                    program.Set(modelLoc, b.Casters[k].Model);
                     Gl.DrawElements(Gl.TRIANGLES, gm.IndexCount, Gl.UNSIGNED_INT, null);
                     _stats.ShadowDrawCalls++;
+                    _stats.ShadowTriangles += gm.IndexCount / 3;
                 }
             }
         }
         Gl.Disable(Gl.POLYGON_OFFSET_FILL);
+        Gl.Disable(Gl.SCISSOR_TEST);
         Gl.BindVertexArray(0);
     }
 
@@ -305,7 +340,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         Matrix4x4 rotOnly = view;
         rotOnly.M41 = rotOnly.M42 = rotOnly.M43 = 0f;
         Matrix4x4.Invert(rotOnly * proj, out Matrix4x4 inv);
-        Gl.Disable(Gl.DEPTH_TEST);
+        Gl.Enable(Gl.DEPTH_TEST);
+        Gl.DepthFunc(Gl.LEQUAL);
         Gl.DepthMask(0);
         Gl.Disable(Gl.CULL_FACE);
         _sky.Use();
@@ -334,7 +370,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     private void SetFrameUniforms(GpuProgram p)
     {
         var l = _lighting;
-        Vector3 dir = SafeLightDirection(l.lightDirection);
+        Vector3 dir = PicturePlan.LightDirection(l);
         p.Set(p.Loc("viewProj"), _viewProj);
         p.Set(p.Loc("lightViewProj"), _lightViewProj);
         p.Set(p.Loc("lightDir"), dir);
@@ -346,6 +382,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         p.Set(p.Loc("shadowsOn"), _shadowsOn ? 1 : 0);
         p.Set(p.Loc("shadowStrength"), Math.Clamp(l.shadowStrength, 0f, 1f));
         p.Set(p.Loc("shadowTexel"), _shadowTexel);
+        p.Set(p.Loc("shadowRect"), _shadowRect * 0.5f + new Vector4(0.5f));
         p.Set(p.Loc("shadowSoftness"), l.shadows == ShadowQuality.HardOnly ? 0f : MathF.Max(0f, l.shadowSoftness));
         p.Set(p.Loc("lightColor"), l.lightColor * l.lightIntensity);
         p.Set(p.Loc("ambientSky"), l.ambientSkyColor);
@@ -382,10 +419,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
             {
                 gm.UnbindInstances();
                 int modelLoc = p.Loc("model"), tintLoc = p.Loc("tint");
-                for (int k = 0; k < b.Count; k++)
+                for (int k = 0; k < b.VisibleCount; k++)
                 {
-                    if ((_camera.cullingMask & (1 << (b.Layers[k] & 31))) == 0) continue;
-                    ref InstanceData d = ref b.Instances[k];
+                    ref InstanceData d = ref b.Visible[k];
                     p.Set(modelLoc, d.Model);
                     p.Set(tintLoc, d.Color);
                     Gl.DrawElements(Gl.TRIANGLES, gm.IndexCount, Gl.UNSIGNED_INT, null);

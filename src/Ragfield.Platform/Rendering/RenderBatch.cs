@@ -9,10 +9,14 @@ public sealed class RenderBatch
     /// <summary>Bit set of the layers present, so a camera that sees them all skips per-copy filtering.</summary>
     internal int LayerUnion;
     internal int IdleFrames;
-    /// <summary>Instance buffer owned by the backend.</summary>
-    internal object? GpuData;
-    /// <summary>Copies the current camera sees (after layer filtering).</summary>
+    /// <summary>Instance buffers owned by the backend: the camera's copies and the shadow casters.</summary>
+    internal object? GpuData, CasterGpuData;
+    /// <summary>Copies the current camera sees (after layer filtering and culling), first <see cref="VisibleCount"/> used.</summary>
+    internal InstanceData[] Visible = Array.Empty<InstanceData>();
     internal int VisibleCount;
+    /// <summary>Copies drawn into the shadow map, first <see cref="CasterCount"/> used.</summary>
+    internal InstanceData[] Casters = Array.Empty<InstanceData>();
+    internal int CasterCount;
 
     public int Count { get; internal set; }
     public Mesh Mesh => Key.Mesh;

@@ -95,6 +95,34 @@ public static class RenderMath
         return lightView * shift * ortho;
     }
 
+    /// <summary>
+    /// The part of a shadow map (clip rectangle x0, y0, x1, y1 in -1..1) in which the camera's first
+    /// <paramref name="distance"/> metres can receive shadows, widened by <paramref name="marginTexels"/>
+    /// for the filter's reach. Casters outside it cannot darken anything in view.
+    /// </summary>
+    public static Vector4 ShadowReceiverRect(in CameraView camera, float aspect, float distance, in Matrix4x4 lightViewProj, int mapSize, float marginTexels)
+    {
+        distance = MathF.Max(1f, MathF.Min(distance, camera.farClipPlane));
+        float near = MathF.Min(camera.nearClipPlane, distance);
+        Vector3 forward = camera.Forward, right = camera.Right, up = camera.Up;
+        float tanY = MathF.Tan(camera.fieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            float z = (i & 4) != 0 ? distance : near;
+            Vector3 corner = camera.position + forward * z + right * (((i & 1) != 0 ? 1f : -1f) * z * tanX) + up * (((i & 2) != 0 ? 1f : -1f) * z * tanY);
+            Vector4 clip = Vector4.Transform(new Vector4(corner, 1f), lightViewProj);
+            var xy = new Vector2(clip.X, clip.Y) / clip.W;
+            min = Vector2.Min(min, xy);
+            max = Vector2.Max(max, xy);
+        }
+        float margin = marginTexels * 2f / mapSize;
+        min = Vector2.Clamp(min - new Vector2(margin), new Vector2(-1f), new Vector2(1f));
+        max = Vector2.Clamp(max + new Vector2(margin), new Vector2(-1f), new Vector2(1f));
+        return new Vector4(min.X, min.Y, max.X, max.Y);
+    }
+
     /// <summary>Projects a world point to window pixels (origin top-left); z is the eye distance, negative when behind.</summary>
     public static Vector3 WorldToScreen(Vector3 world, in Matrix4x4 viewProj, float width, float height)
     {

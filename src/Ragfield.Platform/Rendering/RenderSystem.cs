@@ -134,10 +134,28 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Fills <see cref="List"/> with this frame's draws as seen from <paramref name="viewPosition"/>.</summary>
     public void BuildList(Vector3 viewPosition)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         ViewPosition = viewPosition;
         List.Clear();
         for (int i = 0; i < _renderers.Count; i++)
             _renderers[i].Submit(List, this);
+        LastListTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+    }
+
+    /// <summary>Stopwatch ticks the last <see cref="BuildList"/> took (the CPU side of a frame's drawing, with the backend's <see cref="RenderStats.PrepareTicks"/>).</summary>
+    public long LastListTicks { get; private set; }
+
+    /// <summary>Adds every opaque mesh part drawn now, at full detail and with its world pose, to <paramref name="into"/>.</summary>
+    public void CaptureParts(List<PartPose> into)
+    {
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            if (_renderers[i] is not MeshRenderer r) continue;
+            var mesh = r.DrawnMesh;
+            var mat = r.sharedMaterial;
+            if (mesh is null || mat is null || mesh.triangles.Length == 0 || mat.blendMode != BlendMode.Opaque) continue;
+            into.Add(new PartPose(mesh, mat.mainTexture, mat.UvTransform, mat.color, r.WorldMatrix(), r.castShadows));
+        }
     }
 
     /// <summary>

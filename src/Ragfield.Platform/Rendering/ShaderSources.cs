@@ -81,6 +81,7 @@ uniform int shadowsOn;
 uniform float shadowStrength;
 uniform float shadowTexel;
 uniform float shadowSoftness;
+uniform vec4 shadowRect; // the part of the map drawn this frame (texture coordinates); outside it nothing casts
 uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambientSky;
@@ -95,16 +96,24 @@ out vec4 finalColor;
 float shadowFactor(vec3 n)
 {
     vec3 p = vLightPos.xyz / vLightPos.w * 0.5 + 0.5;
-    if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
+    if (p.z >= 1.0 || p.x <= shadowRect.x || p.x >= shadowRect.z || p.y <= shadowRect.y || p.y >= shadowRect.w) return 1.0;
     float slope = 1.0 - clamp(dot(n, -lightDir), 0.0, 1.0);
     float ref = p.z - 0.0006 - 0.0012 * slope;
     float r = shadowTexel * shadowSoftness;
     // 3x3 taps of hardware 2x2 depth-compare filtering: 36 weighted comparisons, a soft edge.
-    float sum = 0.0;
-    for (int y = -1; y <= 1; y++)
-        for (int x = -1; x <= 1; x++)
-            sum += texture(shadowMap, vec3(p.xy + vec2(x, y) * r, ref));
-    float lit = sum / 9.0;
+    // The four corners first: where they agree the point is wholly lit or wholly shaded, and the
+    // other five taps (most of the cost on open ground) would change nothing.
+    float corners = texture(shadowMap, vec3(p.xy + vec2(-r, -r), ref)) + texture(shadowMap, vec3(p.xy + vec2(r, -r), ref))
+        + texture(shadowMap, vec3(p.xy + vec2(-r, r), ref)) + texture(shadowMap, vec3(p.xy + vec2(r, r), ref));
+    float lit;
+    if (corners >= 4.0 || corners <= 0.0) lit = corners * 0.25;
+    else
+    {
+        float sum = corners + texture(shadowMap, vec3(p.xy, ref))
+            + texture(shadowMap, vec3(p.xy + vec2(-r, 0.0), ref)) + texture(shadowMap, vec3(p.xy + vec2(r, 0.0), ref))
+            + texture(shadowMap, vec3(p.xy + vec2(0.0, -r), ref)) + texture(shadowMap, vec3(p.xy + vec2(0.0, r), ref));
+        lit = sum / 9.0;
+    }
     // Fade out at the far end of the shadow box so its edge is not a hard line.
     vec2 edge = min(p.xy, 1.0 - p.xy);
     float fade = clamp(min(edge.x, edge.y) * 20.0, 0.0, 1.0);
@@ -165,7 +174,7 @@ out vec4 finalColor;
 void main() { finalColor = vec4(1.0); }
 """;
 
-    /// <summary>Full-screen triangle from gl_VertexID; no vertex buffer needed.</summary>
+    /// <summary>Full-screen triangle from gl_VertexID; no vertex buffer needed. FAR_PLANE puts it at the far plane, behind everything drawn.</summary>
     public const string FullscreenVertex = """
 out vec2 vUV;
 out vec2 vNdc;
@@ -174,7 +183,11 @@ void main()
     vec2 p = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2);
     vUV = p;
     vNdc = p * 2.0 - 1.0;
+#ifdef FAR_PLANE
+    gl_Position = vec4(p * 2.0 - 1.0, 1.0, 1.0);
+#else
     gl_Position = vec4(p * 2.0 - 1.0, 0.0, 1.0);
+#endif
 }
 """;
 

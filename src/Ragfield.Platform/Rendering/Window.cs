@@ -28,11 +28,12 @@ public sealed class Window : IDisposable
     /// <summary>Set by <see cref="Close"/> or by the window's close button.</summary>
     public bool CloseRequested { get; private set; }
 
-    private Window(int width, int height, string title, int msaa, bool resizable)
+    private Window(int width, int height, string title, int msaa, bool resizable, bool multisampledWindow)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
         if (resizable) flags |= ConfigFlags.ResizableWindow;
+        if (multisampledWindow) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
@@ -44,11 +45,14 @@ public sealed class Window : IDisposable
         TargetFps = 60;
     }
 
-    /// <summary>Opens the window (one per program).</summary>
-    public static Window Open(int width = 1280, int height = 720, string title = "Ragfield", int msaa = 4, bool resizable = true)
+    /// <summary>
+    /// Opens the window (one per program). <paramref name="multisampledWindow"/> asks for a 4× multisampled
+    /// back buffer, which the game does not need (it draws the scene multisampled itself) but plain Raylib drawing does.
+    /// </summary>
+    public static Window Open(int width = 1280, int height = 720, string title = "Ragfield", int msaa = 4, bool resizable = true, bool multisampledWindow = false)
     {
         if (s_current != null) throw new InvalidOperationException("A window is already open.");
-        s_current = new Window(width, height, title, msaa, resizable);
+        s_current = new Window(width, height, title, msaa, resizable, multisampledWindow);
         return s_current;
     }
 

@@ -23,7 +23,8 @@ public sealed class BenchReport
     public double QuietAllocBytesPerFrame = double.NaN;
     public double AllocBytesPerFrame, SpawnMs, PeakWorkingSetMb, RawBuildMs;
     public int BlueAlive, RedAlive;
-    public double WindowFps = double.NaN;
+    /// <summary>The windowed figures (bench --window), null without a window.</summary>
+    public DrawReport? Window;
     public string PhysicsBreakdown = "";
 
     public string ToText()
@@ -44,7 +45,7 @@ public sealed class BenchReport
         Row(sb, $"raw Jitter2 ({RawRagdolls} ragdolls)", RawPhysicsMsMedian, RawPhysicsMsP95);
         sb.AppendLine($"  physics {PhysicsBreakdown}");
         sb.AppendLine($"  game work around the solver {GameWorkMsMean:F3} ms/frame, game/raw {RatioToRaw:F2}, real-time factor {RealtimeFactor:F2}");
-        if (!double.IsNaN(WindowFps)) sb.AppendLine($"  window: {WindowFps:F1} frames per second");
+        if (Window is not null) sb.AppendLine(Window.ToText());
         return sb.ToString();
     }
 
@@ -69,7 +70,7 @@ public sealed class BenchReport
             $"\"peakWorkingSetMb\":{F(PeakWorkingSetMb)}", $"\"bodies\":{Bodies}", $"\"joints\":{Joints}",
             $"\"contacts\":{Contacts}", $"\"blueAlive\":{BlueAlive}", $"\"redAlive\":{RedAlive}",
             $"\"gen0Collections\":{Collections.Gen0}", $"\"gen1Collections\":{Collections.Gen1}", $"\"gen2Collections\":{Collections.Gen2}",
-            $"\"windowFps\":{F(WindowFps)}",
-        }) + "}";
+            $"\"windowFps\":{F(Window is null ? double.NaN : 1000 / Window.GameFrameMs)}",
+        }.Concat(Window?.JsonFields() ?? Array.Empty<string>())) + "}";
     }
 }

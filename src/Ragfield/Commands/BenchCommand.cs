@@ -5,17 +5,25 @@ using Ragfield.Platform.Scene;
 
 namespace Ragfield.Commands;
 
-/// <summary>`bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv] [--window] [--alloc] [--json]`.</summary>
+/// <summary>`bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv] [--window [--shot FILE.png]] [--alloc] [--json]`.</summary>
 public static class BenchCommand
 {
     public static int Run(IReadOnlyList<string> args)
     {
-        var cl = new CommandLine(args, new[] { "--units", "--frames", "--mix", "--seed", "--timeline" }, new[] { "--window", "--json", "--alloc", "--repeatable" });
+        var cl = new CommandLine(args, new[] { "--units", "--frames", "--mix", "--seed", "--timeline", "--shot" }, new[] { "--window", "--json", "--alloc", "--repeatable" });
         int units = cl.GetInt("--units", 500, 2, BattleSettings.MaxUnits);
         int frames = cl.GetInt("--frames", 600, 1, 1_000_000);
         string mix = cl.Get("--mix") ?? "mixed";
         int seed = cl.GetInt("--seed", 1);
         BenchArmy.For(mix, 1); // a bad mix fails before any work
+        string? shot = cl.Get("--shot");
+        if (shot is not null)
+        {
+            shot = Path.GetFullPath(shot);
+            if (!cl.Has("--window")) throw new UsageException("bench --shot needs --window");
+            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"bench --shot must name a .png file, got '{shot}'");
+            if (Path.GetDirectoryName(shot) is { } dir && !Directory.Exists(dir)) throw new UsageException($"folder '{dir}' for bench --shot does not exist");
+        }
         if (cl.Has("--window")) DisplayCheck.Require();
         var data = Ragfield.Game.Content.UnitCatalog.Library;
         Console.WriteLine($"unit data: {data.FileCount} files, {data.Units.Count} units, read and checked in {data.LoadTime.TotalMilliseconds:0.0} ms at start");
@@ -23,9 +31,13 @@ public static class BenchCommand
         using var sampler = cl.Has("--alloc") ? new AllocationSampler() : null;
         // the windowed game's solver unless asked for the repeatable one of headless battles
         bool repeatable = cl.Has("--repeatable");
-        using var timeline = OpenTimeline(cl.Get("--timeline"));
+        using var timeline = OpenTimeline(cl.Get("--timeline"), BattleBench.TimelineHeader);
         var report = BattleBench.Run(units, frames, mix, seed, repeatable, sampler, timeline);
-        if (cl.Has("--window")) report.WindowFps = WindowFps(units, Math.Min(frames, 300), mix, seed, repeatable);
+        if (cl.Has("--window"))
+        {
+            using var drawTimeline = OpenTimeline(WindowTimelinePath(cl.Get("--timeline")), DrawBench.TimelineHeader);
+            report.Window = DrawBench.Run(units, Math.Min(frames, MaxWindowFrames), mix, seed, repeatable, drawTimeline, shot);
+        }
         Console.WriteLine(report.ToText());
         if (sampler is not null)
         {
@@ -36,14 +48,21 @@ public static class BenchCommand
         return 0;
     }
 
-    /// <summary>The per-frame CSV file, if asked for; a path that cannot be written fails before any work.</summary>
-    static StreamWriter? OpenTimeline(string? path)
+    /// <summary>Window frames drawn of each scene at most (software OpenGL draws big battles at a few frames a second).</summary>
+    const int MaxWindowFrames = 120;
+
+    /// <summary>The window's frames go beside the headless timeline: FILE.csv gets FILE-window.csv.</summary>
+    static string? WindowTimelinePath(string? path) =>
+        path is null ? null : Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "-window" + Path.GetExtension(path));
+
+    /// <summary>A per-frame CSV file, if asked for; a path that cannot be written fails before any work.</summary>
+    static StreamWriter? OpenTimeline(string? path, string header)
     {
         if (path is null) return null;
         try
         {
             var w = new StreamWriter(path);
-            w.WriteLine(BattleBench.TimelineHeader);
+            w.WriteLine(header);
             return w;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -52,16 +71,4 @@ public static class BenchCommand
         }
     }
 
-    /// <summary>Frames per second of the real window drawing the same battle.</summary>
-    static double WindowFps(int units, int frames, string mix, int seed, bool repeatable)
-    {
-        Ragfield.Platform.Physics.PhysicsSystem.RepeatableByDefault = repeatable;
-        using var host = WindowHost.Open(1280, 720, "Ragfield bench");
-        host.Window.TargetFps = 0;
-        var gm = WindowBattle.Start(units, mix, seed);
-        host.Window.RunFrames(World.Current, 30, Time.fixedDeltaTime);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        int ran = host.Window.RunFrames(World.Current, frames, Time.fixedDeltaTime);
-        return ran / clock.Elapsed.TotalSeconds;
-    }
 }

@@ -15,14 +15,14 @@ public sealed class WindowHost : IDisposable
     WindowHost(Window window) => Window = window;
 
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
-    public static WindowHost Open(int width = 1280, int height = 720, string title = "Ragfield")
+    public static WindowHost Open(int width = 1280, int height = 720, string title = "Ragfield", bool multisampledWindow = false)
     {
         DisplayCheck.Require();
         var world = World.Current;
         Window window;
         try
         {
-            window = Window.Open(width, height, title);
+            window = Window.Open(width, height, title, multisampledWindow: multisampledWindow);
         }
         catch (InvalidOperationException e) when (Window.Current is null)
         {

@@ -54,7 +54,8 @@ public class RendererRegistryTests : SceneFixture
         var red = new Material(Color.red);
         for (int i = 0; i < 5; i++) Part("p" + i, PrimitiveType.Capsule, i % 2 == 0 ? blue : red, new Vector3(i, 0, 0));
         Part("head", PrimitiveType.Sphere, blue, Vector3.UnitY);
-        new GameObject("cam").AddComponent<Camera>();
+        // far enough back to see the whole row
+        new GameObject("cam") { transform = { position = new Vector3(2, 0, -10) } }.AddComponent<Camera>();
 
         var (system, backend) = DrawOnce();
         Assert.Equal(2, backend.LastStats.Batches);

@@ -85,5 +85,32 @@ public class WindowSmokeTests : SceneFixture
         var t = thumb.GetPixel((int)(boxScreen.X / 8), (int)(boxScreen.Y / 8));
         Assert.True(t.r > t.g * 1.5f, $"thumbnail box colour {t}");
         _out.WriteLine($"GL renderer: {window.Backend.RendererName} {window.Backend.GlVersion}, MSAA {window.Backend.MsaaSamples}x");
+
+        // One window per run, so the culling and re-sending checks that need real pixels follow here:
+        // a part poking in at the right edge of the view is drawn, and parts that stood still are not sent again.
+        World.Reset();
+        var (edgeCam, right, _) = ViewCullingTests.CameraOnZ(Math.Max(1, window.Backend.ScreenWidth), Math.Max(1, window.Backend.ScreenHeight));
+        edgeCam.clearFlags = CameraClearFlags.SolidColor;
+        edgeCam.backgroundColor = Color.black;
+        var edge = ViewCullingTests.Cube(new Vector3(right + 0.3f, 0, 0), new Material(Color.red) { unlit = true });
+        ViewCullingTests.Cube(Vector3.Zero, new Material(Color.green) { unlit = true });
+        var system = RenderSystem.For(World.Current);
+        system.Backend = window.Backend;
+        Texture Shot()
+        {
+            window.BeginFrame();
+            system.Draw();
+            var t = window.CaptureNow();
+            window.EndFrame();
+            return t;
+        }
+        var edgeShot = Shot();
+        var rim = edgeShot.GetPixel(edgeShot.width - 2, edgeShot.height / 2);
+        Assert.True(rim.r > 0.5f && rim.g < 0.2f, $"the cube at the right edge is missing: {rim}");
+        Shot();
+        Assert.Equal(0, window.Backend.LastStats.InstanceUploads);
+        edge.transform.position += new Vector3(0, 0.1f, 0);
+        Shot();
+        Assert.Equal(1, window.Backend.LastStats.InstanceUploads);
     }
 }
