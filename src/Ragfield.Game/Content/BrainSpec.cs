@@ -17,4 +17,8 @@ public sealed record BrainSpec
     public bool flasher { get; init; }
     public bool deathGod { get; init; }
     public bool mrDarth { get; init; }
+    public string? dieTrigger { get; init; }
+    public bool fallsAtDeath { get; init; }
+    public bool keepJointStrength { get; init; }
+    public bool shoveOnTouch { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Text.Json;
+using Ragfield.Game.Services;
 using Ragfield.Game.Units;
 
 namespace Ragfield.Game.Content;
@@ -191,6 +192,32 @@ internal sealed class JsonFields
         return list;
     }
 
+    /// <summary>A sound of the sound desk, written "bank:index" (e.g. "ingame:5").</summary>
+    public string? SoundName(string key)
+    {
+        var s = Text(key);
+        return s is null || AudioController.IsClipName(s) ? s : throw NotASound(At(key), s);
+    }
+
+    /// <summary>A list of sounds, each written "bank:index".</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public IReadOnlyList<string> SoundNames(string key)
+    {
+        if (!TryGet(key, out var v)) return Array.Empty<string>();
+        if (v.ValueKind != JsonValueKind.Array) throw Error(key, "expected a list of sounds [ \"bank:index\" ]");
+        var list = new List<string>();
+        int i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            string at = At(key) + "[" + i++ + "]";
+            if (e.ValueKind != JsonValueKind.String) throw _ctx.Error(at, "expected a sound in quotes, not " + e.GetRawText());
+            var s = e.GetString()!;
+            if (!AudioController.IsClipName(s)) throw NotASound(at, s);
+            list.Add(s);
+        }
+        return list;
+    }
+
     /// <summary>Rejects every field of the object that was not read.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public void Finish()
@@ -215,6 +242,9 @@ internal sealed class JsonFields
 
     UnitDataException NotOneOfAt(string path, string s, string what, IEnumerable<string> allowed)
         => _ctx.Error(path, $"'{s}' is not {what} (known: {string.Join(", ", allowed)})");
+
+    UnitDataException NotASound(string path, string s)
+        => _ctx.Error(path, $"'{s}' is not a sound (write BANK:INDEX with a bank of {string.Join(", ", AudioController.BankNames)})");
 
     UnitDataException Unknown(string key) => Error(key, $"unknown field (fields here: {string.Join(", ", _known)})");
 }

@@ -1,3 +1,4 @@
+using Ragfield.Game.Abilities;
 using System.Numerics;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Physics;
@@ -83,7 +84,7 @@ internal static class StatueBuilder
         drive.leftLegDivineStatue = legs[0];
         drive.rightLegDivineStatue = legs[1];
 
-        AddSpikeVolley(root, brain, body.gameObject, arm.gameObject);
+        AddSpikeSlots(body.gameObject, arm.gameObject);
 
         var ac = root.AddComponent<AttackController>();
         ac.rate = r.attackSpeed;
@@ -99,27 +100,19 @@ internal static class StatueBuilder
         return root;
     }
 
-    /// <summary>The idol's ranged strike: a row of stone spikes on its chest that it looses at its target.</summary>
-    static void AddSpikeVolley(GameObject root, CharacterController brain, GameObject body, GameObject arm)
+    /// <summary>The parts of the idol's spike volley (its DivineStatue ability): a row of stone spikes on its chest and the mace it raises.</summary>
+    static void AddSpikeSlots(GameObject body, GameObject arm)
     {
-        // the mace the idol raises while it looses the volley: looks only, so scaling it never touches physics
-        var mace = PartFactory.Child(arm, "stoneMace", new Vector3(0, -0.4f, 0.1f));
+        // the mace is looks only, so scaling it never touches physics
+        var mace = PartFactory.Child(arm, DivineStatue.MaceName, new Vector3(0, -0.4f, 0.1f));
         PartFactory.Visual(mace, PartShape.Box, new Vector3(0.06f, 0.06f, 0.5f), new Vector3(0, 0, 0.2f), new UnitColor(120, 115, 105));
         PartFactory.Visual(mace, PartShape.Sphere, new Vector3(0.12f), new Vector3(0, 0, 0.45f), new UnitColor(150, 145, 135));
         mace.transform.localScale = new Vector3(DivineStatue.WeaponScale);
-        var animator = root.AddComponent<UnitAnimator>();
-        brain.animator = animator;
-        var ds = root.AddComponent<DivineStatue>();
-        ds.anim = animator;
-        ds.pike = ProjectileTemplates.Get("pike");
-        ds.weaponDivineStatue = mace;
-        var slots = new GameObject[5];
-        for (int i = 0; i < slots.Length; i++)
+        for (int i = 0; i < DivineStatue.Slots; i++)
         {
             float x = -0.3f + 0.15f * i;
-            slots[i] = PartFactory.Child(body, "pikePos" + i, new Vector3(x, 0.35f, 0.3f), RotationMath.Euler(-8f, (i - 2) * 4f, 0));
-            PartFactory.Visual(slots[i], PartShape.Cone, new Vector3(0.06f, 0.4f, 0.06f), Vector3.Zero, new UnitColor(135, 130, 122), rotation: RotationMath.Euler(90, 0, 0));
+            var slot = PartFactory.Child(body, DivineStatue.SlotName + i, new Vector3(x, 0.35f, 0.3f), RotationMath.Euler(-8f, (i - 2) * 4f, 0));
+            PartFactory.Visual(slot, PartShape.Cone, new Vector3(0.06f, 0.4f, 0.06f), Vector3.Zero, new UnitColor(135, 130, 122), rotation: RotationMath.Euler(90, 0, 0));
         }
-        ds.pikePos = slots;
     }
 }

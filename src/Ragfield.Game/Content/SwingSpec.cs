@@ -17,4 +17,6 @@ public sealed record SwingSpec
     public float _forceMultiAttack { get; init; } = 100f;
     public bool multiTarget { get; init; }
     public bool isCapuchino { get; init; }
+    public IReadOnlyList<string> swingVoices { get; init; } = Array.Empty<string>();
+    public bool showTeamWeaponPart { get; init; }
 }

@@ -155,6 +155,10 @@ public static class UnitFileReader
             flasher = f.Flag("flasher", d.flasher),
             deathGod = f.Flag("deathGod", d.deathGod),
             mrDarth = f.Flag("mrDarth", d.mrDarth),
+            dieTrigger = f.Text("dieTrigger"),
+            fallsAtDeath = f.Flag("fallsAtDeath", d.fallsAtDeath),
+            keepJointStrength = f.Flag("keepJointStrength", d.keepJointStrength),
+            shoveOnTouch = f.Flag("shoveOnTouch", d.shoveOnTouch),
         };
         f.Finish();
         return b;
@@ -262,6 +266,8 @@ public static class UnitFileReader
             _forceMultiAttack = f.Number("forceMultiAttack", d._forceMultiAttack, -Big, Big),
             multiTarget = f.Flag("multiTarget", d.multiTarget),
             isCapuchino = f.Flag("isCapuchino", d.isCapuchino),
+            swingVoices = f.SoundNames("voices"),
+            showTeamWeaponPart = f.Flag("showTeamWeaponPart", d.showTeamWeaponPart),
         };
         f.Finish();
         return s;
@@ -311,9 +317,7 @@ public static class UnitFileReader
     static string? Sounds(JsonFields? f)
     {
         if (f is null) return null;
-        var death = f.Text("death");
-        if (death is not null && !AudioController.IsClipName(death))
-            throw f.Error("death", $"'{death}' is not a sound (write BANK:INDEX with a bank of {string.Join(", ", AudioController.BankNames)})");
+        var death = f.SoundName("death");
         f.Finish();
         return death;
     }

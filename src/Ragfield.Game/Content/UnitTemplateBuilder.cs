@@ -9,7 +9,8 @@ public static class UnitTemplateBuilder
     public static GameObject Build(UnitRecord r)
     {
         var root = BuildBody(r);
-        foreach (var key in r.Abilities) AbilityRegistry.Attach(key, root);
+        var host = new AbilityHost(root, ProjectileTemplates.Get);
+        foreach (var key in r.Abilities) AbilityRegistry.Attach(key, host);
         return PartLooks.Dress(root);
     }
 

@@ -59,6 +59,10 @@ internal static class UnitWiring
         c.deathGod = b.deathGod;
         c.mrDarth = b.mrDarth;
         c.deathVoice = r.DeathVoice;
+        c.dieTrigger = b.dieTrigger;
+        c.fallsAtDeath = b.fallsAtDeath;
+        c.keepJointStrength = b.keepJointStrength;
+        c.shoveOnTouch = b.shoveOnTouch;
         c.rend = tint;
         c.red = r.Look.Body.Mix(UnitColor.TeamRed, r.Look.TeamMix);
         c.blue = r.Look.Body.Mix(UnitColor.TeamBlue, r.Look.TeamMix);
@@ -131,5 +135,7 @@ internal static class UnitWiring
         swing._forceMultiAttack = s._forceMultiAttack;
         swing.multiTarget = s.multiTarget;
         swing.isCapuchino = s.isCapuchino;
+        swing.swingVoices = s.swingVoices.ToArray();
+        swing.showTeamWeaponPart = s.showTeamWeaponPart;
     }
 }

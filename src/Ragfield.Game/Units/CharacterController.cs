@@ -70,6 +70,14 @@ public sealed class CharacterController : MonoBatch
     public SoundEmitter? charSound, deathSound;
     /// <summary>The death's voice line ("bank:index", from the unit data) instead of a random death cry.</summary>
     public string? deathVoice;
+    /// <summary>The animator trigger its death sets (a kind that plays its own fall), or none.</summary>
+    public string? dieTrigger;
+    /// <summary>A flyer: at death its kinematic body is let go and its flight switched off, so it falls.</summary>
+    public bool fallsAtDeath;
+    /// <summary>Its joints keep their template strength instead of breaking at <see cref="holdStr"/>.</summary>
+    public bool keepJointStrength;
+    /// <summary>Its body blows stop the unit they strike and shove it back (a repulsor).</summary>
+    public bool shoveOnTouch;
 
     public float Health => m_health;
     public bool Alive => !dead;
@@ -108,7 +116,7 @@ public sealed class CharacterController : MonoBatch
         if (info != null) m_health = info.health;
 
         fJoints = GetComponentsInChildren<FixedJoint>(true);
-        if (gameObject.name != "Cap(Clone)")
+        if (!keepJointStrength)
         {
             foreach (var j in fJoints)
             {
@@ -282,9 +290,8 @@ public sealed class CharacterController : MonoBatch
 
         if (!(m_health < 0f)) return;
         Die(dir);
-        string n = gameObject.name;
-        if (n == "Tralalero(Clone)" && animator != null) animator.SetTrigger("Die");
-        if (n == "Crocodilo(Clone)" || n == "Bombombini(Clone)")
+        if (dieTrigger is { } trigger && animator != null) animator.SetTrigger(trigger);
+        if (fallsAtDeath)
         {
             if (bodyIsKiematic != null) bodyIsKiematic.isKinematic = false;
             var ability = FindBehaviourOfKind("Bombombini") ?? FindBehaviourOfKind("Crocodilo");

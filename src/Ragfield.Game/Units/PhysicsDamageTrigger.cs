@@ -65,7 +65,7 @@ public sealed class PhysicsDamageTrigger : MonoBehaviour
             else if (enemyBlow) ResourcesManager.SpawnEffect(0, point, transform.rotation);
         }
 
-        if (u is not null && u.info is not null && u.info.DisplayName == "IronManNew")
+        if (u is not null && u.shoveOnTouch)
         {
             var pc = otherRoot.gameObject.GetComponent<PhysicsController>();
             if (pc != null)

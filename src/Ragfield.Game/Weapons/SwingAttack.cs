@@ -39,6 +39,10 @@ public sealed class SwingAttack : AttackTypeBase
     public bool martialArts;
     public bool multiTarget;
     public bool isCapuchino;
+    /// <summary>Voice lines ("bank:index", from the unit data) called with each swing instead of the class bank's; one is picked at random.</summary>
+    public string[] swingVoices = Array.Empty<string>();
+    /// <summary>While attacking, shows its team's part of the left-hand weapon (child 0 for blue, 1 for red).</summary>
+    public bool showTeamWeaponPart;
 
     public const float AreaRadius = 4f;
     public override void LoadAwake()
@@ -84,7 +88,7 @@ public sealed class SwingAttack : AttackTypeBase
     public override void Attack()
     {
         if (handler is null) return;
-        if (gameObject.name == "DogManNew(Clone)" && handler.attacking && handler.weaponLeft != null)
+        if (showTeamWeaponPart && handler.attacking && handler.weaponLeft != null)
         {
             var t = handler.weaponLeft.transform;
             int child = handler.team == 1 ? 0 : handler.team == 2 ? 1 : -1;
@@ -98,12 +102,14 @@ public sealed class SwingAttack : AttackTypeBase
         if (GameFlags.sfx && handler.charSound != null)
         {
             var audio = AudioController.instance;
-            string n = gameObject.name;
             string? clip;
             bool play = true;
-            if (n == "Headbutter(Clone)") clip = AudioController.Clip(audio?.ingame, 4);
-            else if (n == "Peasant(Clone)" || n == "Taekwondo(Clone)") clip = AudioController.Clip(audio?.ingame, 3);
-            else if (n == "Hunk(Clone)") clip = AudioController.Clip(audio?.superHeroes, GameRandom.value < 0.5f ? 3 : 4);
+            if (swingVoices.Length > 0)
+            {
+                // one random draw only when there is a choice
+                string voice = swingVoices.Length == 1 ? swingVoices[0] : swingVoices[Math.Min((int)(GameRandom.value * swingVoices.Length), swingVoices.Length - 1)];
+                clip = audio?.Named(voice);
+            }
             else if (soundClass is >= 0 and <= 5) clip = AudioController.Clip(audio?.ClassBank(soundClass), soundType);
             else { clip = null; play = false; }
             if (play) handler.charSound.PlayOneShot(clip);

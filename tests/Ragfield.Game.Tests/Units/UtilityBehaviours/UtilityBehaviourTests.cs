@@ -1,3 +1,4 @@
+using Ragfield.Game.Abilities;
 using System.Numerics;
 using Ragfield.Game.Tests.Core;
 using Ragfield.Game.Units;

@@ -4,7 +4,7 @@ using Ragfield.Game.Units;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Game.Weapons;
+namespace Ragfield.Game.Abilities;
 
 /// <summary>
 /// The spider's locomotion: runs at its target, pounces (with lift) while in range, and after bumping into

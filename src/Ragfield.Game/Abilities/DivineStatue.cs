@@ -2,11 +2,12 @@ using GameFlags = Ragfield.Game.Core.Game;
 using System.Collections;
 using System.Numerics;
 using Ragfield.Game.Core;
+using Ragfield.Game.Units;
 using Ragfield.Game.Services;
 using Ragfield.Game.Weapons;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Game.Units;
+namespace Ragfield.Game.Abilities;
 
 /// <summary>
 /// The stone statue's volley: after a second of attacking it raises its arm, puts its weapon away and
@@ -24,6 +25,9 @@ public sealed class DivineStatue : MonoBatch
 
     public const float ReloadTime = 5f;
     public const float WeaponScale = 1.40635f;
+    /// <summary>Names of the body parts the statue's builder makes for it: the raised mace and the spike slots "pikePos0" on.</summary>
+    public const string MaceName = "stoneMace", SlotName = "pikePos";
+    public const int Slots = 5;
 
     public override void LoadAwake() => handler = transform.root.GetComponent<CharacterController>();
 

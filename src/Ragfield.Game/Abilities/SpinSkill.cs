@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Ragfield.Game.Core;
+using Ragfield.Game.Units;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Game.Units;
+namespace Ragfield.Game.Abilities;
 
 /// <summary>
 /// A spin-and-shove skill: on each strike it pushes every nearby walking body away (team-mates and its
