@@ -6,7 +6,8 @@ out="${1:-/tmp/sandbox-demo}"
 mkdir -p "$out"
 root="$(cd "$(dirname "$0")/.." && pwd)"
 rm -f "$out/store.json"
-dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
+# the placement and the battle alone (scripts/ads-demo.sh plays one with the consent form and the house ads)
+RAGFIELD_SERVICES=off dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
 game=$!
 trap 'kill $game 2>/dev/null || true' EXIT
 win="$(xdotool search --sync --name Ragfield | head -1)"

@@ -14,29 +14,28 @@ public static class HouseAdBanner
         strip.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(BannerWidth, BannerHeight));
         strip.useGradient = true;
         strip.gradientBottom = SkyBottom;
-        strip.cornerRadius = 0f;
-        strip.raycastTarget = false;
+                strip.raycastTarget = false;
 
-        var tag = UIBuilder.Image(strip.transform, "Tag", new Vector2(38, 22), Chip);
-        tag.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(38, 22));
-        tag.cornerRadius = 6f;
+        var tag = UIBuilder.Image(strip.transform, "Tag", BannerTagBox, Chip);
+        tag.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(Theme.Space.Gap, 0), BannerTagBox);
+        tag.cornerRadius = Theme.Space.Tight;
         tag.raycastTarget = false;
-        var tagText = UIBuilder.Label(tag.transform, "Text", "AD", TagSize - 2f, Vector2.Zero, Gold);
+        var tagText = UIBuilder.Label(tag.transform, "Text", "AD", TagSize, Vector2.Zero, Gold);
         tagText.rectTransform.Stretch();
         tagText.raycastTarget = false;
 
-        var title = UIBuilder.Label(strip.transform, "Title", "RAGFIELD", BannerTextSize + 6f, new Vector2(200, BannerHeight), Gold);
-        title.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(200, BannerHeight));
+        var title = UIBuilder.Label(strip.transform, "Title", "RAGFIELD", Theme.Font.Counter, BannerTitleBox, Gold);
+        title.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(BannerTitleLeft, 0), BannerTitleBox);
         title.alignment = TextAnchor.MiddleLeft;
         title.outlineColor = GoldDeep;
-        title.outlineWidth = 2.5f;
-        title.characterSpacing = 3f;
+        title.outlineWidth = Theme.Stroke.Bold;
+        title.characterSpacing = BannerTitleSpacing;
         title.raycastTarget = false;
 
-        var line = UIBuilder.Label(strip.transform, "Line", "Two armies. One button. Pure ragdoll chaos.", BannerTextSize, new Vector2(440, BannerHeight), Ink);
-        line.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(440, BannerHeight));
+        var line = UIBuilder.Label(strip.transform, "Line", "Two armies. One button. Pure ragdoll chaos.", BannerTextSize, BannerLineBox, Ink);
+        line.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-Theme.Space.Edge, 0), BannerLineBox);
         line.alignment = TextAnchor.MiddleRight;
-        line.outlineWidth = 1.5f;
+        line.outlineWidth = Theme.Stroke.Text;
         line.autoSize = true;
         line.raycastTarget = false;
         strip.gameObject.SetActive(false);

@@ -37,9 +37,9 @@ public sealed class HouseAdPanel : MonoBehaviour
         card.useGradient = true;
         card.gradientBottom = SkyBottom;
         card.outlineColor = Frame;
-        card.outlineWidth = 3f;
+        card.outlineWidth = Theme.Stroke.Panel;
         card.shadowColor = Shadow;
-        card.shadowOffset = new Vector2(0, -10);
+        card.shadowOffset = CardShadow;
         // tapping the poster is the ad's click
         var tap = card.gameObject.AddComponent<Button>();
         tap.targetGraphic = card;
@@ -48,72 +48,72 @@ public sealed class HouseAdPanel : MonoBehaviour
 
         HouseAdArt.Build(card.transform);
 
-        var tag = UIBuilder.Image(card.transform, "Tag", new Vector2(190, 32), Chip);
-        tag.rectTransform.Place(new Vector2(0f, 1f), new Vector2(22, -22), new Vector2(190, 32));
-        tag.cornerRadius = 16f;
+        var tag = UIBuilder.Image(card.transform, "Tag", TagBox, Chip);
+        tag.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Theme.Space.Wide, -Theme.Space.Wide), TagBox);
+        tag.cornerRadius = TagBox.Y / 2f;
         tag.raycastTarget = false;
         var tagText = UIBuilder.Label(tag.transform, "Text", "AD  ·  from Ragfield", TagSize, Vector2.Zero, Gold);
-        tagText.rectTransform.Stretch(4f);
+        tagText.rectTransform.Stretch(Theme.Space.Inset);
         tagText.raycastTarget = false;
 
-        _headline = UIBuilder.Label(card.transform, "Title", "RAGFIELD", TitleSize, new Vector2(760, 100), Gold);
-        _headline.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(760, 100));
+        _headline = UIBuilder.Label(card.transform, "Title", "RAGFIELD", TitleSize, LineBox, Gold);
+        _headline.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -TitleTop), LineBox);
         _headline.outlineColor = GoldDeep;
-        _headline.outlineWidth = 5f;
+        _headline.outlineWidth = TitleStroke;
         _headline.shadowColor = Shadow;
-        _headline.shadowOffset = new Vector2(0, -5);
-        _headline.characterSpacing = 6f;
+        _headline.shadowOffset = TitleShadow;
+        _headline.characterSpacing = TitleSpacing;
         _headline.autoSize = true;
         _headline.raycastTarget = false;
 
-        _tagline = UIBuilder.Label(card.transform, "Tagline", "", TaglineSize, new Vector2(760, 40), Ink);
-        _tagline.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -158), new Vector2(760, 40));
-        _tagline.outlineWidth = 2f;
+        _tagline = UIBuilder.Label(card.transform, "Tagline", "", TaglineSize, TaglineBox, Ink);
+        _tagline.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -TaglineTop), TaglineBox);
+        _tagline.outlineWidth = Theme.Stroke.Frame;
         _tagline.autoSize = true;
         _tagline.raycastTarget = false;
 
         string[] chips = { "12 classes", "70+ fighters", "real ragdoll physics" };
         for (int i = 0; i < chips.Length; i++)
         {
-            var chip = UIBuilder.Image(card.transform, "Chip", new Vector2(210, 38), Chip);
-            chip.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 230f, -212), new Vector2(210, 38));
-            chip.cornerRadius = 19f;
-            chip.outlineColor = new Ragfield.Platform.Rendering.Color(1f, 1f, 1f, 0.25f);
-            chip.outlineWidth = 1.5f;
+            var chip = UIBuilder.Image(card.transform, "Chip", ChipBox, Chip);
+            chip.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * ChipStep, -ChipTop), ChipBox);
+            chip.cornerRadius = ChipBox.Y / 2f;
+            chip.outlineColor = ChipFrame;
+            chip.outlineWidth = Theme.Stroke.Text;
             chip.raycastTarget = false;
             var t = UIBuilder.Label(chip.transform, "Text", chips[i], ChipSize, Vector2.Zero, Ink);
-            t.rectTransform.Stretch(4f);
+            t.rectTransform.Stretch(Theme.Space.Inset);
             t.raycastTarget = false;
         }
 
         var cta = UIBuilder.Button(card.transform, "Cta", "", new Vector2(CtaWidth, CtaHeight), Click, Gold);
-        cta.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(CtaWidth, CtaHeight));
+        cta.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, CtaBottom), new Vector2(CtaWidth, CtaHeight));
         var ctaImage = cta.GetComponent<Image>()!;
         ctaImage.cornerRadius = CtaHeight / 2f;
         ctaImage.outlineColor = Ink;
-        ctaImage.outlineWidth = 3f;
+        ctaImage.outlineWidth = Theme.Stroke.Panel;
         ctaImage.shadowColor = Shadow;
         _cta = cta.transform.Find("Text")!.GetComponent<Label>()!;
         _cta.fontSize = CtaSize;
         _cta.outlineColor = GoldDeep;
-        _cta.outlineWidth = 2.5f;
+        _cta.outlineWidth = Theme.Stroke.Bold;
 
-        _hint = UIBuilder.Label(card.transform, "Hint", "", TagSize, new Vector2(400, 24), Ink);
-        _hint.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-24, 22), new Vector2(400, 24));
+        _hint = UIBuilder.Label(card.transform, "Hint", "", TagSize, HintBox, Ink);
+        _hint.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-Theme.Space.Wide, Theme.Space.Wide), HintBox);
         _hint.alignment = TextAnchor.MiddleRight;
-        _hint.outlineWidth = 1.5f;
+        _hint.outlineWidth = Theme.Stroke.Text;
         _hint.raycastTarget = false;
 
-        _reward = UIBuilder.Image(card.transform, "Reward", new Vector2(250, 40), Gold);
-        _reward.rectTransform.Place(new Vector2(0f, 0f), new Vector2(24, 50), new Vector2(250, 40));
-        _reward.cornerRadius = 20f;
+        _reward = UIBuilder.Image(card.transform, "Reward", RewardBox, Gold);
+        _reward.rectTransform.Place(new Vector2(0f, 0f), new Vector2(Theme.Space.Wide, Theme.Space.Wide * 2f), RewardBox);
+        _reward.cornerRadius = RewardBox.Y / 2f;
         _reward.raycastTarget = false;
         var rewardText = UIBuilder.Label(_reward.transform, "Text", "Reward earned!", ChipSize, Vector2.Zero, GoldDeep);
-        rewardText.rectTransform.Stretch(4f);
+        rewardText.rectTransform.Stretch(Theme.Space.Inset);
         rewardText.raycastTarget = false;
 
-        var barBack = UIBuilder.Image(card.transform, "BarBack", new Vector2(CardWidth - 60, BarHeight), Shade);
-        barBack.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(CardWidth - 60, BarHeight));
+        var barBack = UIBuilder.Image(card.transform, "BarBack", new Vector2(CardWidth - BarInset, BarHeight), Shade);
+        barBack.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, BarBottom), new Vector2(CardWidth - BarInset, BarHeight));
         barBack.cornerRadius = BarHeight / 2f;
         barBack.raycastTarget = false;
         _bar = UIBuilder.Image(barBack.transform, "Bar", Vector2.Zero, Gold);
@@ -125,16 +125,16 @@ public sealed class HouseAdPanel : MonoBehaviour
 
         _closeDisc = UIBuilder.Image(card.transform, "Close", new Vector2(CloseDiameter, CloseDiameter), Shade);
         _closeDisc.cornerRadius = CloseDiameter / 2f;
-        _closeDisc.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-18, -18), new Vector2(CloseDiameter, CloseDiameter));
+        _closeDisc.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-Theme.Space.Edge, -Theme.Space.Edge), new Vector2(CloseDiameter, CloseDiameter));
         _closeDisc.outlineColor = Frame;
-        _closeDisc.outlineWidth = 2.5f;
+        _closeDisc.outlineWidth = Theme.Stroke.Bold;
         _close = _closeDisc.gameObject.AddComponent<Button>();
         _close.targetGraphic = _closeDisc;
         _close.onClick.AddListener(() => network?.Close());
         _countdown = UIBuilder.Label(_closeDisc.transform, "Countdown", "", CountdownSize, Vector2.Zero, Ink);
         _countdown.rectTransform.Stretch();
         _countdown.raycastTarget = false;
-        _closeGlyph = UIBuilder.Label(_closeDisc.transform, "Glyph", "×", CloseSize * 1.3f, Vector2.Zero, Ink);
+        _closeGlyph = UIBuilder.Label(_closeDisc.transform, "Glyph", "×", CloseSize * CloseGlyphScale, Vector2.Zero, Ink);
         _closeGlyph.rectTransform.Stretch();
         _closeGlyph.raycastTarget = false;
     }

@@ -22,31 +22,31 @@ public sealed class ServiceDialog
         var card = UIBuilder.Panel(backdrop.transform, "Card", new Vector2(DialogWidth, DialogHeight), Banner, CardRadius);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(DialogWidth, DialogHeight));
         card.outlineColor = Gold;
-        card.outlineWidth = 3f;
-        var stripe = UIBuilder.Image(card.transform, "Stripe", new Vector2(DialogWidth, 70), SkyTop);
-        stripe.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(DialogWidth, 70));
+        card.outlineWidth = Theme.Stroke.Panel;
+        var stripe = UIBuilder.Image(card.transform, "Stripe", new Vector2(DialogWidth, StripeHeight), SkyTop);
+        stripe.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(DialogWidth, StripeHeight));
         stripe.useGradient = true;
         stripe.gradientBottom = SkyBottom;
         stripe.cornerRadius = CardRadius;
         stripe.raycastTarget = false;
         var t = UIBuilder.Label(stripe.transform, "Title", title, DialogTitleSize, Vector2.Zero, Ink);
-        t.rectTransform.Stretch(6f);
-        t.outlineWidth = 2f;
+        t.rectTransform.Stretch(Theme.Space.Tight);
+        t.outlineWidth = Theme.Stroke.Frame;
         t.raycastTarget = false;
-        var b = UIBuilder.Label(card.transform, "Body", body, DialogBodySize, new Vector2(DialogWidth - 70, 150), Ink);
-        b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(DialogWidth - 70, 150));
-        b.lineSpacing = 1.15f;
+        var b = UIBuilder.Label(card.transform, "Body", body, DialogBodySize, new Vector2(DialogWidth - DialogPadding, DialogBodyHeight), Ink);
+        b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -DialogBodyTop), new Vector2(DialogWidth - DialogPadding, DialogBodyHeight));
+        b.lineSpacing = DialogLineSpacing;
         b.raycastTarget = false;
 
         Button? second = null;
-        float x = secondary is null ? 0f : ButtonWidth / 2f + 12f;
+        float x = secondary is null ? 0f : ButtonWidth / 2f + Theme.Space.Gap;
         var first = UIBuilder.Button(card.transform, "Primary", primary, new Vector2(ButtonWidth, ButtonHeight), null, Gold);
-        first.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 28), new Vector2(ButtonWidth, ButtonHeight));
+        first.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, Theme.Space.Wide), new Vector2(ButtonWidth, ButtonHeight));
         StyleCaption(first, GoldDeep);
         if (secondary is not null)
         {
             second = UIBuilder.Button(card.transform, "Secondary", secondary, new Vector2(ButtonWidth, ButtonHeight), null, Chip);
-            second.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-x, 28), new Vector2(ButtonWidth, ButtonHeight));
+            second.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-x, Theme.Space.Wide), new Vector2(ButtonWidth, ButtonHeight));
             StyleCaption(second, Color.black);
         }
         backdrop.gameObject.SetActive(false);
@@ -56,7 +56,7 @@ public sealed class ServiceDialog
     static void StyleCaption(Button button, Color outline)
     {
         var caption = button.transform.Find("Text")!.GetComponent<Label>()!;
-        caption.fontSize = DialogBodySize + 4f;
+        caption.fontSize = Theme.Font.Heading;
         caption.color = Ink;
         caption.outlineColor = outline;
     }

@@ -64,29 +64,37 @@ public sealed class ServicesOverlay : MonoBehaviour
     void BuildToast(Transform root)
     {
         var pill = UIBuilder.Panel(root, "Notice", new Vector2(ToastWidth, ToastHeight), Banner, ToastHeight / 2f);
-        pill.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(ToastWidth, ToastHeight));
+        pill.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -ToastTop), new Vector2(ToastWidth, ToastHeight));
         pill.outlineColor = Gold;
-        pill.outlineWidth = 2f;
+        pill.outlineWidth = Theme.Stroke.Frame;
         pill.raycastTarget = false;
         _toastText = UIBuilder.Label(pill.transform, "Text", "", ToastSize, Vector2.Zero, Ink);
-        _toastText.rectTransform.Stretch(8f);
+        _toastText.rectTransform.Stretch(Theme.Space.Inner);
         _toastText.raycastTarget = false;
         toast = pill.gameObject;
         toast.SetActive(false);
     }
 
+    /// <summary>The audio ad's icon at the bottom right: a disc with "AD" over three equaliser bars.</summary>
     static GameObject BuildAudioIcon(Transform root)
     {
-        const float size = 70f;
-        var disc = UIBuilder.Image(root, "AudioAd", new Vector2(size, size), SkyBottom);
-        disc.cornerRadius = size / 2f;
-        disc.rectTransform.Place(new Vector2(1f, 0f), new Vector2(0, 100), new Vector2(size, size));
+        var disc = UIBuilder.Image(root, "AudioAd", new Vector2(AudioIconSize, AudioIconSize), SkyBottom);
+        disc.rectTransform.Place(new Vector2(1f, 0f), new Vector2(0, AudioIconLift), new Vector2(AudioIconSize, AudioIconSize));
+        disc.cornerRadius = AudioIconSize / 2f;
         disc.outlineColor = Gold;
-        disc.outlineWidth = 3f;
+        disc.outlineWidth = Theme.Stroke.Panel;
         disc.raycastTarget = false;
-        var label = UIBuilder.Label(disc.transform, "Text", "AD\n♪", TagSize, Vector2.Zero, Ink);
-        label.rectTransform.Stretch(4f);
+        var label = UIBuilder.Label(disc.transform, "Text", "AD", TagSize, new Vector2(AudioIconSize, AudioIconSize / 2f), Ink);
+        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Theme.Space.Inner), new Vector2(AudioIconSize, AudioIconSize / 2f));
         label.raycastTarget = false;
+        for (int i = 0; i < 3; i++)
+        {
+            float height = Theme.Space.Inner + (i == 1 ? Theme.Space.Tight : 0f);
+            var bar = UIBuilder.Image(disc.transform, "Bar", new Vector2(Theme.Space.Tight, height), Gold);
+            bar.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * Theme.Space.Inner, Theme.Space.Gap + Theme.Space.Inset), new Vector2(Theme.Space.Tight, height));
+            bar.cornerRadius = Theme.Space.Inset;
+            bar.raycastTarget = false;
+        }
         disc.gameObject.SetActive(false);
         return disc.gameObject;
     }

@@ -32,7 +32,7 @@ public sealed class BattleHudScreen
             panZoom.ResetCameraInGame);
         TextLabel.Place(controls, "Hint", "WASD / joystick: fly   ·   right-drag: turn the camera   ·   Space: pause, B: resume", Font.Hint, Colors.Muted,
             Anchor.Bottom, new Vector2(0, Space.Gap), new Vector2(760, 26), Stroke.Hairline);
-        var alive = TextLabel.Place(controls, "Alive", "", Font.Counter, Colors.Ink, Anchor.Top, new Vector2(0, -Space.Edge), new Vector2(420, 44),
+        var alive = TextLabel.Place(controls, "Alive", "", Font.Counter, Colors.Ink, Anchor.Top, new Vector2(0, -(Ads.HouseAdLook.BannerHeight + Space.Tight)), new Vector2(420, 44),
             Stroke.Frame);
         alive.gameObject.AddComponent<AliveCounter>().Show(game, alive);
         s.Controls.SetActive(false);
