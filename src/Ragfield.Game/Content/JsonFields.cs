@@ -192,6 +192,30 @@ internal sealed class JsonFields
         return list;
     }
 
+    /// <summary>The entries of a list that may each be a name or an object.</summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    public IReadOnlyList<JsonEntry> Entries(string key)
+    {
+        if (!TryGet(key, out var v)) return Array.Empty<JsonEntry>();
+        if (v.ValueKind != JsonValueKind.Array) throw Error(key, "expected a list [ ... ]");
+        var list = new List<JsonEntry>();
+        int i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            string at = At(key) + "[" + i++ + "]";
+            if (e.ValueKind == JsonValueKind.String) list.Add(new JsonEntry(at, e.GetString(), null));
+            else if (e.ValueKind == JsonValueKind.Object) list.Add(new JsonEntry(at, null, new JsonFields(e, at, _ctx)));
+            else throw _ctx.Error(at, "expected a name in quotes or an object { ... }, not " + e.GetRawText());
+        }
+        return list;
+    }
+
+    /// <summary>The names of the fields the object holds, in file order.</summary>
+    public IEnumerable<string> Present => _obj.EnumerateObject().Select(p => p.Name);
+
+    /// <summary>An error at a path of the file (a list entry).</summary>
+    public UnitDataException ErrorAt(string path, string problem) => _ctx.Error(path, problem);
+
     /// <summary>A sound of the sound desk, written "bank:index" (e.g. "ingame:5").</summary>
     public string? SoundName(string key)
     {
@@ -248,3 +272,6 @@ internal sealed class JsonFields
 
     UnitDataException Unknown(string key) => Error(key, $"unknown field (fields here: {string.Join(", ", _known)})");
 }
+
+/// <summary>An entry of a list that holds names or objects: its path and either the name or the object.</summary>
+internal sealed record JsonEntry(string Path, string? Name, JsonFields? Fields);

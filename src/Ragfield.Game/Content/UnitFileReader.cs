@@ -97,7 +97,7 @@ public static class UnitFileReader
             Swing = u.Section("swing") is { } s ? Swing(s) : null,
             Mount = u.Section("mount") is { } m ? Mount(m) : null,
             Vehicle = u.Section("vehicle") is { } v ? Vehicle(v) : null,
-            Abilities = u.Names("abilities", AbilityRegistry.Keys, "an ability"),
+            Abilities = Abilities(u),
             DeathVoice = Sounds(u.Section("sounds")),
         };
         stats.Finish();
@@ -311,6 +311,61 @@ public static class UnitFileReader
         f.Finish();
         return v;
     }
+
+    /// <summary>
+    /// The abilities: each a key, or an object with "key" and template values of the component by field name
+    /// (numbers, flags, texts, [x, y, z], or projectile names for template fields).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoOptimization)]
+    static IReadOnlyList<AbilitySpec> Abilities(JsonFields u)
+    {
+        var list = new List<AbilitySpec>();
+        foreach (var entry in u.Entries("abilities"))
+        {
+            if (entry.Fields is not { } f)
+            {
+                if (!AbilityRegistry.Keys.Contains(entry.Name!)) throw NotAnAbility(u, entry.Path, entry.Name!);
+                list.Add(new AbilitySpec(entry.Name!));
+                continue;
+            }
+            string key = f.RequiredText("key");
+            if (!AbilityRegistry.Keys.Contains(key)) throw NotAnAbility(u, entry.Path + ".key", key);
+            var type = AbilityRegistry.ComponentOf(key);
+            var values = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (var name in f.Present.ToArray())
+            {
+                if (name == "key") continue;
+                var field = AbilityRegistry.ValueField(type, name);
+                if (field is null || !Settable.Contains(field.FieldType)) throw NoValue(f, name, key, type);
+                values[name] = AbilityValue(f, name, field.FieldType);
+            }
+            f.Finish();
+            list.Add(new AbilitySpec(key) { Values = values });
+        }
+        return list;
+    }
+
+    static readonly Type[] Settable = { typeof(float), typeof(int), typeof(bool), typeof(string), typeof(System.Numerics.Vector3), typeof(Ragfield.Platform.Scene.GameObject) };
+
+    static object AbilityValue(JsonFields f, string name, Type type)
+    {
+        if (type == typeof(float)) return f.Number(name, 0f, -Big, Big);
+        if (type == typeof(int)) return f.Integer(name, 0, -1_000_000, 1_000_000);
+        if (type == typeof(bool)) return f.Flag(name, false);
+        if (type == typeof(string)) return f.Text(name) ?? "";
+        if (type == typeof(System.Numerics.Vector3)) return f.Vector(name, default, -Big, Big);
+        var projectile = f.Text(name) ?? "";
+        return ProjectileTemplates.Names.Contains(projectile) ? projectile : throw f.NotOneOf(name, projectile, "a projectile", ProjectileTemplates.Names);
+    }
+
+    static UnitDataException NoValue(JsonFields f, string name, string key, Type type)
+    {
+        var names = type.GetFields().Where(x => AbilityRegistry.ValueField(type, x.Name) is not null && Settable.Contains(x.FieldType)).Select(x => x.Name);
+        return f.Error(name, $"ability '{key}' has no value '{name}' that a unit file sets (values: {string.Join(", ", names)})");
+    }
+
+    static UnitDataException NotAnAbility(JsonFields u, string path, string name)
+        => u.ErrorAt(path, $"'{name}' is not an ability (known: {string.Join(", ", AbilityRegistry.Keys)})");
 
     /// <summary>The unit's voice lines; each is "bank:index" of the sound desk's banks.</summary>
     [MethodImpl(MethodImplOptions.NoOptimization)]

@@ -1,3 +1,5 @@
+using Ragfield.Game.Abilities;
+
 namespace Ragfield.Game.Content;
 
 /// <summary>
@@ -39,8 +41,8 @@ public sealed record UnitRecord(string ClassFolder, string DisplayName)
     public string? Projectile { get; init; }
     /// <summary>"Class/DisplayName" of the summoned unit the rig hatches (not placeable itself).</summary>
     public string? Summons { get; init; }
-    /// <summary>Keys of the ability components the unit carries (see <c>AbilityRegistry</c>).</summary>
-    public IReadOnlyList<string> Abilities { get; init; } = Array.Empty<string>();
+    /// <summary>The ability components the unit carries, with the values its file sets (see <see cref="AbilityRegistry"/>).</summary>
+    public IReadOnlyList<AbilitySpec> Abilities { get; init; } = Array.Empty<AbilitySpec>();
     /// <summary>The voice line of its death ("bank:index"), instead of a random death cry.</summary>
     public string? DeathVoice { get; init; }
 }

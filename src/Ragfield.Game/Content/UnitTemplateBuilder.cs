@@ -10,7 +10,7 @@ public static class UnitTemplateBuilder
     {
         var root = BuildBody(r);
         var host = new AbilityHost(root, ProjectileTemplates.Get);
-        foreach (var key in r.Abilities) AbilityRegistry.Attach(key, host);
+        foreach (var ability in r.Abilities) AbilityRegistry.Attach(ability, host);
         return PartLooks.Dress(root);
     }
 

@@ -16,7 +16,7 @@ public class AbilityRegistryTests : WorldFixture
     {
         BattleArena.Build();
         var r = UnitCatalog.Find(unit)!;
-        var template = UnitTemplateBuilder.Build(r with { Abilities = r.Abilities.Concat(keys).ToArray() });
+        var template = UnitTemplateBuilder.Build(r with { Abilities = r.Abilities.Concat(keys.Select(k => new AbilitySpec(k))).ToArray() });
         return EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
     }
 

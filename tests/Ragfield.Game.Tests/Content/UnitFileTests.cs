@@ -90,6 +90,15 @@ public class UnitFileTests : WorldFixture
         Assert.NotNull(t.GetComponent<SwingAttack>()!.weapon1);
     }
 
+    [Fact]
+    public void A_unit_file_sets_template_values_of_its_abilities()
+    {
+        var dir = CopyWith("Hell.json", "[\"SpawnAttack\"]", "[{ \"key\": \"SpawnAttack\", \"weapons\": \"pike\", \"spawnVoice\": \"ingame:1\" }]");
+        var death = UnitLibrary.Load(dir).Find("Hell/DeathNew")!;
+        var spawn = UnitTemplateBuilder.Build(death).GetComponent<Ragfield.Game.Abilities.SpawnAttack>()!;
+        Assert.Equal(("pike", "ingame:1"), (spawn.weapons!.name, spawn.spawnVoice));
+    }
+
     public static TheoryData<string, string, string, string?, string?, string, string> BrokenFiles => new()
     {
         // file, text, replaced by, unit, field, words of the message, text on the reported line ("" for no line)
@@ -98,6 +107,9 @@ public class UnitFileTests : WorldFixture
         { "StoneAge.json", "\"body\": \"statue\"", "\"body\": \"statu\"", "DivineStatue", "body", "'statu' is not a body plan", "\"body\": \"statue\"" },
         { "Hell.json", "[\"SpawnAttack\"]", "[\"SpawnAtack\"]", "DeathNew", "abilities[0]", "'SpawnAtack' is not an ability", "[\"SpawnAttack\"]" },
         { "Minions.json", "\"ingame:5\"", "\"ingam:5\"", "petter_chicken", "sounds.death", "'ingam:5' is not a sound", "\"ingame:5\"" },
+        { "Hell.json", "[\"SpawnAttack\"]", "[{ \"key\": \"SpawnAttack\", \"weapon\": \"pike\" }]", "DeathNew", "abilities[0].weapon", "has no value 'weapon'", "[\"SpawnAttack\"]" },
+        { "Hell.json", "[\"SpawnAttack\"]", "[{ \"key\": \"SpawnAttack\", \"weapons\": \"pik\" }]", "DeathNew", "abilities[0].weapons", "'pik' is not a projectile", "[\"SpawnAttack\"]" },
+        { "Hell.json", "[\"SpawnAttack\"]", "[{ \"key\": \"SpawnAttack\", \"spawnVoice\": 3 }]", "DeathNew", "abilities[0].spawnVoice", "expected a text", "[\"SpawnAttack\"]" },
         { "Viking.json", "\"projectile\": \"arrow\"", "\"projectile\": \"arow\"", "ArcherNew", "projectile", "'arow' is not a projectile", "\"projectile\": \"arrow\"" },
         { "Crusaders.json", "\"color\": \"steel\" }", "\"color\": \"steal\" }", "FootmanNew", "look.accessories[0].color", "'steal' is not a colour", "\"name\": \"helmet\"" },
         { "Crusaders.json", "\"teamMix\": 0.35,", "\"teamMix\": 1.35,", "FootmanNew", "look.teamMix", "out of range", "\"teamMix\": 0.35," },
