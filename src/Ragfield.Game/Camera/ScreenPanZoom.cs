@@ -3,10 +3,13 @@ using Ragfield.Game.Battle;
 using Ragfield.Game.Core;
 using Ragfield.Game.Placement;
 using Ragfield.Game.UI;
+using Ragfield.Game.Units;
+using Ragfield.Platform.Physics;
 using Ragfield.Platform.Input;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
 using GameFlags = Ragfield.Game.Core.Game;
+using PhysicsQuery = Ragfield.Platform.Physics.Physics;
 using RenderCamera = Ragfield.Platform.Rendering.Camera;
 
 namespace Ragfield.Game.Camera;
@@ -14,9 +17,11 @@ namespace Ragfield.Game.Camera;
 /// <summary>
 /// The battlefield camera. In placement it looks down from a fixed height: the joystick (or WASD/arrows)
 /// pans, the wheel zooms like a pinch, and single-finger gestures on the field go to the placement tool as
-/// painting (drag) or tapping (quick click). In a battle it drops to a low view: the joystick flies it and a
-/// drag (right button, or the finger) turns it. View changes are eased by <see cref="CamTweener"/> and the
-/// field of view is animated by <see cref="VeskTweenAction"/>.
+/// painting (drag) or tapping (quick click). In a battle it frames the living units by itself
+/// (<see cref="BattleFraming"/>) until the player flies it (joystick, WASD, a turning drag with the right
+/// button or the finger) or clicks a unit to follow it; Escape or a click on the ground lets a followed unit
+/// go, and "Reset camera" returns to the framing view. The wheel zooms in both. Placement view changes are
+/// eased by <see cref="CamTweener"/> and the field of view is animated by <see cref="VeskTweenAction"/>.
 /// </summary>
 public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
 {
@@ -46,6 +51,23 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
 
     /// <summary>Where the battle flow's playing flag is read from (the battle controller).</summary>
     [NonSerialized] public Func<bool>? readPlaying;
+    /// <summary>The battle whose living units the camera frames.</summary>
+    [NonSerialized] public GameManager? battle;
+
+    [NonSerialized] public BattleCameraMode battleMode;
+    /// <summary>The unit the camera follows (in <see cref="BattleCameraMode.Following"/>).</summary>
+    [NonSerialized] public CharacterController? followed;
+    /// <summary>True in the frame in which Escape let a followed unit go (so Escape does nothing else then).</summary>
+    [NonSerialized] public bool escapeUsed;
+    [NonSerialized] Vector3 _viewVelocity;
+    [NonSerialized] float _dragPixels;
+    [NonSerialized] Vector2 _pressAt;
+    [NonSerialized] float _pressTime;
+    [NonSerialized] bool _pressOnField;
+    [NonSerialized] readonly List<Vector3> _living = new();
+
+    /// <summary>A turning drag shorter than this (pixels) is a click, not a turn.</summary>
+    public const float ClickSlopPixels = 6f;
 
     Transform Holder => camHolder ?? transform;
 
@@ -93,8 +115,16 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         }
 
         ReadAxes();
+        escapeUsed = false;
+        if (playing && (horizontal != 0f || vertical != 0f)) battleMode = BattleCameraMode.Free;
         JoystickMove();
-        if (playing) Turning();
+        if (playing)
+        {
+            Turning();
+            BattleClicks();
+            PinchZoom();
+            BattleView();
+        }
         else
         {
             PinchZoom();
@@ -154,6 +184,7 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
                     if (PanZoomRules.InJoystickCorner(touch.position, joySize) && fingerId == -1) return;
                     if (EventSystem.IsPointerOverUI()) break;
                     fingerId = touch.fingerId;
+                    _dragPixels = 0f;
                     break;
             }
         }
@@ -161,6 +192,7 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         // the right mouse button stands in for a second, turning finger
         if (Input.GetMouseButtonDown(1) && !EventSystem.IsPointerOverUI())
         {
+            _dragPixels = 0f;
             _rightTurning = true;
             _lastRightDrag = Input.mousePosition;
         }
@@ -175,12 +207,111 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
 
     void Turn(Vector2 d, float t)
     {
+        _dragPixels += d.Length();
+        // a click's small wobble is not a turn; a real drag hands the camera to the player (or orbits the followed unit)
+        if (_dragPixels > ClickSlopPixels && battleMode == BattleCameraMode.Framing) battleMode = BattleCameraMode.Free;
         var h = Holder;
         h.rotation = RotationMath.AngleAxis(PanZoomRules.TurnDegrees(d.X, t), Vector3.UnitY) * h.rotation;
         h.rotation = RotationMath.AngleAxis(-PanZoomRules.TurnDegrees(d.Y, t), h.right) * h.rotation;
     }
 
     public float DTime() => PanZoomRules.DTime(Time.deltaTime);
+
+    // ---- battle view: framing, following, clicks ----
+
+    /// <summary>A quick click on a living unit follows it; a click on the ground or Escape lets it go.</summary>
+    void BattleClicks()
+    {
+        if (battleMode == BattleCameraMode.Following && Input.GetKeyDown(KeyCode.Escape))
+        {
+            StopFollowing();
+            escapeUsed = true;
+        }
+        if (Input.touchCount == 0) return;
+        var touch = Input.GetTouch(0);
+        if (touch.phase == TouchPhase.Began)
+        {
+            _pressOnField = !EventSystem.IsPointerOverUI();
+            _pressAt = touch.position;
+            _pressTime = Time.unscaledTime;
+        }
+        else if (touch.phase == TouchPhase.Ended && _pressOnField)
+        {
+            _pressOnField = false;
+            bool click = PanZoomRules.IsTap(_pressTime, Time.unscaledTime) || Vector2.Distance(_pressAt, touch.position) <= ClickSlopPixels;
+            if (!click) return;
+            var unit = UnitUnder(touch.position);
+            if (unit != null) Follow(unit);
+            else if (battleMode == BattleCameraMode.Following) StopFollowing();
+        }
+    }
+
+    /// <summary>The living unit whose body is under a screen point, if any.</summary>
+    CharacterController? UnitUnder(Vector2 screenPoint)
+    {
+        var cam = mainCamera != null ? mainCamera.transform : Holder;
+        var dir = ScreenRay.Direction(cam.rotation, FieldOfView, screenPoint, Input.screenWidth, Input.screenHeight);
+        if (!PhysicsQuery.Raycast(cam.position, dir, out var hit, PickRayLength, PhysicsQuery.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+            return null;
+        var unit = hit.collider != null ? hit.collider.GetComponentInParent<CharacterController>() : null;
+        return unit != null && unit.Alive && unit.ownBox != null ? unit : null;
+    }
+
+    const float PickRayLength = 500f;
+
+    public void Follow(CharacterController unit)
+    {
+        followed = unit;
+        battleMode = BattleCameraMode.Following;
+    }
+
+    public void StopFollowing()
+    {
+        followed = null;
+        battleMode = BattleCameraMode.Framing;
+    }
+
+    /// <summary>Moves the holder smoothly onto the framing view or the followed unit; free flight is left alone.</summary>
+    void BattleView()
+    {
+        if (battleMode == BattleCameraMode.Following && (followed == null || !followed.Alive || followed.ownBox == null))
+            StopFollowing();
+        var h = Holder;
+        float dt = Time.unscaledDeltaTime;
+        if (battleMode == BattleCameraMode.Framing)
+        {
+            if (!GatherLiving()) return;
+            float aspect = Input.screenHeight > 0 ? Input.screenWidth / (float)Input.screenHeight : 16f / 9f;
+            var (target, rotation) = BattleFraming.FramingView(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_living), PanZoomRules.BattleFieldOfView, aspect);
+            h.position = BattleFraming.SmoothDamp(h.position, target, ref _viewVelocity, BattleFraming.FramingSmoothTime, dt);
+            h.rotation = Quaternion.Slerp(h.rotation, rotation, 1f - MathF.Exp(-dt * RotationSettleRate));
+        }
+        else if (battleMode == BattleCameraMode.Following && followed?.ownBox != null)
+        {
+            // the followed unit sits on the holder's forward axis: turning orbits around it
+            var target = BattleFraming.PositionFor(followed.ownBox.position, BattleFraming.FollowDistance, h.rotation);
+            h.position = BattleFraming.SmoothDamp(h.position, target, ref _viewVelocity, BattleFraming.FollowSmoothTime, dt);
+        }
+        else _viewVelocity = Vector3.Zero;
+    }
+
+    /// <summary>How fast (per second) the framing turns the holder back to its own tilt.</summary>
+    const float RotationSettleRate = 3f;
+
+    bool GatherLiving()
+    {
+        _living.Clear();
+        if (battle == null) return false;
+        AddLiving(battle.mSpawnedUnitsTeam1);
+        AddLiving(battle.mSpawnedUnitsTeam2);
+        return _living.Count > 0;
+    }
+
+    void AddLiving(List<CharacterController> team)
+    {
+        foreach (var u in team)
+            if (u != null && u.Alive && u.ownBox != null) _living.Add(u.ownBox.position);
+    }
 
     // ---- placement zoom and gestures ----
 
@@ -249,6 +380,8 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     void ReturnToPlacement()
     {
         isPlaying = false;
+        followed = null;
+        battleMode = BattleCameraMode.Framing;
         lerper?.GoToPosNRot(PanZoomRules.PlacementPosition, initRotation);
         CancelFov(ref tweenFieldOfView);
         tweenFieldOfView = TweenFov(PanZoomRules.PlacementFieldOfView);
@@ -264,16 +397,29 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
             PanZoomRules.PlacementFieldOfView, PanZoomRules.FovTweenSeconds, PanZoomRules.EntryZoomDelay);
     }
 
+    /// <summary>The battle view: the camera eases from where it is onto the framing of both armies.</summary>
     public void StartFight()
     {
-        lerper?.GoToPosNRot(PanZoomRules.BattlePosition, PanZoomRules.BattleRotation);
+        EnterFraming();
         TweenFov(PanZoomRules.BattleFieldOfView);
     }
 
+    /// <summary>"Reset camera": back to the framing view and its field of view.</summary>
     public void ResetCameraInGame()
     {
-        lerper?.GoToPosNRot(PanZoomRules.BattlePosition, PanZoomRules.BattleRotation);
+        EnterFraming();
+        CancelFov(ref tweenFieldOfView);
         tweenFieldOfView = TweenFov(PanZoomRules.BattleFieldOfView);
+    }
+
+    void EnterFraming()
+    {
+        // the framing moves the holder itself; the placement ease must not pull against it
+        lerper?.QuitTranslation();
+        if (lerper != null) lerper.P_MovingRotation = false;
+        followed = null;
+        battleMode = BattleCameraMode.Framing;
+        _viewVelocity = Vector3.Zero;
     }
 
     public void ResetCamera(bool resetCam)

@@ -47,6 +47,7 @@ public sealed class SandboxScene
     public GameOverScreen Verdict = null!;
     public Label VerdictTitle = null!, VerdictCaption = null!;
     public Button FightButton = null!, ClearAll = null!, ClearBlue = null!, ClearRed = null!, Rollback = null!, Dismiss = null!, ResetCamera = null!;
+    public Label SlowMotionSign = null!;
     public Label BlueMoney = null!, RedMoney = null!, BlueCount = null!, RedCount = null!, ClassTitle = null!;
     public GameObject PlacementPanel = null!, InfoPanel = null!, BattleControls = null!;
 
@@ -129,6 +130,7 @@ public sealed class SandboxScene
         Game.cameraController = PanZoom;
         Game.menu = Menu;
         PanZoom.readPlaying = () => Game.Playing;
+        PanZoom.battle = Game;
         Menu.battleRunning = () => Game.checkInGame;
 
         var rosterGo = new GameObject("UnitManager");
@@ -179,8 +181,8 @@ public sealed class SandboxScene
         InfoPanel = placement.Info.Root;
         Menu.propertycharactor = InfoPanel;
 
-        var hud = BattleHudScreen.Build(root.transform, Game, PanZoom, RollBack);
-        (Rollback, ResetCamera, BattleControls) = (hud.Rollback, hud.ResetCamera, hud.Controls);
+        var hud = BattleHudScreen.Build(root.transform, Game, PanZoom, Menu, RollBack);
+        (Rollback, ResetCamera, BattleControls, SlowMotionSign) = (hud.Rollback, hud.ResetCamera, hud.Controls, hud.SlowMotionSign);
 
         JoyCam = UIBuilder.Joystick(root.transform, ScreenPanZoom.JoystickName, JoystickSize);
         JoyCam.rectTransform.Place(Anchor.BottomLeft, new Vector2(Theme.Space.Wide, StripHeight + Theme.Space.Wide), new Vector2(JoystickSize, JoystickSize));

@@ -34,6 +34,14 @@ public sealed class UIManager : MonoBehaviour, IMenuController
     [NonSerialized] public GameObject? map;
     [NonSerialized] public bool hide;
     [NonSerialized] public bool pause;
+    /// <summary>The battle runs at <see cref="SlowMotionScale"/> (toggled by <see cref="SlowMotionKey"/>; a fight only).</summary>
+    [NonSerialized] public bool slowMotion;
+
+    public const KeyCode SlowMotionKey = KeyCode.Z;
+    public const float SlowMotionScale = 0.3f;
+
+    /// <summary>Slow motion is on and a fight is running, so the simulation runs slowed now.</summary>
+    public bool SlowMotionActive => slowMotion && (battleRunning?.Invoke() ?? false);
 
     /// <summary>The current play mode; <see cref="MenuState.Main"/> when no controller exists.</summary>
     public static MenuState CurrentMenuState => instance != null ? instance._CurrentMenuState : MenuState.Main;
@@ -121,13 +129,14 @@ public sealed class UIManager : MonoBehaviour, IMenuController
 
     public void BackToMenu() => SwitchMenu(MenuState.Main);
 
-    /// <summary>Debugging keys (Space pauses, B resumes, T hides the interface), then the time scale.</summary>
+    /// <summary>Keys (Space pauses, B resumes, T hides the interface, Z slows the fight), then the time scale.</summary>
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Space)) pause = true;
         else if (Input.GetKeyDown(KeyCode.B)) pause = false;
         if (Input.GetKeyDown(KeyCode.T)) HideUI();
-        Time.timeScale = pause ? 0f : 1f;
+        if (Input.GetKeyDown(SlowMotionKey)) slowMotion = !slowMotion;
+        Time.timeScale = pause ? 0f : SlowMotionActive ? SlowMotionScale : 1f;
     }
 
     /// <summary>Toggles the whole menu interface.</summary>

@@ -106,8 +106,9 @@ public static class UIBuilder
     {
         var circle = Sprite.Circle(128);
         var bg = Image(parent, joystickName, new Vector2(diameter, diameter), new Color(1f, 1f, 1f, 0.18f), circle);
+        // only the knob takes a press: a stroke that starts on the ring's area goes to what lies beneath
+        bg.raycastTarget = false;
         var handle = Image(bg.transform, "Handle", new Vector2(diameter * 0.42f, diameter * 0.42f), new Color(1f, 1f, 1f, 0.75f), circle);
-        handle.raycastTarget = false;
         var j = bg.gameObject.AddComponent<Joystick>();
         j.joystickName = joystickName;
         j.handle = handle.rectTransform;

@@ -29,7 +29,8 @@ public static class PlayCommand
         host.Window.Run(World.Current, () =>
         {
             frames++;
-            if (Input.GetKeyDown(KeyCode.Escape)) host.Window.Close(); // Escape quits, like the close button
+            // Escape quits, like the close button, unless it just let a followed unit go
+            if (Input.GetKeyDown(KeyCode.Escape) && !scene.PanZoom.escapeUsed) host.Window.Close();
             // leaving the window for another is the desktop's going to the background
             if (host.Window.IsFocused != focused)
             {

@@ -39,7 +39,7 @@ public sealed class SandboxGameTests : WorldFixture
         Assert.True(s.Game.Playing);
         Assert.False(s.PlacementPanel.activeSelf);
         Assert.True(s.Rollback.gameObject.activeSelf);
-        Assert.Equal(PanZoomRules.BattlePosition, s.Tweener.P_TargetPosition);
+        Assert.Equal(BattleCameraMode.Framing, s.PanZoom.battleMode);
 
         Assert.True(d.Until(() => s.Verdict.gameObject.activeSelf, 125 * 60), "no verdict");
         Assert.NotEqual("", s.VerdictTitle.text);
@@ -55,5 +55,29 @@ public sealed class SandboxGameTests : WorldFixture
         Assert.All(s.Placement.CurrentUnitLayout.tiles, t => Assert.True(t.TempTransformObject != null && t.TempTransformObject.gameObject.activeInHierarchy));
         Assert.Equal(PanZoomRules.PlacementPosition, s.Tweener.P_TargetPosition);
         Assert.NotNull(s.Placement.currentUnitWrapper);
+    }
+
+    [Fact]
+    public void The_camera_joystick_takes_a_press_only_on_its_knob_and_a_stroke_on_its_ring_paints()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var s = d.Scene;
+        var r = s.JoyCam.rectTransform.GetScreenRect();
+        // the ring's lower-left edge, inside the joystick's square but well off the knob, over the blue half
+        var ring = new System.Numerics.Vector2(r.x + r.width * 0.2f, 720f - (r.y + r.height * 0.2f));
+        d.Click(ring);
+        Assert.Equal(1, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+
+        var knob = SandboxDriver.ScreenOf(s.JoyCam);
+        d.Input.MovePointer(knob.X, knob.Y).Press(0);
+        d.Frames(1);
+        Assert.True(s.JoyCam.isHeld);
+        d.Input.MovePointer(knob.X + 60f, knob.Y);
+        d.Frames(1);
+        Assert.True(s.JoyCam.Horizontal > 0.5f);
+        d.Input.Release(0);
+        d.Frames(1);
+        Assert.Equal(1, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
     }
 }

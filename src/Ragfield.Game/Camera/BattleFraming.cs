@@ -1,0 +1,116 @@
+using System.Numerics;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Camera;
+
+/// <summary>
+/// Where the battle camera stands to keep a group of units in view: behind their centre (looking along +z,
+/// across the line between the armies), tilted down, and far enough back that their spread fits the
+/// picture. Pure rules, so the framing can be checked without a window.
+/// </summary>
+public static class BattleFraming
+{
+    /// <summary>The tilt for a close group; a wider group is watched from steeper above (up to <see cref="SteepestPitch"/>).</summary>
+    public const float Pitch = 32f;
+    public const float SteepestPitch = 58f;
+    /// <summary>Screen space kept free on each side of the outermost units (a fraction of the picture's half size).</summary>
+    public const float EdgeRoom = 0.12f;
+    public const float MinDistance = 11f;
+    public const float FollowDistance = 10f;
+    /// <summary>The aim sits this high above the units' boxes, so the picture shows them standing, not their feet.</summary>
+    public const float AimLift = 0.5f;
+    /// <summary>Seconds the camera takes to settle on a new framing; long enough that a death never jerks it.</summary>
+    public const float FramingSmoothTime = 0.9f;
+    public const float FollowSmoothTime = 0.3f;
+    /// <summary>The framing never stands higher than this, inside the battle's flight limit.</summary>
+    public const float MaxHeight = PanZoomRules.MaxBattleY - 1f;
+
+    /// <summary>The view of a close group (the tilt the battle starts with).</summary>
+    public static Quaternion Rotation => RotationFor(0f);
+
+    /// <summary>The tilt grows with the group's spread, smoothly, so a wide battle still fits under the height limit.</summary>
+    public static Quaternion RotationFor(float spread)
+        => RotationMath.Euler(new Vector3(Maths.Clamp(Pitch + (spread - 12f) * 0.8f, Pitch, SteepestPitch), 0f, 0f));
+
+    /// <summary>The middle of the points' ground rectangle (at their mean height) and its half diagonal.</summary>
+    public static (Vector3 centre, float spread) Measure(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty) return (Vector3.Zero, 0f);
+        var min = points[0];
+        var max = points[0];
+        float y = 0f;
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            y += p.Y;
+        }
+        var centre = new Vector3((min.X + max.X) * 0.5f, y / points.Length, (min.Z + max.Z) * 0.5f);
+        float spread = new Vector2(max.X - min.X, max.Z - min.Z).Length() * 0.5f;
+        return (centre, spread);
+    }
+
+    /// <summary>The holder position that looks at <paramref name="aim"/> from <paramref name="distance"/> along <paramref name="rotation"/>'s forward axis.</summary>
+    public static Vector3 PositionFor(Vector3 aim, float distance, Quaternion rotation)
+        => aim - Vector3.Transform(Vector3.UnitZ, rotation) * distance;
+
+    /// <summary>
+    /// The framing view of these points: the camera looks at their middle from the nearest distance at which
+    /// every point lies inside the picture with some room to spare (but never above <see cref="MaxHeight"/>,
+    /// where a battle spread over the whole field shows its middle).
+    /// </summary>
+    public static (Vector3 position, Quaternion rotation) FramingView(ReadOnlySpan<Vector3> points, float verticalFovDegrees, float aspect)
+    {
+        var (centre, spread) = Measure(points);
+        var rotation = RotationFor(spread);
+        var aim = centre + new Vector3(0f, AimLift, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float highest = -forward.Y > 1e-4f ? (MaxHeight - aim.Y) / -forward.Y : float.MaxValue;
+        float near = MinDistance, far = MathF.Max(MinDistance, highest);
+        if (!Fits(points, PositionFor(aim, near, rotation), rotation, verticalFovDegrees, aspect))
+        {
+            if (!Fits(points, PositionFor(aim, far, rotation), rotation, verticalFovDegrees, aspect)) near = far;
+            else
+                for (int i = 0; i < 24; i++)
+                {
+                    float mid = (near + far) * 0.5f;
+                    if (Fits(points, PositionFor(aim, mid, rotation), rotation, verticalFovDegrees, aspect)) far = mid;
+                    else near = mid;
+                }
+            near = far;
+        }
+        return (PositionFor(aim, near, rotation), rotation);
+    }
+
+    static bool Fits(ReadOnlySpan<Vector3> points, Vector3 position, Quaternion rotation, float fov, float aspect)
+    {
+        var inverse = Quaternion.Inverse(rotation);
+        float tanV = MathF.Tan(fov * 0.5f * MathF.PI / 180f) * (1f - EdgeRoom);
+        float tanH = tanV * aspect;
+        foreach (var p in points)
+        {
+            var local = Vector3.Transform(p - position, inverse);
+            if (local.Z <= 0.5f) return false;
+            // the unit's feet and head, not only its box, must fit: allow a body's height around the box
+            if (MathF.Abs(local.X) > tanH * local.Z || MathF.Abs(local.Y) + 1f > tanV * local.Z) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A critically damped step towards <paramref name="target"/>: the position and its speed both change
+    /// smoothly, however the target jumps (a unit dies, a new one comes into the group).
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
+    {
+        if (dt <= 0f) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * dt;
+        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * exp;
+        return target + (change + temp) * exp;
+    }
+}
