@@ -55,12 +55,32 @@ public class JoystickTests : InterfaceFixture
     }
 
     [Fact]
+    public void A_press_on_the_ring_off_the_knob_is_not_taken_by_the_stick()
+    {
+        var j = Make();
+        Frame();
+        PointAt(new Vector2(280, 200)); // inside the stick's square, 80 px from the centre; the knob's radius is 42
+        input.Press();
+        Frame();
+        Assert.False(j.isHeld);
+        Assert.False(EventSystem.IsPointerOverUI());
+        input.Release();
+        Frame();
+        PointAt(new Vector2(215, 200));
+        input.Press();
+        Frame();
+        Assert.True(j.isHeld);
+    }
+
+    [Fact]
     public void Hidden_joystick_stops_answering_and_bad_axis_is_named()
     {
         var j = Make();
         Frame();
-        PointAt(new Vector2(280, 200));
+        PointAt(new Vector2(200, 200)); // on the knob
         input.Press();
+        Frame();
+        PointAt(new Vector2(280, 200));
         Frame();
         Assert.True(Joystick.GetAxis("JoyCam", 0) > 0.5f);
         j.gameObject.SetActive(false);
