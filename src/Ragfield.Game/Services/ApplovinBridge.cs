@@ -6,12 +6,10 @@ namespace Ragfield.Game.Services;
 /// The persistent front of the ad manager: it applies the interstitial pacing and the ad switches. The first
 /// copy survives scene changes; later copies remove themselves.
 /// </summary>
-public sealed class ApplovinBridge : MonoBehaviour
+public sealed class ApplovinBridge : KeptInstance<ApplovinBridge>
 {
     public const string CanShowAdKey = "Applovin_CanShowAd";
     public const string TimeShowAdsKey = "Applovin_TimeShowAds";
-
-    public static ApplovinBridge? instance;
 
     [NonSerialized] public AdsApplovinManager? adsApplovin;
     /// <summary>Engine time of the last interstitial shown; 0 at start, so the first one waits a whole interval.</summary>
@@ -28,22 +26,6 @@ public sealed class ApplovinBridge : MonoBehaviour
     {
         get => StoredSwitches.GetFloat(TimeShowAdsKey, 45f);
         set => StoredSwitches.SetFloat(TimeShowAdsKey, value);
-    }
-
-    protected override void Awake()
-    {
-        if (instance != null && !ReferenceEquals(instance, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public void InitAds() => adsApplovin?.InitMaxSdk();

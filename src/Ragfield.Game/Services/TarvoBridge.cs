@@ -9,15 +9,13 @@ namespace Ragfield.Game.Services;
 /// remote configuration, consent, the store page, reachability, audio ads. The first copy survives scene
 /// changes; later copies remove themselves. Nothing here waits: a request that cannot be served degrades.
 /// </summary>
-public sealed class TarvoBridge : MonoBehaviour, IBattleServices
+public sealed class TarvoBridge : KeptInstance<TarvoBridge>, IBattleServices
 {
     public const string CanShowAdKey = "CanShowAd";
     public const string TimeShowAdsKey = "TimeShowAds";
     public const string TimeShowAOAKey = "TimeShowAOA";
     public const string HideBrainrotKey = "hide_brainrot";
     public const string NoAdsNotice = "No ads available";
-
-    public static TarvoBridge? instance;
 
     public string storeAddressPrefix = "https://store.ragfield.local/app/";
     public string applicationId = "ragfield";
@@ -65,26 +63,10 @@ public sealed class TarvoBridge : MonoBehaviour, IBattleServices
         set => StoredSwitches.SetFloat(HideBrainrotKey, value);
     }
 
-    protected override void Awake()
-    {
-        if (instance != null && !ReferenceEquals(instance, this))
-        {
-            Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
-    }
-
     protected override void Start()
     {
         url = storeAddressPrefix + applicationId;
         gdpr?.CallGDPR();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public void ShowBanner() => ApplovinBridge.instance?.ShowBannerAdsApplovin();
