@@ -141,8 +141,6 @@ internal sealed class JsonFields
         return _ctx.Palette.TryRead(s, out var problem) ?? throw Error(key, problem!);
     }
 
-    public UnitColor? OptionalColour(string key) => Has(key) ? Colour(key, default) : null;
-
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public Vector3 Vector(string key, Vector3 fallback, float min, float max)
     {
@@ -170,25 +168,6 @@ internal sealed class JsonFields
         var list = new List<JsonFields>();
         int i = 0;
         foreach (var e in v.EnumerateArray()) list.Add(new JsonFields(e, At(key) + "[" + i++ + "]", _ctx));
-        return list;
-    }
-
-    /// <summary>The texts of an array field, each one of <paramref name="allowed"/>.</summary>
-    [MethodImpl(MethodImplOptions.NoOptimization)]
-    public IReadOnlyList<string> Names(string key, IReadOnlyCollection<string> allowed, string what)
-    {
-        if (!TryGet(key, out var v)) return Array.Empty<string>();
-        if (v.ValueKind != JsonValueKind.Array) throw Error(key, "expected a list of names [ \"...\" ]");
-        var list = new List<string>();
-        int i = 0;
-        foreach (var e in v.EnumerateArray())
-        {
-            string at = At(key) + "[" + i++ + "]";
-            if (e.ValueKind != JsonValueKind.String) throw _ctx.Error(at, "expected a name in quotes, not " + e.GetRawText());
-            var s = e.GetString()!;
-            if (!allowed.Contains(s)) throw NotOneOfAt(at, s, what, allowed);
-            list.Add(s);
-        }
         return list;
     }
 

@@ -21,8 +21,6 @@ public sealed class Palette
     /// <summary>The palette of the loaded unit data.</summary>
     public static Palette Current => UnitCatalog.Library.Palette;
 
-    public IEnumerable<string> Names => _colours.Keys;
-
     /// <summary>The colour of a palette name; an unknown name is a fault of the code that asks.</summary>
     public UnitColor this[string name]
         => _colours.TryGetValue(name, out int c) ? Unpack(c) : throw new KeyNotFoundException($"no colour '{name}' in assets/units/palette.json");
