@@ -346,7 +346,7 @@ public static class ProjectileTemplates
         Look(body, PartShape.Cone, new Vector3(0.25f, 1.6f, 0.25f), new Vector3(0, 0, 0.8f), new UnitColor(40, 20, 30), new Vector3(90, 0, 0));
         Look(body, PartShape.Cone, new Vector3(0.12f, 1.0f, 0.12f), new Vector3(0.25f, 0, 0.5f), new UnitColor(120, 20, 30), new Vector3(80, 0, 0));
         Look(body, PartShape.Cone, new Vector3(0.12f, 0.9f, 0.12f), new Vector3(-0.22f, 0.1f, 0.45f), new UnitColor(120, 20, 30), new Vector3(100, 0, 0));
-        go.AddComponent<DeathSpike>();
+        go.AddComponent<DeathSpike>().forceUp = 30f;
         Shrink(go, 1.2f);
         return go;
     }

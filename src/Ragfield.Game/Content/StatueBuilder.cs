@@ -80,7 +80,7 @@ internal static class StatueBuilder
         drive.speed = r.speed;
         drive.forward = forward;
         drive.angle = 1;
-        drive.rootHandlerChar = body;
+        drive.rootHandlerChar = head;
         drive.leftLegDivineStatue = legs[0];
         drive.rightLegDivineStatue = legs[1];
 

@@ -8,7 +8,7 @@ namespace Ragfield.Game.Content;
 /// <summary>
 /// Builds a wheeled vehicle: a chassis (the steered and driven body, carrying the aim box) on four
 /// wheels turning on hinges, with a ram in front. It fights by running enemies down: its impacts are
-/// what hurt.
+/// what hurt, and with a swing in its data it lunges at an enemy in reach.
 /// </summary>
 internal static class VehicleBuilder
 {
@@ -57,6 +57,18 @@ internal static class VehicleBuilder
         drive.speed = v.speed;
         drive.forward = forward;
         drive.angle = v.angle;
+
+        // A ram: while an enemy is in reach the drive rests and the chassis lunges at it, so two vehicles
+        // that meet head on back off and strike again instead of pushing against each other for good.
+        if (r.Swing is { } ram)
+        {
+            root.AddComponent<AttackController>().rate = r.attackSpeed;
+            var lunge = root.AddComponent<Weapons.SwingAttack>();
+            lunge.soundClass = ram.soundClass;
+            lunge.soundType = ram.soundType;
+            lunge.weapon1 = chassis;
+            lunge.swingForce1 = ram.swingForce1;
+        }
         return root;
     }
 }
