@@ -26,7 +26,7 @@ public static class HouseAdLook
     public const float CardWidth = 900f, CardHeight = 540f;
     public static readonly System.Numerics.Vector2 CardShadow = new(0f, -10f), TitleShadow = new(0f, -5f);
     public static readonly System.Numerics.Vector2 TagBox = new(190f, 32f), LineBox = new(760f, 100f), TaglineBox = new(760f, 40f),
-        ChipBox = new(210f, 38f), HintBox = new(400f, 24f), RewardBox = new(250f, 40f);
+        ChipBox = new(210f, 38f), HintBox = new(400f, 24f), RewardBox = new(200f, 32f);
     public const float TitleTop = 58f, TaglineTop = 158f, ChipTop = 212f, ChipStep = 230f, CtaBottom = 34f, BarBottom = 12f, BarInset = 60f;
     public const float TitleStroke = 5f, TitleSpacing = 6f, CloseGlyphScale = 1.3f;
     public static readonly System.Numerics.Vector2 BannerTagBox = new(38f, 22f), BannerTitleBox = new(200f, BannerHeight), BannerLineBox = new(440f, BannerHeight);

@@ -105,7 +105,7 @@ public sealed class HouseAdPanel : MonoBehaviour
         _hint.raycastTarget = false;
 
         _reward = UIBuilder.Image(card.transform, "Reward", RewardBox, Gold);
-        _reward.rectTransform.Place(new Vector2(0f, 0f), new Vector2(Theme.Space.Wide, Theme.Space.Wide * 2f), RewardBox);
+        _reward.rectTransform.Place(new Vector2(0f, 1f), new Vector2(Theme.Space.Wide + TagBox.X + Theme.Space.Gap, -Theme.Space.Wide), RewardBox);
         _reward.cornerRadius = RewardBox.Y / 2f;
         _reward.raycastTarget = false;
         var rewardText = UIBuilder.Label(_reward.transform, "Text", "Reward earned!", ChipSize, Vector2.Zero, GoldDeep);
