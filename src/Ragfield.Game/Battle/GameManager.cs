@@ -1,6 +1,6 @@
 using System.Collections;
+using Ragfield.Game.Core;
 using Ragfield.Game.Services;
-using Ragfield.Game.UI;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
@@ -11,9 +11,12 @@ namespace Ragfield.Game.Battle;
 /// The battle flow: spawns the two armies of a layout, keeps the team lists, watches for a wiped-out team
 /// or the time limit, declares the verdict once per battle, and tears the battle down again.
 /// </summary>
-public sealed class GameManager : MonoBehaviour
+public sealed class GameManager : MonoBehaviour, IRunningBattle
 {
     static GameManager? _Instance;
+
+    // units find the battle through the units layer; before the first controller is made there is none
+    static GameManager() => RunningBattle.FindWith(static () => Instance);
 
     public List<CharacterController> mSpawnedUnitsTeam1 = new();
     public List<CharacterController> mSpawnedUnitsTeam2 = new();
@@ -195,8 +198,8 @@ public sealed class GameManager : MonoBehaviour
         Time.timeScale = 0.5f;
         if (gameOverPanel != null) gameOverPanel.SetActive(true);
         services?.HideBanner();
-        var screen = gameOverPanel != null ? gameOverPanel.GetComponent<GameOverScreen>() : null;
-        if (screen != null)
+        var screen = gameOverPanel != null ? gameOverPanel.GetComponent<IVerdictScreen>() : null;
+        if (screen is not null)
         {
             if (mGameState == MenuState.Campaign)
             {

@@ -1,6 +1,6 @@
 namespace Ragfield.Game.Battle;
 
-/// <summary>What the battle flow needs of the placement camera (filled by the camera issue).</summary>
+/// <summary>What the battle flow needs of the placement camera.</summary>
 public interface IBattleCamera
 {
     void StartFight();

@@ -1,8 +1,8 @@
-using Ragfield.Game.UI;
+using Ragfield.Game.Core;
 
 namespace Ragfield.Game.Battle;
 
-/// <summary>What the battle flow needs of the menu controller (filled by the menu issue).</summary>
+/// <summary>What the battle flow needs of the menu controller.</summary>
 public interface IMenuController
 {
     MenuState CurrentMenuState { get; }

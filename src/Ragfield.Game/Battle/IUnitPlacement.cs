@@ -1,6 +1,6 @@
 namespace Ragfield.Game.Battle;
 
-/// <summary>What the battle flow needs of the placement tool (filled by the placement issue).</summary>
+/// <summary>What the battle flow needs of the placement tool.</summary>
 public interface IUnitPlacement
 {
     /// <summary>The layout of both armies as placed.</summary>

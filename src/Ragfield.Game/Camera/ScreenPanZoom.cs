@@ -1,8 +1,6 @@
 using System.Numerics;
 using Ragfield.Game.Battle;
 using Ragfield.Game.Core;
-using Ragfield.Game.Placement;
-using Ragfield.Game.UI;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Input;
@@ -68,6 +66,9 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
 
     /// <summary>A turning drag shorter than this (pixels) is a click, not a turn.</summary>
     public const float ClickSlopPixels = 6f;
+
+    /// <summary>Where the placement tool's brush is found (null while there is none).</summary>
+    [NonSerialized] public Func<IPlacementBrush?>? findBrush;
 
     Transform Holder => camHolder ?? transform;
 
@@ -351,8 +352,8 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
 
     public void DrawUnit()
     {
-        var tool = Placement.DrawUnit.Instance;
-        if (tool == null) return;
+        var tool = findBrush?.Invoke();
+        if (tool is null) return;
         if (Input.touchCount == 1) tool.SetBrushPosition();
         else if (GameFlags.ticked) tool.DeActiveBrush();
         if (horizontal != 0f && vertical != 0f) tool.DeActiveBrush();
@@ -360,8 +361,8 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
 
     public void ExitDraw()
     {
-        var tool = Placement.DrawUnit.Instance;
-        if (tool == null) return;
+        var tool = findBrush?.Invoke();
+        if (tool is null) return;
         tool.DeActiveBrush();
         if (PanZoomRules.IsTap(enterDrawTime, Time.unscaledTime)) tool.RemoveUnit();
     }

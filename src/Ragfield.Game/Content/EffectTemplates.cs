@@ -1,4 +1,4 @@
-using Ragfield.Game.Camera;
+using Ragfield.Game.Core;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Scene;
 

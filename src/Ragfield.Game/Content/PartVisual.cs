@@ -11,7 +11,7 @@ namespace Ragfield.Game.Content;
 /// <see cref="teamMix"/>. <see cref="PartLooks"/> gives each visual a child object that draws it
 /// (<see cref="look"/>); the look goes where the part goes and hides with it.
 /// </summary>
-public sealed class PartVisual : Component
+public sealed class PartVisual : Component, IPartLook
 {
     public PartShape shape;
     /// <summary>Full size for boxes; (radius, height, radius) for capsules and cylinders; (radius, radius, radius) for spheres.</summary>
@@ -47,6 +47,8 @@ public sealed class PartVisual : Component
     }
 
     protected override void OnDeactivate() => LookSystem.For(World.Current).Untrack(this);
+
+    public void TakeOff() => Destroy(this);
 
     protected override void OnDetach()
     {

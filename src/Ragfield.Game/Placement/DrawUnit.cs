@@ -2,9 +2,7 @@ using System.Numerics;
 using Ragfield.Game.Battle;
 using Ragfield.Game.Camera;
 using Ragfield.Game.Core;
-using Ragfield.Game.Progress;
 using Ragfield.Game.Services;
-using Ragfield.Game.UI;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Input;
 using Ragfield.Platform.Interface;
@@ -22,7 +20,7 @@ namespace Ragfield.Game.Placement;
 /// unit or removes the tapped one. The field is split at x = 0: blue (team 1) at x ≤ 0, red (team 2) beyond.
 /// Every statue also becomes a tile of the army layout the battle is spawned from.
 /// </summary>
-public sealed class DrawUnit : MonoBatch, IUnitPlacement
+public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
 {
     /// <summary>A ground point and the ground's tilt there.</summary>
     public readonly record struct PlacementData(Vector3 Position, Quaternion Rotation);
@@ -46,7 +44,7 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement
     public Ragfield.Platform.Rendering.Camera? cam;
     /// <summary>Layers the ground ray may hit.</summary>
     public int mask = ~0;
-    public UnitManager? UnitManager;
+    public IUnitRoster? UnitManager;
     public GameObject? animationParentObject;
     public Transform? currentLayout;
     public GameObject? unitBox;
@@ -75,7 +73,7 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement
         }
     }
 
-    public static bool IsCampaign => UIManager.CurrentMenuState == MenuState.Campaign;
+    public static bool IsCampaign => CurrentMenu.State == MenuState.Campaign;
     public UnitLayout CurrentUnitLayout => _currentUnitLayout;
     public UnitLayout? CurrentEnemyLayout => _currentEnemyLayout;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Ragfield.Game.UI;
+using Ragfield.Game.Core;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
@@ -52,7 +52,7 @@ public sealed class MoneyController : MonoBehaviour
         }
     }
 
-    public static bool IsCampaign => UIManager.CurrentMenuState == MenuState.Campaign;
+    public static bool IsCampaign => CurrentMenu.State == MenuState.Campaign;
 
     protected override void Awake() => instance = this;
 

@@ -1,5 +1,4 @@
 using Ragfield.Game.Core;
-using Ragfield.Game.UI;
 using Ragfield.Platform.Scene;
 using GameFlags = Ragfield.Game.Core.Game;
 
@@ -52,7 +51,7 @@ public sealed class MapController : MonoBehaviour
     public void TurnOn()
     {
         if (!ThreeGrounds) return;
-        switch (UIManager.CurrentMenuState)
+        switch (CurrentMenu.State)
         {
             case MenuState.Campaign:
                 SetGrounds(false, true, false);
@@ -76,7 +75,7 @@ public sealed class MapController : MonoBehaviour
     {
         TurnOffBorder();
         if (!ThreeGrounds || !GameFlags.showGrid) return;
-        switch (UIManager.CurrentMenuState)
+        switch (CurrentMenu.State)
         {
             case MenuState.Campaign:
             case MenuState.PvpOnline:

@@ -1,3 +1,4 @@
+using Ragfield.Game.Placement;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
@@ -8,7 +9,7 @@ namespace Ragfield.Game.Progress;
 /// The roster: makes one button per unit of each class (cheapest first) inside that class's container,
 /// keeps exactly one selected, and puts the selected unit type on the placement brush.
 /// </summary>
-public sealed class UnitManager : MonoBehaviour
+public sealed class UnitManager : MonoBehaviour, IUnitRoster
 {
     public static UnitManager? instance;
 

@@ -1,4 +1,5 @@
 using Ragfield.Game.Battle;
+using Ragfield.Game.Core;
 using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.UI;
@@ -7,7 +8,7 @@ namespace Ragfield.Game.UI;
 /// The verdict panel's logic: which display is shown (victory, defeat, or the winning side's message)
 /// and what happens when the player dismisses it. The window toolkit draws <see cref="text"/>.
 /// </summary>
-public sealed class GameOverScreen : MonoBehaviour
+public sealed class GameOverScreen : MonoBehaviour, IVerdictScreen
 {
     public GameObject? win;
     public GameObject? lose;

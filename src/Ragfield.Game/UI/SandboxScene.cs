@@ -131,6 +131,7 @@ public sealed class SandboxScene
         Game.menu = Menu;
         PanZoom.readPlaying = () => Game.Playing;
         PanZoom.battle = Game;
+        PanZoom.findBrush = () => DrawUnit.Instance != null ? DrawUnit.Instance : null;
         Menu.battleRunning = () => Game.checkInGame;
 
         var rosterGo = new GameObject("UnitManager");

@@ -1,4 +1,5 @@
 using Ragfield.Game.Battle;
+using Ragfield.Game.Core;
 using Ragfield.Game.Placement;
 using Ragfield.Game.Progress;
 using Ragfield.Game.Services;
@@ -16,6 +17,9 @@ namespace Ragfield.Game.UI;
 public sealed class UIManager : MonoBehaviour, IMenuController
 {
     public static UIManager? instance;
+
+    // the layers below the menus read the play mode through Core; before the first controller is made it is Main
+    static UIManager() => CurrentMenu.ReadWith(static () => CurrentMenuState);
 
     public GameObject? MainMenuObject;
     public GameObject? CampaignObject;

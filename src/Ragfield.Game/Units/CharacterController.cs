@@ -1,7 +1,5 @@
 using GameFlags = Ragfield.Game.Core.Game;
 using System.Numerics;
-using Ragfield.Game.Battle;
-using Ragfield.Game.Camera;
 using Ragfield.Game.Core;
 using Ragfield.Game.Services;
 using Ragfield.Game.Weapons;
@@ -177,7 +175,7 @@ public sealed class CharacterController : MonoBatch
     public void FetchEnemyTeam()
     {
         if (menuSimulation) return;
-        var gm = GameManager.Instance;
+        var gm = RunningBattle.Current;
         if (gm is null) return;
         if (team == 1) m_enemyUnitHandlers = healer ? gm.P_SpawnedUnitsTeam1 : gm.P_SpawnedUnitsTeam2;
         else if (team == 2) m_enemyUnitHandlers = healer ? gm.P_SpawnedUnitsTeam2 : gm.P_SpawnedUnitsTeam1;
@@ -325,7 +323,7 @@ public sealed class CharacterController : MonoBatch
     {
         if (dead) return;
         if (anim != null) anim.enabled = false;
-        CameraShake.AddShake(0.05f, 0.1f);
+        ShakeRequests.AddShake(0.05f, 0.1f);
         if (ownBox != null) Destroy(ownBox.gameObject);
         dead = true;
 

@@ -1,4 +1,3 @@
-using Ragfield.Game.Battle;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
@@ -41,8 +40,8 @@ public sealed class BarrelEvent : MonoBehaviour
 
     public void SpawnThis()
     {
-        var gm = GameManager.Instance;
-        if (doItOnDestroy && gm is not null && gm.mPlaying && spawnThis != null)
+        var gm = RunningBattle.Current;
+        if (doItOnDestroy && gm is not null && gm.Playing && spawnThis != null)
             spawned = Instantiate(spawnThis, transform.position, transform.rotation);
     }
 }

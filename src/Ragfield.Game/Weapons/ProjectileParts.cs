@@ -1,4 +1,3 @@
-using Ragfield.Game.Content;
 using Ragfield.Game.Units;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
@@ -9,7 +8,7 @@ namespace Ragfield.Game.Weapons;
 internal static class ProjectileParts
 {
     static readonly List<Collider> s_colliders = new();
-    static readonly List<PartVisual> s_visuals = new();
+    static readonly List<IPartLook> s_looks = new();
 
     /// <summary>The unit on the root object of <paramref name="t"/>, or null for scenery and loose parts.</summary>
     public static CharacterController? UnitOf(Transform t) => t.root.GetComponent<CharacterController>();
@@ -25,10 +24,10 @@ internal static class ProjectileParts
     /// <summary>Takes the look off the object and its children for good (a spent or burst projectile).</summary>
     public static void HideMeshes(GameObject go)
     {
-        s_visuals.Clear();
-        go.GetComponentsInChildren(true, s_visuals);
-        foreach (var v in s_visuals) EngineObject.Destroy(v);
-        s_visuals.Clear();
+        s_looks.Clear();
+        go.GetComponentsInChildren(true, s_looks);
+        foreach (var look in s_looks) look.TakeOff();
+        s_looks.Clear();
     }
 
     /// <summary>The aim error of a launch: each Euler angle (read in [0, 360)) moves by a uniform value in [-spread, spread].</summary>

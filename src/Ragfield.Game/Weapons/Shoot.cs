@@ -1,8 +1,6 @@
 using GameFlags = Ragfield.Game.Core.Game;
 using System.Collections;
 using System.Numerics;
-using Ragfield.Game.Battle;
-using Ragfield.Game.Camera;
 using Ragfield.Game.Core;
 using Ragfield.Game.Services;
 using Ragfield.Game.Units;
@@ -140,7 +138,7 @@ public sealed class Shoot : MonoBatch
             SpawnMinion(point, team, owner);
             if (GameFlags.sfx && owner is not null && owner.charSound != null)
                 owner.charSound.PlayOneShot(AudioController.Clip(audio?.superHeroes, GameRandom.value < 0.5f ? 3 : 4));
-            CameraShake.AddShake(shake, 0.2f);
+            ShakeRequests.AddShake(shake, 0.2f);
             if (projectile == null) return;
             if (rig != null) rig.AddForce(-point.forward * f);
         }
@@ -186,7 +184,7 @@ public sealed class Shoot : MonoBatch
                     : null;
                 if (clip is not null) unitSound.PlayOneShot(clip);
             }
-            CameraShake.AddShake(shake, 0.1f);
+            ShakeRequests.AddShake(shake, 0.1f);
             if (rig != null) rig.AddForce(-point.forward * f);
             if (tank) TankRecoil();
         }

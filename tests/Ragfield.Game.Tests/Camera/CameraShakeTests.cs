@@ -1,4 +1,5 @@
 using Ragfield.Game.Camera;
+using Ragfield.Game.Core;
 using Ragfield.Game.Tests.Core;
 using Ragfield.Platform.Scene;
 
@@ -10,32 +11,32 @@ public class CameraShakeTests : WorldFixture
     public void A_death_shake_fades_at_its_rate_and_is_gone_after_its_time()
     {
         new GameObject("camera").AddComponent<CameraShake>();
-        CameraShake.AddShake(0.05f, 0.1f);
+        ShakeRequests.AddShake(0.05f, 0.1f);
         HeadlessRunner.Run(1);
-        Assert.Equal(0.05f - 0.05f * (1f / 60f) / 0.1f, CameraShake.Requests[0].strength, 5);
+        Assert.Equal(0.05f - 0.05f * (1f / 60f) / 0.1f, ShakeRequests.All[0].strength, 5);
         HeadlessRunner.Run(6);
-        Assert.Empty(CameraShake.Requests);
+        Assert.Empty(ShakeRequests.All);
     }
 
     [Fact]
     public void Requests_are_kept_longest_first_and_wait_while_no_shake_runs()
     {
-        CameraShake.AddShake(1f, 0.5f);
-        CameraShake.AddShake(1f, 2f);
-        CameraShake.AddShake(1f, 1f);
+        ShakeRequests.AddShake(1f, 0.5f);
+        ShakeRequests.AddShake(1f, 2f);
+        ShakeRequests.AddShake(1f, 1f);
         HeadlessRunner.Run(10);
-        Assert.Equal(new[] { 2f, 1f, 0.5f }, CameraShake.Requests.Select(r => r.timeLeft));
+        Assert.Equal(new[] { 2f, 1f, 0.5f }, ShakeRequests.All.Select(r => r.timeLeft));
     }
 
     [Fact]
     public void Of_two_equal_strengths_the_longer_one_shakes()
     {
         new GameObject("camera").AddComponent<CameraShake>();
-        CameraShake.AddShake(0.2f, 0.5f);
-        CameraShake.AddShake(0.2f, 1f);
+        ShakeRequests.AddShake(0.2f, 0.5f);
+        ShakeRequests.AddShake(0.2f, 1f);
         HeadlessRunner.Run(1);
-        var longer = CameraShake.Requests[0];
+        var longer = ShakeRequests.All[0];
         Assert.True(longer.strength < 0.2f);
-        Assert.Equal(0.2f, CameraShake.Requests[1].strength);
+        Assert.Equal(0.2f, ShakeRequests.All[1].strength);
     }
 }

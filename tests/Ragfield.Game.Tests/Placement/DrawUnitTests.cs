@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Game.Core;
 using Ragfield.Game.Placement;
 using Ragfield.Game.Tests.Core;
 using Ragfield.Game.Tests.UI;

@@ -1,3 +1,4 @@
+using Ragfield.Game.Core;
 using Ragfield.Game.Placement;
 using Ragfield.Game.Tests.Core;
 using Ragfield.Game.UI;

@@ -102,7 +102,7 @@ public class DamageTests : WorldFixture
         Assert.True(u.IsDestroyed);
         Assert.False(u.Alive);
         Assert.False(go.IsDestroyed);
-        Assert.NotNull(go.GetComponent<Ragfield.Game.Battle.RemoveOnMapChange>());
+        Assert.NotNull(go.GetComponent<Ragfield.Game.Core.RemoveOnMapChange>());
         HeadlessRunner.Run(160);
         Assert.True(go.IsDestroyed);
     }

@@ -1,6 +1,7 @@
 using GameFlags = Ragfield.Game.Core.Game;
 using System.Numerics;
 using Ragfield.Game.Battle;
+using Ragfield.Game.Core;
 using Ragfield.Game.Services;
 using Ragfield.Game.Tests.Core;
 using Ragfield.Game.Units;

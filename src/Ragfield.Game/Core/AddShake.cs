@@ -1,6 +1,6 @@
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Game.Camera;
+namespace Ragfield.Game.Core;
 
 /// <summary>Requests one camera shake when its object starts (effect templates carry it).</summary>
 public sealed class AddShake : MonoBehaviour
@@ -8,5 +8,5 @@ public sealed class AddShake : MonoBehaviour
     public float value;
     public float time;
 
-    protected override void Start() => CameraShake.AddShake(value, time);
+    protected override void Start() => ShakeRequests.AddShake(value, time);
 }

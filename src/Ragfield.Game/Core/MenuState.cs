@@ -1,4 +1,4 @@
-namespace Ragfield.Game.UI;
+namespace Ragfield.Game.Core;
 
 /// <summary>The menu controller's mode; decides money rules, map walls, loading time and panel buttons.</summary>
 public enum MenuState

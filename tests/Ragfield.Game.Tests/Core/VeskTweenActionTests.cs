@@ -1,8 +1,7 @@
-using Ragfield.Game.Tests.Core;
-using Ragfield.Game.UI;
+using Ragfield.Game.Core;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Game.Tests.UI;
+namespace Ragfield.Game.Tests.Core;
 
 public sealed class VeskTweenActionTests : WorldFixture
 {

@@ -1,6 +1,6 @@
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Game.UI;
+namespace Ragfield.Game.Core;
 
 /// <summary>
 /// A one-shot tween of one float value, added to an object at run time. It reports each value through
