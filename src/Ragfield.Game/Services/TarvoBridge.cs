@@ -1,4 +1,3 @@
-using Ragfield.Game.Battle;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Sdk;
 

@@ -12,15 +12,15 @@ public class LayeringTests
     [
         // batched updates, the event bus, singletons, shared types
         ["Core"],
-        // sound playing, resources and the platform services stand-ins, which every layer above may call
+        // sound playing, resources and the outside services, which every layer above may call
         ["Services"],
         // what units are and do: a unit holds its weapons and a weapon hits units
         ["Units", "Weapons"],
-        // special powers built on units and weapons
+        // special powers built on units and weapons, and the registry the unit builder attaches them by
         ["Abilities"],
-        // loaders and builders that turn data into unit templates, looks and effects
+        // unit files and the builders that turn them into templates, looks, effects, sound recipes
         ["Content"],
-        // the battle flow; it reaches the camera, the menus and placement through interfaces of its own
+        // the battle flow and scene set-up; it reaches the camera, menus, placement and verdict panel through interfaces of its own
         ["Battle"],
         // the battle and placement camera: framing, pan and zoom, shake, aiming help, sky
         ["Camera"],

@@ -1,8 +1,8 @@
-namespace Ragfield.Game.Battle;
+namespace Ragfield.Game.Services;
 
 /// <summary>
-/// What the battle flow asks of the services (banner, audio ad, interstitial, reachability); the services
-/// layer fills it in, and a battle without it simply runs without ads.
+/// What the battle flow asks of the services (banner, audio ad, interstitial, reachability). It sits with the
+/// services, below the battle, and a battle without it simply runs without ads.
 /// </summary>
 public interface IBattleServices
 {
