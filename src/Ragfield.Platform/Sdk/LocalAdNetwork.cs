@@ -36,7 +36,15 @@ public sealed class LocalAdNetwork : IAdNetwork
     public LocalAdShowing? Showing { get; private set; }
 
     /// <summary>The ad unit of the banner on screen, or null when none is visible.</summary>
-    public string? VisibleBanner => _bannerShown.FirstOrDefault(_bannerLoaded.Contains);
+    public string? VisibleBanner
+    {
+        get
+        {
+            foreach (var unit in _bannerShown)
+                if (_bannerLoaded.Contains(unit)) return unit;
+            return null;
+        }
+    }
 
     public event Action? Initialized;
     public event Action<AdFormat, string>? Loaded;

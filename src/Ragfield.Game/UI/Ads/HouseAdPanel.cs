@@ -18,6 +18,7 @@ public sealed class HouseAdPanel : MonoBehaviour
     [NonSerialized] Image _closeDisc = null!, _bar = null!, _reward = null!;
     [NonSerialized] Button _close = null!;
     [NonSerialized] AdFormat? _shown;
+    [NonSerialized] (AdFormat, int, bool) _lastState;
 
     public static HouseAdPanel Build(Transform parent, LocalAdNetwork network)
     {
@@ -154,7 +155,12 @@ public sealed class HouseAdPanel : MonoBehaviour
             _shown = null;
             return;
         }
+        _bar.fillAmount = ad.Duration <= 0f ? 1f : Math.Clamp(ad.Elapsed / ad.Duration, 0f, 1f);
+        // the texts change once a second at most
+        var state = (ad.Format, ad.RemainingWholeSeconds, ad.RewardGranted);
+        if (_shown == ad.Format && state == _lastState) return;
         _shown = ad.Format;
+        _lastState = state;
         bool rewarded = ad.Format == AdFormat.Rewarded;
         _tagline.text = ad.Format switch
         {
@@ -173,6 +179,5 @@ public sealed class HouseAdPanel : MonoBehaviour
         _hint.text = rewarded
             ? ad.RewardGranted ? "Close to collect your reward" : $"Reward in {ad.RemainingWholeSeconds} s  ·  closing now forfeits it"
             : counting ? $"You can close this in {ad.RemainingWholeSeconds} s" : "";
-        _bar.fillAmount = ad.Duration <= 0f ? 1f : Math.Clamp(ad.Elapsed / ad.Duration, 0f, 1f);
     }
 }
