@@ -87,4 +87,28 @@ public sealed class ServicesOverlayTests : ServicesFixture
         _driver.Frames(1);
         Assert.False(_overlay.banner.activeSelf);
     }
+
+    [Fact]
+    public void RatingShowsTheStorePageThatWouldOpenAndItsButtonClosesIt()
+    {
+        _driver.Click(_overlay.consent.Primary);
+        Services.Facade.RateGame();
+        _driver.Frames(1);
+        Assert.True(_overlay.storePage.Root.activeSelf);
+        Assert.Contains(Services.Facade.url, _overlay.storePage.Body.text);
+        _driver.Click(_overlay.storePage.Primary);
+        Assert.False(_overlay.storePage.Root.activeSelf);
+    }
+
+    [Fact]
+    public void ThePrivacyOptionsBringTheFormBack()
+    {
+        _driver.Click(_overlay.consent.Primary);
+        Assert.False(_overlay.consent.Root.activeSelf);
+        Services.Facade.OnCornfirmAds();
+        _driver.Frames(1);
+        Assert.True(_overlay.consent.Root.activeSelf);
+        _driver.Click(_overlay.consent.Secondary!);
+        Assert.Equal(LocalConsent.Declined, Ragfield.Platform.Storage.Prefs.GetInt(LocalConsent.AnswerKey));
+    }
 }
