@@ -336,6 +336,8 @@ public static class ProjectileTemplates
         return go;
     }
 
+    public const float SpikeForceUp = 30f;
+
     static GameObject Spike()
     {
         var go = GameObject.CreateTemplate("DeathSpike");
@@ -346,7 +348,9 @@ public static class ProjectileTemplates
         Look(body, PartShape.Cone, new Vector3(0.25f, 1.6f, 0.25f), new Vector3(0, 0, 0.8f), new UnitColor(40, 20, 30), new Vector3(90, 0, 0));
         Look(body, PartShape.Cone, new Vector3(0.12f, 1.0f, 0.12f), new Vector3(0.25f, 0, 0.5f), new UnitColor(120, 20, 30), new Vector3(80, 0, 0));
         Look(body, PartShape.Cone, new Vector3(0.12f, 0.9f, 0.12f), new Vector3(-0.22f, 0.1f, 0.45f), new UnitColor(120, 20, 30), new Vector3(100, 0, 0));
-        go.AddComponent<DeathSpike>().forceUp = 30f;
+        // an impulse per struck part: sized to the figures' part masses (1 to 3), it tosses a unit a few metres;
+        // the component's stock 2500 would throw it kilometres up, out of the fight for minutes
+        go.AddComponent<DeathSpike>().forceUp = SpikeForceUp;
         Shrink(go, 1.2f);
         return go;
     }

@@ -25,9 +25,16 @@ internal static class RangedUnitBuilder
         return (root, root.GetComponent<PhysicsController>()!, root.GetComponent<CharacterController>()!);
     }
 
-    /// <summary>A shooter point on the torso, facing where the torso faces.</summary>
+    /// <summary>
+    /// A shooter point on the torso, facing where the torso faces; its holder turns it onto the target once the
+    /// target is nearly in front, so the body's sway does not send every shot a body's width wide.
+    /// </summary>
     static Transform Point(Rigidbody torso, string name, Vector3 local)
-        => PartFactory.Child(torso.gameObject, name, local).transform;
+    {
+        var holder = PartFactory.Child(torso.gameObject, name + "Aim", local);
+        holder.AddComponent<AimFixer>();
+        return PartFactory.Child(holder, name, Vector3.Zero).transform;
+    }
 
     static void Deco(GameObject on, string name, PartShape s, Vector3 size, Vector3 at, UnitColor c, Vector3 euler = default)
         => PartFactory.Decoration(on, name, s, size, at, c, euler);

@@ -274,7 +274,8 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
         MoveBrushOnto(p);
         var wrapper = currentUnitWrapper;
         if (wrapper == null) return;
-        CanPlaceUnit = !wrapper.Intersecting;
+        bool blocked = wrapper.Intersecting || BrushTouchesPlacedBox();
+        CanPlaceUnit = !blocked;
         if (mRecentlyPlacedUnit)
         {
             mRecentlyPlacedUnit = false;
@@ -288,12 +289,29 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
             return;
         }
         wrapper.SetTeam(side, false);
-        if (JoystickDeflected() || wrapper.Intersecting || !CanPlaceUnit) return;
+        if (JoystickDeflected() || blocked || !CanPlaceUnit) return;
         if (OverInterface(Input.mousePosition)) return;
         if (!Pay(side, wrapper.Cost)) return;
         PlaceUnitAtPos(p);
         GameFlags.ticked = true;
     }
+
+    /// <summary>
+    /// Whether the brush overlaps the box of a placed unit now. The brush's trigger reports a new statue's box
+    /// only after the next physics step, so a fast drag would otherwise set a second unit inside the first.
+    /// </summary>
+    bool BrushTouchesPlacedBox()
+    {
+        if (brush == null || currentLayout == null || brush.GetComponent<Collider>() is not { } brushCollider) return false;
+        var area = brushCollider.bounds;
+        s_boxes.Clear();
+        currentLayout.GetComponentsInChildren(false, s_boxes);
+        foreach (var box in s_boxes)
+            if (box.GetComponent<Collider>() is { enabled: true } c && c.bounds.Intersects(area)) return true;
+        return false;
+    }
+
+    static readonly List<UnitBoxControll> s_boxes = new();
 
     /// <summary>The blue side includes x = 0.</summary>
     public static int SideOf(float x) => x <= 0f ? 1 : 2;

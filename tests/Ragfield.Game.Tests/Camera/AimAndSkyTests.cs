@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfield.Game.Camera;
 using Ragfield.Game.Tests.Core;
+using Ragfield.Game.Units;
 using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
 using RenderCamera = Ragfield.Platform.Rendering.Camera;

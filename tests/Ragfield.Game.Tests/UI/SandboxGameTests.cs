@@ -80,4 +80,19 @@ public sealed class SandboxGameTests : WorldFixture
         d.Frames(1);
         Assert.Equal(1, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
     }
+
+    [Fact]
+    public void Painting_fast_over_the_field_never_sets_a_unit_inside_another()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        // a quick stroke: the brush crosses a new statue's box before the physics step reports the contact
+        d.Drag(new Vector3(-12f, 0f, -13f), new Vector3(-2f, 0f, -13f), 120);
+        d.Drag(new Vector3(-12f, 0f, -12f), new Vector3(-2f, 0f, -12f), 120);
+        var placed = d.Scene.Placement.CurrentUnitLayout.tiles.Select(t => t.TempTransformObject!.position).ToList();
+        Assert.True(placed.Count >= 6, $"{placed.Count} placed");
+        for (int i = 0; i < placed.Count; i++)
+            for (int j = i + 1; j < placed.Count; j++)
+                Assert.True(Vector3.Distance(placed[i], placed[j]) > 0.9f, $"units {i} and {j} stand {Vector3.Distance(placed[i], placed[j]):0.00} apart");
+    }
 }

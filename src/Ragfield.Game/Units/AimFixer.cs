@@ -1,9 +1,8 @@
 using System.Numerics;
 using Ragfield.Game.Core;
-using Ragfield.Game.Units;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Game.Camera;
+namespace Ragfield.Game.Units;
 
 /// <summary>
 /// Turns a unit's weapon parts towards its target when the target is nearly in front of the weapon holder,
