@@ -43,7 +43,6 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
     bool _team1Won;
     BattleEndReason _endReason;
     float _endTime;
-    int _endFrame;
 
     public static GameManager? Instance => _Instance != null ? _Instance : null;
 
@@ -58,8 +57,6 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
     public BattleEndReason VerdictReason => _endReason;
     /// <summary>Fight seconds counted when the verdict fell.</summary>
     public float VerdictTime => _endTime;
-    /// <summary>Frame number at which the verdict fell.</summary>
-    public int VerdictFrame => _endFrame;
 
     /// <summary>Raised once per battle with true when team 1 won.</summary>
     public event Action<bool>? VerdictDeclared;
@@ -181,7 +178,6 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
         _team1Won = team1Won;
         _endReason = reason;
         _endTime = checkTime;
-        _endFrame = Time.frameCount;
         GameOver(team1Won);
         VerdictDeclared?.Invoke(team1Won);
     }

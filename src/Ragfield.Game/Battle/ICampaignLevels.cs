@@ -1,6 +1,6 @@
 namespace Ragfield.Game.Battle;
 
-/// <summary>What the battle flow needs of the campaign levels (filled by the campaign issue).</summary>
+/// <summary>What the battle flow needs of the campaign levels.</summary>
 public interface ICampaignLevels
 {
     /// <summary>Spawns the current level's enemy army into the placement tool.</summary>

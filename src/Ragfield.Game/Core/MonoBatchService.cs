@@ -48,9 +48,6 @@ public sealed class MonoBatchService : MonoBehaviour
         }
     }
 
-    /// <summary>The registered dispatcher, or null; never creates one.</summary>
-    public static MonoBatchService? RegisteredInstance => _instance != null ? _instance : null;
-
     protected override void Awake()
     {
         if (_instance == null)

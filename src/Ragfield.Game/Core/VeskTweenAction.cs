@@ -39,9 +39,6 @@ public sealed class VeskTweenAction : MonoBehaviour
         return t;
     }
 
-    /// <summary>True once the end value has been reported (the component is then on its way out).</summary>
-    public bool IsFinished => _finished;
-
     protected override void Start()
     {
         onStart?.Invoke();

@@ -7,10 +7,6 @@ public sealed class RelayEvent
 
     public void AddListener(Action a) => _listeners.Add(a);
 
-    public void RemoveListener(Action a) => _listeners.Remove(a);
-
-    public int ListenerCount => _listeners.Count;
-
     public void Invoke()
     {
         for (int i = 0; i < _listeners.Count; i++) _listeners[i]();

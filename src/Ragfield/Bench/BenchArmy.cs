@@ -18,8 +18,6 @@ public static class BenchArmy
         ["ranged"] = new[] { "Viking/ArcherNew", "Modern/Sodier1New", "Pirate/PlintlockNew" },
     };
 
-    public static IEnumerable<string> Mixes => s_mixes.Keys;
-
     /// <summary>The army of one side: <paramref name="count"/> units of the mix (a mix name or one unit path).</summary>
     public static List<ArmyEntry> For(string mix, int count)
     {

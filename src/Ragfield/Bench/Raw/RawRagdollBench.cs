@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -54,12 +53,6 @@ public sealed class RawRagdollBench : IDisposable
         for (int i = 0; i < count; i++)
             Build(i, RagdollBlueprint.GridPosition(i, count, spacing) + new Vector3(0, 0.02f, 0), RagdollBlueprint.GridFacing(i, count, spacing));
     }
-
-    public World World => world;
-    public int Count => count;
-
-    /// <summary>Body <paramref name="part"/> of figure <paramref name="ragdoll"/>.</summary>
-    public RigidBody Body(int ragdoll, int part) => bodies[ragdoll * RagdollBlueprint.PartCount + part];
 
     void Build(int index, Vector3 feet, Quaternion facing)
     {
@@ -132,39 +125,7 @@ public sealed class RawRagdollBench : IDisposable
             chest.AngularVelocity = JVector.Zero;
             head.Velocity = head.Velocity + new JVector(0, RagdollBlueprint.HeadStandForce * dt / head.Mass, 0);
         }
-        long t0 = Stopwatch.GetTimestamp();
         world.Step(dt, multiThread);
-        SolverTicks += Stopwatch.GetTimestamp() - t0;
-    }
-
-    /// <summary>Stopwatch ticks spent inside the solver's step since construction.</summary>
-    public long SolverTicks { get; private set; }
-
-    /// <summary>Runs <paramref name="steps"/> steps and returns the mean milliseconds per step.</summary>
-    public double Run(int steps)
-    {
-        var watch = Stopwatch.StartNew();
-        for (int s = 0; s < steps; s++) Step();
-        return watch.Elapsed.TotalMilliseconds / Math.Max(1, steps);
-    }
-
-    /// <summary>Fastest linear speed of any ragdoll body.</summary>
-    public float MaxSpeed()
-    {
-        float max = 0;
-        foreach (var b in bodies) max = MathF.Max(max, ((Vector3)b.Velocity).Length());
-        return max;
-    }
-
-    /// <summary>True when any body's position or velocity is not finite.</summary>
-    public bool HasNonFinite()
-    {
-        foreach (var b in bodies)
-        {
-            Vector3 p = b.Position, v = b.Velocity;
-            if (!float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + v.Z)) return true;
-        }
-        return false;
     }
 
     public void Dispose() => world.Dispose();
