@@ -53,6 +53,11 @@ public static class Program
             Console.Error.WriteLine($"ragfield: {e.Message}");
             return 2;
         }
+        catch (ContentFileException e)
+        {
+            Console.Error.WriteLine($"ragfield: bad game data: {e.Message}");
+            return 2;
+        }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine($"ragfield: {e.Message}");

@@ -23,34 +23,14 @@ public sealed class MapLook : Component
     public GameObject? groundDraw, groundHalf, groundFight, border;
     public Light? sun;
     public Color skyTop, skyHorizon, skyBottom, fogColor, ambientSky, ambientGround;
-    public float fogStart = 55f, fogEnd = 210f;
+    public float fogStart, fogEnd;
 
-    /// <summary>A world's colours.</summary>
-    readonly record struct Theme(string Name, Color GrassA, Color GrassB, Color Outer, Color Line, Color Fence, Color Foliage, Color Rock,
-        Color SkyTop, Color SkyHorizon, Color Fog, Color Sun, float SunYaw, bool Trees);
+    /// <summary>The map look of world <paramref name="mapId"/> as a template, drawn as its world file says (see <see cref="WorldCatalog.LookFor"/>).</summary>
+    public static MapLook Build(int mapId) => Build(WorldCatalog.Shipped.LookFor(mapId), mapId);
 
-    static Color B(int r, int g, int b, int a = 255) => Color.FromBytes(r, g, b, a);
-
-    static Theme For(int id) => ((id % 8 + 8) % 8) switch
+    /// <summary>A map look drawn from <paramref name="th"/>; <paramref name="mapId"/> seeds its ground texture and scenery.</summary>
+    public static MapLook Build(WorldLook th, int mapId)
     {
-        2 => new("Pirate", B(232, 212, 160), B(222, 200, 146), B(206, 186, 136), B(250, 240, 210), B(150, 105, 65), B(80, 150, 70), B(160, 150, 140),
-            B(70, 150, 230), B(200, 230, 245), B(205, 228, 240), B(255, 244, 220), 35f, true),
-        3 => new("Desert", B(226, 186, 120), B(214, 172, 106), B(200, 160, 100), B(245, 220, 170), B(140, 95, 55), B(120, 140, 70), B(175, 130, 90),
-            B(90, 150, 220), B(240, 220, 190), B(238, 220, 192), B(255, 236, 200), 60f, false),
-        4 => new("Viking", B(226, 234, 240), B(212, 222, 232), B(200, 210, 220), B(170, 190, 210), B(105, 80, 60), B(50, 95, 75), B(120, 125, 135),
-            B(110, 150, 200), B(215, 228, 240), B(215, 226, 238), B(255, 248, 235), 20f, true),
-        5 => new("Hell", B(110, 52, 40), B(96, 44, 34), B(70, 30, 26), B(230, 120, 50), B(40, 30, 30), B(60, 30, 25), B(60, 45, 45),
-            B(40, 10, 12), B(170, 60, 30), B(120, 45, 30), B(255, 180, 130), 45f, false),
-        1 => new("Japan", B(134, 176, 98), B(124, 166, 90), B(110, 150, 84), B(190, 220, 165), B(160, 50, 40), B(235, 160, 180), B(140, 140, 135),
-            B(90, 160, 235), B(205, 232, 248), B(200, 228, 240), B(255, 244, 226), 40f, true),
-        _ => new("Crusader", B(116, 158, 86), B(107, 149, 80), B(98, 136, 76), B(166, 198, 146), B(130, 90, 55), B(60, 130, 60), B(140, 138, 130),
-            B(80, 155, 235), B(200, 230, 248), B(196, 226, 245), B(255, 244, 226), 40f, true),
-    };
-
-    /// <summary>The map look of world <paramref name="mapId"/> as a template (ids wrap round the eight looks).</summary>
-    public static MapLook Build(int mapId)
-    {
-        var th = For(mapId);
         var root = GameObject.CreateTemplate("MapLook_" + mapId);
         root.tag = "Map";
         var look = root.AddComponent<MapLook>();
@@ -61,7 +41,8 @@ public sealed class MapLook : Component
         look.fogColor = th.Fog;
         look.ambientSky = Color.Lerp(th.SkyTop, Color.white, 0.45f) * 0.75f;
         look.ambientGround = Color.Lerp(th.Outer, Color.black, 0.45f);
-        if (th.Name == "Hell") { look.fogStart = 35f; look.fogEnd = 150f; }
+        look.fogStart = th.FogStart;
+        look.fogEnd = th.FogEnd;
 
         var grass = GroundTexture(th, mapId);
         // the far ground goes without texture: it is mostly fog, and textured ground is what costs most to draw
@@ -82,7 +63,7 @@ public sealed class MapLook : Component
             Vector3.Transform(new Vector3(0.35f, -1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, th.SunYaw * MathF.PI / 180f)), Vector3.UnitY);
         var sun = sunGo.AddComponent<Light>();
         sun.color = th.Sun;
-        sun.intensity = th.Name == "Hell" ? 0.75f : 0.9f;
+        sun.intensity = th.SunIntensity;
         sun.shadows = LightShadows.Soft;
         sun.shadowStrength = 0.6f;
         look.sun = sun;
@@ -169,7 +150,7 @@ public sealed class MapLook : Component
     }
 
     /// <summary>The field in tiles of two tones with a little variation; grid 1 draws lines on the blue half, 2 on all of it.</summary>
-    static (List<Vector3>, List<Color>, List<int>) FieldMesh(Theme th, int grid)
+    static (List<Vector3>, List<Color>, List<int>) FieldMesh(WorldLook th, int grid)
     {
         var v = new List<Vector3>(); var c = new List<Color>(); var t = new List<int>();
         int n = (int)MathF.Round(2f * FieldHalf / TileSize);
@@ -178,7 +159,7 @@ public sealed class MapLook : Component
             for (int iz = 0; iz < n; iz++)
             {
                 float x0 = start + ix * TileSize, z0 = start + iz * TileSize;
-                var col = ((ix + iz) & 1) == 0 ? th.GrassA : th.GrassB;
+                var col = ((ix + iz) & 1) == 0 ? th.TileA : th.TileB;
                 float shade = 0.96f + 0.08f * Hash(ix, iz, 7);
                 Quad(v, c, t, x0, z0, x0 + TileSize, z0 + TileSize, 0f, col * new Color(shade, shade, shade, 1f));
             }
@@ -189,17 +170,17 @@ public sealed class MapLook : Component
             for (int i = 0; i <= n; i++)
             {
                 float p = start + i * TileSize;
-                if (p <= xEnd + 1e-3f) Quad(v, c, t, p - w, start, p + w, -start, 0.012f, th.Line);
-                Quad(v, c, t, start, p - w, xEnd, p + w, 0.012f, th.Line);
+                if (p <= xEnd + 1e-3f) Quad(v, c, t, p - w, start, p + w, -start, 0.012f, th.GridLine);
+                Quad(v, c, t, start, p - w, xEnd, p + w, 0.012f, th.GridLine);
             }
             // a bright line down the middle shows where the halves meet
-            Quad(v, c, t, -0.1f, start, 0.1f, -start, 0.014f, Color.Lerp(th.Line, Color.white, 0.6f));
+            Quad(v, c, t, -0.1f, start, 0.1f, -start, 0.014f, Color.Lerp(th.GridLine, Color.white, 0.6f));
         }
         return (v, c, t);
     }
 
     /// <summary>Ground beyond the field out to the fog: a ring of large tiles, darker and less even.</summary>
-    static (List<Vector3>, List<Color>, List<int>) OuterMesh(Theme th)
+    static (List<Vector3>, List<Color>, List<int>) OuterMesh(WorldLook th)
     {
         var v = new List<Vector3>(); var c = new List<Color>(); var t = new List<int>();
         const float tile = 8f, reach = 240f;
@@ -209,13 +190,13 @@ public sealed class MapLook : Component
             {
                 float x0 = -reach + ix * tile, z0 = -reach + iz * tile;
                 float shade = 0.9f + 0.16f * Hash(ix, iz, 3);
-                Quad(v, c, t, x0, z0, x0 + tile, z0 + tile, 0f, Color.Lerp(th.Outer, th.GrassB, 0.3f) * new Color(shade, shade, shade, 1f));
+                Quad(v, c, t, x0, z0, x0 + tile, z0 + tile, 0f, Color.Lerp(th.Outer, th.TileB, 0.3f) * new Color(shade, shade, shade, 1f));
             }
         return (v, c, t);
     }
 
     /// <summary>A soft speckled texture (blades of grass, grains of sand) tiled over the ground.</summary>
-    static Texture GroundTexture(Theme th, int seed)
+    static Texture GroundTexture(WorldLook th, int seed)
     {
         const int n = 64;
         var tex = new Texture(n, n, th.Name + " ground");
@@ -243,7 +224,7 @@ public sealed class MapLook : Component
     }
 
     /// <summary>Posts and two rails all round the field.</summary>
-    static GameObject Fence(GameObject root, Theme th)
+    static GameObject Fence(GameObject root, WorldLook th)
     {
         var fence = GameObject.CreateTemplate("border");
         fence.transform.SetParent(root.transform, false);
@@ -273,12 +254,12 @@ public sealed class MapLook : Component
     }
 
     /// <summary>Trees (or dead stumps) and rocks scattered beyond the fence, the same for every copy of a world.</summary>
-    static void Scenery(GameObject root, Theme th, int seed)
+    static void Scenery(GameObject root, WorldLook th, int seed)
     {
         var props = GameObject.CreateTemplate("scenery");
         props.transform.SetParent(root.transform, false);
         var leaves = new Material(th.Foliage, "foliage");
-        var trunk = new Material(B(110, 75, 45), "trunk");
+        var trunk = new Material(th.Trunk, "trunk");
         var rock = new Material(th.Rock, "rock");
         for (int i = 0; i < 90; i++)
         {

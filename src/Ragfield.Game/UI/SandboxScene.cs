@@ -70,7 +70,7 @@ public sealed class SandboxScene
 
     void BuildWorld()
     {
-        BattleScene.BuildWorld(new GameObject?[] { MapTemplates.World(0), MapTemplates.World(1), MapTemplates.World(2) });
+        BattleScene.BuildWorld(MapTemplates.All());
         RegisterFolderAliases();
         PlacementTemplates.SetUpLayers();
         GameFlags.showGrid = !Prefs.IsOpen || Prefs.GetInt("ShowGrid", 1) != 0;

@@ -1,3 +1,4 @@
+using Ragfield.Game.Content;
 using Ragfield.Game.Services;
 using Ragfield.Game.UI;
 using Ragfield.Game.UI.Ads;
@@ -16,6 +17,7 @@ public static class PlayCommand
         if (args.Count > 0) throw new UsageException($"play takes no options, got '{args[0]}'");
         OpenStore(storePath);
         PhysicsSystem.RepeatableByDefault = false; // a watched battle needs speed, not replays
+        _ = WorldCatalog.Shipped; // a broken world file stops the game before the window opens
         using var host = WindowHost.Open();
         var services = LocalServices.Enabled ? LocalServices.Install(LocalServices.DataFolder) : null;
         if (services is not null) ServicesOverlay.Build(services);
