@@ -9,6 +9,8 @@ namespace Ragfield.Game.Content;
 public sealed class WorldCatalog
 {
     public const string Folder = "worlds";
+    /// <summary>The file of world 0, which every install has; it tells where the world folder is.</summary>
+    public const string FirstWorldFile = "crusader.json";
     /// <summary>World ids wrap round this many looks; an id that names no world after wrapping gets the first world's look.</summary>
     public const int LookCycle = 8;
 
@@ -34,9 +36,16 @@ public sealed class WorldCatalog
     static WorldCatalog LoadAssets()
     {
         string folder;
-        try { folder = Path.GetDirectoryName(UIFont.FindAsset(Path.Combine(Folder, "crusader.json")))!; }
+        try { folder = Path.GetDirectoryName(UIFont.FindAsset(Path.Combine(Folder, FirstWorldFile)))!; }
         catch (FileNotFoundException e) { throw new ContentFileException("assets/" + Folder, null, null, null, e.Message); }
-        return Load(folder, "assets/" + Folder);
+        return Load(folder, ShownPath(folder));
+    }
+
+    /// <summary>A folder as messages show it: relative to the working directory when it is below it.</summary>
+    static string ShownPath(string folder)
+    {
+        var relative = Path.GetRelativePath(Directory.GetCurrentDirectory(), folder);
+        return relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? folder : relative.Replace('\\', '/');
     }
 
     /// <summary>Reads every *.json of a folder; <paramref name="shownAs"/> is the folder's name in messages.</summary>

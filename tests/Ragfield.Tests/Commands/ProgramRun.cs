@@ -9,7 +9,9 @@ public sealed record ProgramRun(int ExitCode, string Out, string Error)
 
     /// <param name="shellRedirect">Appended to the command line in a shell, e.g. "&gt;/dev/full".</param>
     /// <param name="display">False runs it as on a machine without any display.</param>
-    public static ProgramRun Start(IEnumerable<string> args, bool display = true, string? shellRedirect = null)
+    /// <param name="environment">Variables set for the program on top of this process's own.</param>
+    public static ProgramRun Start(IEnumerable<string> args, bool display = true, string? shellRedirect = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("bash")
         {
@@ -27,6 +29,7 @@ public sealed record ProgramRun(int ExitCode, string Out, string Error)
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = shellRedirect is null ? p.StandardOutput.ReadToEndAsync() : Task.FromResult("");
