@@ -72,6 +72,7 @@ public sealed class SandboxScene
     {
         BattleScene.BuildWorld(MapTemplates.All());
         RegisterFolderAliases();
+        LevelAssets.RegisterShipped();
         PlacementTemplates.SetUpLayers();
         GameFlags.showGrid = !Prefs.IsOpen || Prefs.GetInt("ShowGrid", 1) != 0;
         GameFlags.sfx = !Prefs.IsOpen || Prefs.GetInt("SFX", 1) != 0;

@@ -1,0 +1,78 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Ragfield.Game.Content;
+using Ragfield.Platform.Interface;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Progress;
+
+/// <summary>
+/// The campaign's level files, assets/levels/LevelN.txt, registered as the resources "Level/Level" + N. A level is
+/// read when it is first loaded; one that is missing or damaged is reported, and the others stay playable.
+/// </summary>
+public static partial class LevelAssets
+{
+    public const string Folder = "levels";
+    public const string ResourcePrefix = "Level/Level";
+    /// <summary>The first level's file, which tells where the level folder is.</summary>
+    public const string FirstLevelFile = "Level1.txt";
+
+    [GeneratedRegex(@"^Level([1-9][0-9]*)\.txt$")]
+    private static partial Regex FileName();
+
+    /// <summary>The resource path of level <paramref name="number"/>.</summary>
+    public static string ResourcePath(int number) => ResourcePrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Registers every level file of the game's assets/levels (beside the program or above it, or under $RAGFIELD_ASSETS).</summary>
+    public static void RegisterShipped()
+    {
+        string folder;
+        try { folder = Path.GetDirectoryName(UIFont.FindAsset(Path.Combine(Folder, FirstLevelFile)))!; }
+        catch (FileNotFoundException) { return; }
+        Register(folder, "assets/" + Folder);
+    }
+
+    /// <summary>Registers the level files of <paramref name="folder"/>; <paramref name="shownAs"/> is the folder's name in messages.</summary>
+    public static void Register(string folder, string? shownAs = null)
+    {
+        shownAs ??= folder;
+        foreach (var path in Directory.GetFiles(folder, "Level*.txt"))
+        {
+            var match = FileName().Match(Path.GetFileName(path));
+            if (!match.Success || !int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int number)) continue;
+            string file = shownAs + "/" + Path.GetFileName(path), full = path;
+            Resources.Register(ResourcePath(number), () => LevelFile.Parse(File.ReadAllText(full), file, number,
+                IsUnit, id => WorldCatalog.Shipped.Find(id) is not null));
+        }
+    }
+
+    static bool IsUnit(string path) => path.StartsWith("units/", StringComparison.Ordinal) && Resources.Exists(path);
+
+    /// <summary>Level <paramref name="number"/>, or false with a sentence saying why it cannot be played.</summary>
+    public static bool TryLoad(int number, out LevelData level, out string problem)
+    {
+        level = null!;
+        problem = "";
+        string path = ResourcePath(number);
+        if (!Resources.Exists(path))
+        {
+            problem = $"Level {number} does not exist (no {Folder}/Level{number}.txt)";
+            return false;
+        }
+        try
+        {
+            level = Resources.Load<LevelData>(path);
+            return true;
+        }
+        catch (ContentFileException e)
+        {
+            problem = $"Level {number} is damaged: {e.Message}";
+            return false;
+        }
+        catch (IOException e)
+        {
+            problem = $"Level {number} cannot be read: {e.Message}";
+            return false;
+        }
+    }
+}
