@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Ragfield.Game.Content;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
@@ -10,15 +9,12 @@ namespace Ragfield.Game.Progress;
 /// The campaign's level files, assets/levels/LevelN.txt, registered as the resources "Level/Level" + N. A level is
 /// read when it is first loaded; one that is missing or damaged is reported, and the others stay playable.
 /// </summary>
-public static partial class LevelAssets
+public static class LevelAssets
 {
     public const string Folder = "levels";
     public const string ResourcePrefix = "Level/Level";
     /// <summary>The first level's file, which tells where the level folder is.</summary>
     public const string FirstLevelFile = "Level1.txt";
-
-    [GeneratedRegex(@"^Level([1-9][0-9]*)\.txt$")]
-    private static partial Regex FileName();
 
     /// <summary>The resource path of level <paramref name="number"/>.</summary>
     public static string ResourcePath(int number) => ResourcePrefix + number.ToString(CultureInfo.InvariantCulture);
@@ -38,12 +34,19 @@ public static partial class LevelAssets
         shownAs ??= folder;
         foreach (var path in Directory.GetFiles(folder, "Level*.txt"))
         {
-            var match = FileName().Match(Path.GetFileName(path));
-            if (!match.Success || !int.TryParse(match.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int number)) continue;
+            if (NumberOf(Path.GetFileName(path)) is not { } number) continue;
             string file = shownAs + "/" + Path.GetFileName(path), full = path;
             Resources.Register(ResourcePath(number), () => LevelFile.Parse(File.ReadAllText(full), file, number,
                 IsUnit, id => WorldCatalog.Shipped.Find(id) is not null));
         }
+    }
+
+    /// <summary>N of a file named "LevelN.txt" (N from 1, no leading zero), or null for any other name.</summary>
+    public static int? NumberOf(string fileName)
+    {
+        if (!fileName.StartsWith("Level", StringComparison.Ordinal) || !fileName.EndsWith(".txt", StringComparison.Ordinal)) return null;
+        var digits = fileName["Level".Length..^".txt".Length];
+        return digits.Length > 0 && digits[0] != '0' && int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
     }
 
     static bool IsUnit(string path) => path.StartsWith("units/", StringComparison.Ordinal) && Resources.Exists(path);

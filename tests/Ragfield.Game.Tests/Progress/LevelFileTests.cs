@@ -12,8 +12,6 @@ public sealed class LevelFileTests : WorldFixture
 {
     static readonly string ShippedFolder = Path.GetDirectoryName(UIFont.FindAsset("levels/" + LevelAssets.FirstLevelFile))!;
 
-    static int NumberOf(string file) => int.Parse(Path.GetFileNameWithoutExtension(file)["Level".Length..]);
-
     [Fact]
     public void Every_shipped_level_loads_by_its_resource_path_and_its_enemies_take_the_field_for_red()
     {
@@ -23,7 +21,7 @@ public sealed class LevelFileTests : WorldFixture
         Assert.NotEmpty(files);
         foreach (var file in files)
         {
-            int n = NumberOf(file);
+            int n = LevelAssets.NumberOf(Path.GetFileName(file))!.Value;
             Assert.True(LevelAssets.TryLoad(n, out var level, out var problem), problem);
             Assert.Same(level, Resources.Load<LevelData>("Level/Level" + n));
             Assert.NotNull(WorldCatalog.Shipped.Find(level.worldName));
@@ -39,6 +37,17 @@ public sealed class LevelFileTests : WorldFixture
             gm.EndBattle(false);
         }
     }
+
+    [Theory]
+    [InlineData("Level1.txt", 1)]
+    [InlineData("Level20.txt", 20)]
+    [InlineData("Level01.txt", null)]
+    [InlineData("Level.txt", null)]
+    [InlineData("level3.txt", null)]
+    [InlineData("Level3.txt.bak", null)]
+    [InlineData("Level-3.txt", null)]
+    public void Only_files_named_Level_and_a_number_are_levels(string fileName, int? number)
+        => Assert.Equal(number, LevelAssets.NumberOf(fileName));
 
     const string Good = "# a test level\nworld 1\nbudget 500\nunits/StoneAge/CaveMan1New:8_0_-2:0_-90_0:2\nunits/Viking/ArcherNew:12_0_1.5:0_-90_0:1\n";
 
