@@ -126,6 +126,26 @@ public sealed class UnitManager : MonoBehaviour, IUnitRoster
         }
     }
 
+    /// <summary>
+    /// When the class list settles on a class none of whose buttons is selected, its first unit is selected, so
+    /// the highlighted card is always the unit that painting places.
+    /// </summary>
+    public void SelectFirstUnitOfCentredClass()
+    {
+        Transform? centred = null;
+        foreach (var container in classTransform)
+            if (container != null && container.localPosition.X is >= 0f and <= 10f) centred = container;
+        if (centred == null) return;
+        UnitBtn? first = null;
+        foreach (var b in unitBtns)
+        {
+            if (b.transform.parent != centred) continue;
+            if (b.isSelect) return;
+            first ??= b;
+        }
+        if (first != null) Press(first);
+    }
+
     public void SetClass()
     {
         if (classText == null) return;

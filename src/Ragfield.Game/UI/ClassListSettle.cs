@@ -4,7 +4,7 @@ using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.UI;
 
-/// <summary>Tells the roster which class is centred each time the class list comes to rest.</summary>
+/// <summary>Tells the roster which class is centred each time the class list comes to rest, and keeps a unit of it selected.</summary>
 public sealed class ClassListSettle : MonoBehaviour
 {
     public ScrollSnap? list;
@@ -15,7 +15,11 @@ public sealed class ClassListSettle : MonoBehaviour
     {
         if (list == null || roster == null) return;
         bool moving = list.isMoving || list.isDragging;
-        if (_moving && !moving) roster.SetTextAndActiveClass();
+        if (_moving && !moving)
+        {
+            roster.SetTextAndActiveClass();
+            roster.SelectFirstUnitOfCentredClass();
+        }
         _moving = moving;
     }
 }

@@ -173,6 +173,8 @@ public sealed class SandboxScene
         var canvas = UIBuilder.Canvas("Canvas");
         var root = UIBuilder.Rect(canvas.transform, "SandboxObject", Vector2.Zero).Stretch();
         Menu.SandboxObject = root.gameObject;
+        // T (the menu controller's hide key) hides every panel, button and the joystick at once
+        Menu.canvasGroup.Add(root.gameObject.AddComponent<CanvasGroup>());
         root.gameObject.SetActive(false);
 
         var placement = PlacementScreen.Build(root.transform, Placement, Money, Roster, Tabs, Game);

@@ -95,4 +95,47 @@ public sealed class SandboxGameTests : WorldFixture
             for (int j = i + 1; j < placed.Count; j++)
                 Assert.True(Vector3.Distance(placed[i], placed[j]) > 0.9f, $"units {i} and {j} stand {Vector3.Distance(placed[i], placed[j]):0.00} apart");
     }
+
+    [Fact]
+    public void After_a_class_tab_switch_the_highlighted_card_is_the_unit_that_painting_places()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var s = d.Scene;
+        var viking = s.Tabs.classBtns.First(t => t.idBtn == Ragfield.Game.Progress.UnitRoster.IdOfTitle("VIKING"));
+        d.Click(viking.button!);
+        Assert.True(d.Until(() => !s.ClassList.isMoving, 300));
+        d.Frames(2);
+        var selected = s.Roster.unitBtns.Where(b => b.isSelect).ToList();
+        Assert.NotEmpty(selected);
+        Assert.All(selected, b => Assert.Equal("Viking", b.classFolder));
+        Assert.StartsWith("units/Viking/", s.Placement.currentUnitWrapper!.LoadPath);
+        Assert.Contains(s.Placement.currentUnitWrapper.LoadPath, selected.Select(b => b.LoadPath));
+    }
+
+    [Fact]
+    public void T_hides_and_shows_every_interface_element_in_placement_and_in_the_battle()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var s = d.Scene;
+        d.Click(new Vector3(-6f, 0f, -12f));
+        d.Click(new Vector3(6f, 0f, -12f));
+        d.Frames(1);
+        d.Click(s.FightButton);
+        d.Frames(10);
+        Assert.True(s.ResetCamera.gameObject.activeInHierarchy);
+
+        d.Input.TapKey(Ragfield.Platform.Input.KeyCode.T);
+        d.Frames(2);
+        foreach (var e in new Ragfield.Platform.Interface.UIElement[] { s.ResetCamera, s.Rollback, s.JoyCam })
+            Assert.False(e.gameObject.activeInHierarchy, e.name + " still shown");
+        var r = s.ResetCamera.rectTransform.GetScreenRect();
+        Assert.Null(Ragfield.Platform.Interface.EventSystem.RaycastObject(new Vector2(r.x + r.width / 2f, r.y + r.height / 2f)));
+
+        d.Input.TapKey(Ragfield.Platform.Input.KeyCode.T);
+        d.Frames(2);
+        Assert.True(s.ResetCamera.gameObject.activeInHierarchy);
+        Assert.True(s.JoyCam.gameObject.activeInHierarchy);
+    }
 }
