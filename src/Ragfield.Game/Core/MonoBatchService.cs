@@ -147,7 +147,7 @@ public sealed class MonoBatchService : MonoBehaviour
             // unit-local entries check the rest on the workers, where the memory waits overlap
             if (b.UpdateIsUnitLocal) { concurrent.Add(b); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
-            try { b.UpdateBatched(); }
+            try { if (KindProfile.On) KindProfile.Update(b); else b.UpdateBatched(); }
             catch (Exception e) { Report(b, "UpdateBatched", e); }
         }
         concurrent.Run();
@@ -165,7 +165,7 @@ public sealed class MonoBatchService : MonoBehaviour
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched FixedUpdate with null!"); continue; }
             if (b.FixedUpdateIsUnitLocal) { concurrent.Add(b); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
-            try { b.BatchedFixedUpdate(); }
+            try { if (KindProfile.On) KindProfile.Fixed(b); else b.BatchedFixedUpdate(); }
             catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
         }
         concurrent.Run();
@@ -175,9 +175,9 @@ public sealed class MonoBatchService : MonoBehaviour
     // unit-local entries of the per-frame and physics-step passes, run on the physics workers after the
     // main-thread entries of their pass
     [NonSerialized] readonly UnitLocalPass _concurrentUpdate =
-        new("UpdateBatched", static b => b.UpdateBatched(), static b => b.ReadyForConcurrentUpdate(), Report);
+        new("UpdateBatched", static b => { if (KindProfile.On) KindProfile.Update(b); else b.UpdateBatched(); }, static b => b.ReadyForConcurrentUpdate(), Report);
     [NonSerialized] readonly UnitLocalPass _concurrentFixed =
-        new("BatchedFixedUpdate", static b => b.BatchedFixedUpdate(), static b => b.ReadyForConcurrentFixedUpdate(), Report);
+        new("BatchedFixedUpdate", static b => { if (KindProfile.On) KindProfile.Fixed(b); else b.BatchedFixedUpdate(); }, static b => b.ReadyForConcurrentFixedUpdate(), Report);
 
     /// <summary>Entries per worker share below which spreading costs more than it saves.</summary>
     public const int MinConcurrentShare = 16;

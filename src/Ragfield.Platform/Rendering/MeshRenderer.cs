@@ -10,6 +10,7 @@ public class MeshRenderer : Renderer
     [NonSerialized] private bool _filterLooked;
     [NonSerialized] private long _stamp = -1;
     [NonSerialized] private Matrix4x4 _matrix;
+    [NonSerialized] private RenderBatch? _batch;
 
     /// <summary>Times <see cref="QualitySettings.lodDistance"/> beyond which a coarse mesh's own coarser version is drawn.</summary>
     public const float FarthestDetailStep = 2.5f;
@@ -75,6 +76,6 @@ public class MeshRenderer : Renderer
                 }
             }
         }
-        list.Add(mesh, mat, m, gameObject.layer, castShadows);
+        list.Add(mesh, mat, m, gameObject.layer, castShadows, ref _batch);
     }
 }

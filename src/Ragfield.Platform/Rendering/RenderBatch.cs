@@ -9,6 +9,8 @@ public sealed class RenderBatch
     /// <summary>Bit set of the layers present, so a camera that sees them all skips per-copy filtering.</summary>
     internal int LayerUnion;
     internal int IdleFrames;
+    /// <summary>Forgotten by its list (long unused): callers holding it must look their batch up again.</summary>
+    internal bool Dropped;
     /// <summary>Instance buffers owned by the backend: the camera's copies and the shadow casters.</summary>
     internal object? GpuData, CasterGpuData;
     /// <summary>Copies the current camera sees (after layer filtering and culling), first <see cref="VisibleCount"/> used.</summary>
@@ -25,7 +27,14 @@ public sealed class RenderBatch
     public bool Billboard => Key.Billboard;
     public bool CastShadows => Key.CastShadows;
 
-    internal RenderBatch(BatchKey key) => Key = key;
+    /// <summary>The list this batch belongs to.</summary>
+    internal readonly RenderList Owner;
+
+    internal RenderBatch(BatchKey key, RenderList owner)
+    {
+        Key = key;
+        Owner = owner;
+    }
 
     internal ref InstanceData Append(int layer)
     {

@@ -30,6 +30,7 @@ public sealed class RenderList
             {
                 if (++b.IdleFrames > KeepEmptyBatchesFrames)
                 {
+                    b.Dropped = true;
                     _map.Remove(b.Key);
                     Batches.RemoveAt(i);
                 }
@@ -44,11 +45,22 @@ public sealed class RenderList
 
     public void Add(Mesh mesh, Material material, in Matrix4x4 localToWorld, int layer = 0, bool castShadows = true)
     {
+        RenderBatch? none = null;
+        Add(mesh, material, localToWorld, layer, castShadows, ref none);
+    }
+
+    /// <summary>
+    /// Adds a copy; <paramref name="lastBatch"/> is the caller's batch of the frame before, used without a
+    /// look-up while the mesh and material setup still match it.
+    /// </summary>
+    internal void Add(Mesh mesh, Material material, in Matrix4x4 localToWorld, int layer, bool castShadows, ref RenderBatch? lastBatch)
+    {
         ArgumentNullException.ThrowIfNull(mesh);
         ArgumentNullException.ThrowIfNull(material);
         var key = new BatchKey(mesh, material.mainTexture, material.UvTransform, material.blendMode, material.unlit, material.doubleSided,
             castShadows && material.blendMode == BlendMode.Opaque, false);
-        var batch = GetBatch(key);
+        var batch = lastBatch is { Dropped: false } last && ReferenceEquals(last.Owner, this) && last.Key.Equals(key) ? last : GetBatch(key);
+        lastBatch = batch;
         ref InstanceData d = ref batch.Append(layer);
         d.Model = localToWorld;
         d.Color = material.color.ToVector4();
@@ -83,7 +95,7 @@ public sealed class RenderList
     {
         if (!_map.TryGetValue(key, out var batch))
         {
-            batch = new RenderBatch(key);
+            batch = new RenderBatch(key, this);
             _map.Add(key, batch);
             Batches.Add(batch);
         }

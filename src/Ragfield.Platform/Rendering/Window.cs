@@ -115,7 +115,9 @@ public sealed class Window : IDisposable
     /// <summary>Runs the overlay drawers, takes a pending screenshot and shows the frame.</summary>
     public void EndFrame()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < OverlayDrawers.Count; i++) OverlayDrawers[i]();
+        LastOverlayTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         if (_pendingScreenshot != null)
         {
             string path = _pendingScreenshot;
@@ -124,6 +126,9 @@ public sealed class Window : IDisposable
         }
         Raylib.EndDrawing();
     }
+
+    /// <summary>Stopwatch ticks the overlay drawers (the interface) took in the last frame, CPU side.</summary>
+    public long LastOverlayTicks { get; private set; }
 
     /// <summary>Saves the next finished frame (with the interface on it) as a PNG.</summary>
     public void Screenshot(string path)

@@ -55,6 +55,7 @@ public static class BattleBench
         var rest = new FrameSamples(frames);
 
         physics.timings.Clear();
+        Ragfield.Game.Core.KindProfile.Clear();
         GC.Collect();
         if (sampler is not null) sampler.Recording = true;
         long alloc0 = GC.GetTotalAllocatedBytes(true);

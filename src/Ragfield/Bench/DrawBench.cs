@@ -15,7 +15,7 @@ public static class DrawBench
     const int WarmupFrames = 20;
     const int BlockFrames = 10;
 
-    public const string TimelineHeader = "frame,scene,frameMs,drawMs,buildMs,drawCalls,shadowDrawCalls,triangles,shadowTriangles,instances,instanceUploads";
+    public const string TimelineHeader = "frame,scene,frameMs,drawMs,buildMs,interfaceMs,drawCalls,shadowDrawCalls,triangles,shadowTriangles,instances,instanceUploads";
 
     /// <summary>Draws <paramref name="frames"/> frames of each scene; <paramref name="shotPath"/> (FILE.png) saves the last of each, the plain one as FILE-raw.png.</summary>
     public static DrawReport Run(int units, int frames, string mix, int seed, bool repeatable, TextWriter? timeline, string? shotPath = null)
@@ -34,6 +34,7 @@ public static class DrawBench
         var poses = new List<PartPose>();
         var game = new Samples(frames);
         var raw = new Samples(frames);
+        var interfaceMs = new FrameSamples(frames);
         int drawn = 0, row = 0;
         var report = new DrawReport { Frames = frames };
         // one untimed frame of the plain scene first, so its meshes are on the GPU before timing
@@ -53,10 +54,12 @@ public static class DrawBench
                 long t2 = Stopwatch.GetTimestamp();
                 var s = window.Backend.LastStats;
                 double build = Ms(system.LastListTicks + s.PrepareTicks);
+                double ui = Ms(window.LastOverlayTicks);
                 game.Add(Ms(t2 - t0), Ms(t2 - t1), build);
+                interfaceMs.Add(ui);
                 report.Game = (s.DrawCalls, s.ShadowDrawCalls, s.Triangles, s.ShadowTriangles, s.Instances);
                 timeline?.WriteLine(FormattableString.Invariant(
-                    $"{row++},game,{Ms(t2 - t0):F3},{Ms(t2 - t1):F3},{build:F3},{s.DrawCalls},{s.ShadowDrawCalls},{s.Triangles},{s.ShadowTriangles},{s.Instances},{s.InstanceUploads}"));
+                    $"{row++},game,{Ms(t2 - t0):F3},{Ms(t2 - t1):F3},{build:F3},{ui:F3},{s.DrawCalls},{s.ShadowDrawCalls},{s.Triangles},{s.ShadowTriangles},{s.Instances},{s.InstanceUploads}"));
             }
             Capture(system, poses, plain, out view);
             for (int i = 0; i < block; i++)
@@ -68,7 +71,7 @@ public static class DrawBench
                 long t2 = Stopwatch.GetTimestamp();
                 raw.Add(Ms(t2 - t0), Ms(t2 - t0), Ms(t1 - t0));
                 timeline?.WriteLine(FormattableString.Invariant(
-                    $"{row++},raw,{Ms(t2 - t0):F3},{Ms(t2 - t0):F3},{Ms(t1 - t0):F3},{plain.DrawCalls - plain.ShadowDrawCalls},{plain.ShadowDrawCalls},{plain.Triangles},{plain.ShadowTriangles},{poses.Count},{plain.DrawCalls}"));
+                    $"{row++},raw,{Ms(t2 - t0):F3},{Ms(t2 - t0):F3},{Ms(t1 - t0):F3},0,{plain.DrawCalls - plain.ShadowDrawCalls},{plain.ShadowDrawCalls},{plain.Triangles},{plain.ShadowTriangles},{poses.Count},{plain.DrawCalls}"));
             }
             drawn += block;
         }
@@ -85,6 +88,7 @@ public static class DrawBench
         report.GameFrameMs = game.Frame.Median;
         report.GameDrawMs = game.Draw.Median;
         report.GameBuildMs = game.Build.Median;
+        report.GameInterfaceMs = interfaceMs.Median;
         report.RawFrameMs = raw.Frame.Median;
         report.RawBuildMs = raw.Build.Median;
         report.DrawnFrames = drawn;

@@ -5,12 +5,12 @@ using Ragfield.Platform.Scene;
 
 namespace Ragfield.Commands;
 
-/// <summary>`bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv] [--window [--shot FILE.png]] [--alloc] [--json]`.</summary>
+/// <summary>`bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv] [--window [--shot FILE.png]] [--alloc] [--split] [--json]`.</summary>
 public static class BenchCommand
 {
     public static int Run(IReadOnlyList<string> args)
     {
-        var cl = new CommandLine(args, new[] { "--units", "--frames", "--mix", "--seed", "--timeline", "--shot" }, new[] { "--window", "--json", "--alloc", "--repeatable" });
+        var cl = new CommandLine(args, new[] { "--units", "--frames", "--mix", "--seed", "--timeline", "--shot" }, new[] { "--window", "--json", "--alloc", "--repeatable", "--split" });
         int units = cl.GetInt("--units", 500, 2, BattleSettings.MaxUnits);
         int frames = cl.GetInt("--frames", 600, 1, 1_000_000);
         string mix = cl.Get("--mix") ?? "mixed";
@@ -32,7 +32,9 @@ public static class BenchCommand
         // the windowed game's solver unless asked for the repeatable one of headless battles
         bool repeatable = cl.Has("--repeatable");
         using var timeline = OpenTimeline(cl.Get("--timeline"), BattleBench.TimelineHeader);
+        Ragfield.Game.Core.KindProfile.On = cl.Has("--split");
         var report = BattleBench.Run(units, frames, mix, seed, repeatable, sampler, timeline);
+        Ragfield.Game.Core.KindProfile.On = false;
         if (cl.Has("--window"))
         {
             using var drawTimeline = OpenTimeline(WindowTimelinePath(cl.Get("--timeline")), DrawBench.TimelineHeader);
@@ -43,6 +45,12 @@ public static class BenchCommand
         {
             Console.WriteLine("  sampled allocations while measuring (type: bytes):");
             foreach (var (type, bytes) in sampler.Top(15)) Console.WriteLine($"    {type}: {bytes}");
+        }
+        if (cl.Has("--split"))
+        {
+            Console.WriteLine("  batched passes by kind (CPU ms per frame over all threads: per-frame pass / physics pass):");
+            foreach (var (kind, update, fixedStep) in Ragfield.Game.Core.KindProfile.Top(20))
+                Console.WriteLine(FormattableString.Invariant($"    {kind,-34} {update * 1000.0 / System.Diagnostics.Stopwatch.Frequency / frames,8:F3} {fixedStep * 1000.0 / System.Diagnostics.Stopwatch.Frequency / frames,8:F3}"));
         }
         if (cl.Has("--json")) Console.WriteLine(report.ToJson());
         return 0;
