@@ -270,7 +270,9 @@ void main()
 }
 """;
 
-    const string LitFragment = """
+    const string LitFragment = LitFragmentDeclarations + ShaderSources.SunLight + LitFragmentMain;
+
+    const string LitFragmentDeclarations = """
 #version 330
 in vec3 vWorldPos;
 in vec3 vNormal;
@@ -306,23 +308,18 @@ float shadowFactor(vec3 n)
     vec2 edge = min(p.xy, 1.0 - p.xy);
     return mix(1.0, sum / 9.0, clamp(min(edge.x, edge.y) * 20.0, 0.0, 1.0));
 }
+
+""";
+
+    const string LitFragmentMain = """
 void main()
 {
     vec4 base = colDiffuse * vColor * texture(texture0, vUV);
     // back faces are culled, so every fragment here is on a front face
     vec3 n = normalize(vNormal);
-    vec3 l = -lightDir;
-    float ndl = dot(n, l);
-    float diffuse = clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
     float shadow = 1.0;
-    if (shadowsOn != 0 && ndl > -0.15) shadow = mix(1.0, shadowFactor(n), shadowStrength);
-    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-    vec3 v = normalize(cameraPos - vWorldPos);
-    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.18;
-    vec3 col = base.rgb * (ambient + lightColor * diffuse * shadow) + rim * ambientSky * base.rgb;
-    col += lightColor * pow(clamp(dot(n, normalize(l + v)), 0.0, 1.0), 24.0) * 0.12 * shadow;
-    float fog = clamp((length(vWorldPos - cameraPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
-    finalColor = vec4(mix(col, fogColor, fog), base.a);
+    if (shadowsOn != 0 && dot(n, -lightDir) > -0.15) shadow = mix(1.0, shadowFactor(n), shadowStrength);
+    finalColor = vec4(fogged(sunLit(base.rgb, n, shadow)), base.a);
 }
 """;
 

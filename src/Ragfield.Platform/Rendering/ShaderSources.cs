@@ -68,7 +68,36 @@ void main()
 }
 """;
 
-    public const string LitFragment = """
+    /// <summary>
+    /// The sun on a surface (wrapped diffuse, hemisphere ambient, rim light, highlight) and the distance
+    /// fog; needs the lighting uniforms and vWorldPos declared before it.
+    /// </summary>
+    public const string SunLight = """
+vec3 sunLit(vec3 base, vec3 n, float shadow)
+{
+    vec3 l = -lightDir;
+    // Slightly wrapped diffuse keeps the cartoon forms readable on the shadow side.
+    float diffuse = clamp((dot(n, l) + 0.15) / 1.15, 0.0, 1.0);
+    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+    vec3 v = normalize(cameraPos - vWorldPos);
+    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.18;
+    vec3 col = base * (ambient + lightColor * diffuse * shadow) + rim * ambientSky * base;
+    float specular = pow(clamp(dot(n, normalize(l + v)), 0.0, 1.0), 24.0) * 0.12 * shadow;
+    return col + lightColor * specular;
+}
+
+vec3 fogged(vec3 col)
+{
+    float dist = length(vWorldPos - cameraPos);
+    float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
+    return mix(col, fogColor, fog);
+}
+
+""";
+
+    public const string LitFragment = LitFragmentDeclarations + SunLight + LitFragmentMain;
+
+    private const string LitFragmentDeclarations = """
 in vec3 vWorldPos;
 in vec3 vNormal;
 in vec2 vUV;
@@ -120,6 +149,9 @@ float shadowFactor(vec3 n)
     return mix(1.0, lit, fade);
 }
 
+""";
+
+    private const string LitFragmentMain = """
 void main()
 {
     vec4 tex = texture(albedo, vUV);
@@ -130,23 +162,11 @@ void main()
 #else
     vec3 n = normalize(vNormal);
     if (!gl_FrontFacing) n = -n;
-    vec3 l = -lightDir;
-    float ndl = dot(n, l);
-    // Slightly wrapped diffuse keeps the cartoon forms readable on the shadow side.
-    float diffuse = clamp((ndl + 0.15) / 1.15, 0.0, 1.0);
     float shadow = 1.0;
-    if (shadowsOn != 0 && ndl > -0.15) shadow = mix(1.0, shadowFactor(n), shadowStrength);
-    vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-    vec3 v = normalize(cameraPos - vWorldPos);
-    float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.18;
-    vec3 col = base.rgb * (ambient + lightColor * diffuse * shadow) + rim * ambientSky * base.rgb;
-    float specular = pow(clamp(dot(n, normalize(l + v)), 0.0, 1.0), 24.0) * 0.12 * shadow;
-    col += lightColor * specular;
+    if (shadowsOn != 0 && dot(n, -lightDir) > -0.15) shadow = mix(1.0, shadowFactor(n), shadowStrength);
+    vec3 col = sunLit(base.rgb, n, shadow);
 #endif
-    float dist = length(vWorldPos - cameraPos);
-    float fog = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
-    col = mix(col, fogColor, fog);
-    finalColor = vec4(col, base.a);
+    finalColor = vec4(fogged(col), base.a);
 }
 """;
 

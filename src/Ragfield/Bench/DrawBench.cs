@@ -84,6 +84,7 @@ public static class DrawBench
             Capture(system, poses, plain, out view);
             plain.DrawFrame(view, system.Lighting, () => window.CaptureNow().SavePng(Path.ChangeExtension(shotPath, null) + "-raw.png"));
         }
+        report.RawSkippedParts = plain.SkippedParts;
         report.Raw = (plain.DrawCalls - plain.ShadowDrawCalls, plain.ShadowDrawCalls, plain.Triangles, plain.ShadowTriangles, poses.Count);
         report.GameFrameMs = game.Frame.Median;
         report.GameDrawMs = game.Draw.Median;
