@@ -1,4 +1,5 @@
 using Ragfield.Game.Units;
+using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.Abilities;
@@ -19,4 +20,26 @@ public sealed class AbilityHost(GameObject root, Func<string, GameObject> projec
     /// <summary>A named part of the unit's body (its builder made it for the ability).</summary>
     public GameObject Part(string name)
         => Root.transform.FindDeep(name)?.gameObject ?? throw new InvalidOperationException($"unit '{Root.name}' has no part '{name}' for its ability");
+
+    /// <summary>The rigid body of a named part, or none.</summary>
+    public Rigidbody? Body(string name) => Root.transform.FindDeep(name)?.gameObject.GetComponent<Rigidbody>();
+
+    /// <summary>Every part whose name starts with <paramref name="prefix"/>, outside the team looks.</summary>
+    public GameObject[] PartsNamed(string prefix)
+    {
+        var found = new List<GameObject>();
+        Collect(Root.transform, prefix, found);
+        return found.ToArray();
+    }
+
+    static void Collect(Transform t, string prefix, List<GameObject> found)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.name is "redTeam" or "blueTeam") continue;
+            if (c.name.StartsWith(prefix, StringComparison.Ordinal)) found.Add(c.gameObject);
+            Collect(c, prefix, found);
+        }
+    }
 }

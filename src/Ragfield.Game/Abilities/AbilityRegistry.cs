@@ -54,6 +54,115 @@ public static class AbilityRegistry
             pounce.handler = host.Brain;
             return pounce;
         }),
+        // a nova ring around the character every couple of seconds
+        [nameof(Hunk)] = Of(host =>
+        {
+            var hunk = host.Root.AddComponent<Hunk>();
+            hunk.novaParticle = host.Part(GearNames.Nova);
+            hunk.spawnPos = host.Part(GearNames.NovaPoint).transform;
+            return hunk;
+        }),
+        // throws its shield at the target while fighting; it hurts what it strikes and comes back
+        [nameof(Captain)] = Of(host =>
+        {
+            var brain = host.Brain;
+            var captain = host.Root.AddComponent<Captain>();
+            captain.shield = brain.weaponLeft;
+            captain.shieldAttack = host.Part(GearNames.ShieldAttack);
+            captain.leftArm = brain.anim?.leftArm;
+            return captain;
+        }),
+        // heals the team-mate it stands by, with a beam while in reach
+        [nameof(Healer)] = Of(host =>
+        {
+            var healer = host.Root.AddComponent<Healer>();
+            healer.healLine = host.Part(GearNames.HealLine);
+            healer.healFx = host.Part(GearNames.HealFx);
+            return healer;
+        }),
+        // steps in a flash to its target's side every few seconds
+        [nameof(Flasher)] = Of(host =>
+        {
+            var flasher = host.Root.AddComponent<Flasher>();
+            flasher.characterController = host.Brain;
+            flasher.flashEffect = host.Part(GearNames.FlashEffect);
+            flasher.impactAfter = host.Part(GearNames.ImpactAfter);
+            flasher.flashAfterFx = host.Part(GearNames.FlashAfterFx).transform;
+            return flasher;
+        }),
+        // blows up about six seconds in, hurting everyone near, its own side too
+        [nameof(Dogg)] = Of(host =>
+        {
+            var dogg = host.Root.AddComponent<Dogg>();
+            dogg.controller = host.Brain;
+            return dogg;
+        }),
+        // blows up nine to twelve seconds in
+        [nameof(Suicide)] = Of(host =>
+        {
+            var blast = host.Root.AddComponent<Suicide>();
+            blast.suicide = host.Brain;
+            return blast;
+        }),
+        // trumpets a cloud from its trunk every three seconds
+        [nameof(Elephant)] = Of(host =>
+        {
+            var elephant = host.Root.AddComponent<Elephant>();
+            elephant.elephantFx = host.Part(GearNames.ElephantFx).GetComponent<Weapons.ParticleEffect>();
+            elephant.roar = "imperial:0";
+            return elephant;
+        }),
+        // lightning plays round the hammer every three seconds
+        [nameof(LightingHammer)] = Of(host =>
+        {
+            var hammer = host.Root.AddComponent<LightingHammer>();
+            hammer.lighting = host.Part(GearNames.Lighting);
+            return hammer;
+        }),
+        // hovers: legs and spine lifted every physics step
+        [nameof(TechGod)] = Of(host =>
+        {
+            var brain = host.Brain;
+            var pc = brain.anim ?? throw new InvalidOperationException($"unit '{host.Root.name}' has no walking body to lift");
+            var hover = host.Root.AddComponent<TechGod>();
+            hover.l_Thing = pc.leftLeg;
+            hover.r_Thing = pc.rightLeg;
+            hover.l_calf = host.Body("Bip001 L Calf");
+            hover.r_calf = host.Body("Bip001 R Calf");
+            hover.spine = pc.torso;
+            return hover;
+        }),
+        // runs at its target, dashes and sends out a shock wave; it drives the torso, which it sits on
+        [nameof(Tralalero)] = Of(host =>
+        {
+            var brain = host.Brain;
+            var torso = brain.bip1 ?? throw new InvalidOperationException($"unit '{host.Root.name}' has no torso to run with");
+            host.Part(GearNames.BiteZone);
+            if (host.Root.GetComponent<UnitAnimator>() is not { } animator)
+            {
+                animator = host.Root.AddComponent<UnitAnimator>();
+                brain.animator = animator;
+            }
+            var shark = torso.AddComponent<Tralalero>();
+            shark.rb = torso.GetComponent<Rigidbody>();
+            shark.animator = animator;
+            shark.weapon = host.PartsNamed(Tralalero.WeaponPrefix);
+            foreach (var w in shark.weapon) w.SetActive(false);
+            return shark;
+        }),
+        // one great leap onto its first target in reach, and a slam
+        [nameof(TitanHeroes)] = Of(host =>
+        {
+            var brain = host.Brain;
+            var animator = host.Root.GetComponent<UnitAnimator>() ?? host.Root.AddComponent<UnitAnimator>();
+            brain.animator ??= animator;
+            var titan = host.Root.AddComponent<TitanHeroes>();
+            titan.animator = animator;
+            titan.ownObject = brain.bip1?.transform;
+            return titan;
+        }),
+        // halves the living enemy army at once, again and again
+        [nameof(Thanos)] = Of(host => host.Root.AddComponent<Thanos>()),
     };
 
     public static IReadOnlyCollection<string> Keys => s_entries.Keys;

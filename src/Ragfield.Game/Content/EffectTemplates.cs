@@ -38,6 +38,7 @@ public static class EffectTemplates
         fx[TitanImpactRed] = Burst("TitanImpactRed", UnitColor.TeamRed, 20, 0.2f, 4f, 0.6f, ring: true, shake: 0.05f);
         fx[TitanImpactBlue] = Burst("TitanImpactBlue", UnitColor.TeamBlue, 20, 0.2f, 4f, 0.6f, ring: true, shake: 0.05f);
         WeaponEffects.Fill(fx);
+        AbilityEffects.Fill(fx);
         foreach (var t in fx)
             if (t != null) PartLooks.Dress(t);
         return fx;

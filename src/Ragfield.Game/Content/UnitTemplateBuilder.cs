@@ -9,6 +9,7 @@ public static class UnitTemplateBuilder
     public static GameObject Build(UnitRecord r)
     {
         var root = BuildBody(r);
+        AbilityGear.Add(root, r);
         var host = new AbilityHost(root, ProjectileTemplates.Get);
         foreach (var ability in r.Abilities) AbilityRegistry.Attach(ability, host);
         return PartLooks.Dress(root);
