@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Ragfield.Game.Battle;
 using Ragfield.Game.Core;
 using Ragfield.Game.Services;
 using Ragfield.Game.Units;
@@ -43,7 +42,7 @@ public sealed class Thanos : MonoBatch
         {
             var own = characterController;
             if (own is null || own.dead) yield break;
-            int enemies = GameManager.Instance?.GetUnitsAliveForTeam(own.team == 1 ? 2 : 1) ?? 0;
+            int enemies = RunningBattle.Current?.GetUnitsAliveForTeam(own.team == 1 ? 2 : 1) ?? 0;
             amountDie = Half(enemies);
             var hand = own.anim != null ? own.anim.rightArm : null;
             if (hand != null) hand.AddForce(Vector3.UnitY * HandImpulse, ForceMode.Impulse);

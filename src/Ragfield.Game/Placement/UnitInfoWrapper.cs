@@ -38,13 +38,17 @@ public sealed class UnitInfoWrapper
         if (newTeam != mUnitHandler.team) mUnitHandler.team = newTeam;
     }
 
-    /// <summary>Whether the brush's trigger touches a placed unit's box.</summary>
+    /// <summary>Whether the brush's trigger touches a placed unit's box: only a trigger with the highlight
+    /// beneath it answers; any other forgets its overlap.</summary>
     public bool Intersecting
     {
         get
         {
             var trigger = Trigger();
-            return trigger != null && trigger.IntersetctedFixer;
+            if (trigger == null) return false;
+            if (trigger.GetComponentInChildren<UnitHighlight>(true) != null) return trigger.mCurrentlyIntersecting;
+            trigger.OnDeleteEvent();
+            return false;
         }
     }
 

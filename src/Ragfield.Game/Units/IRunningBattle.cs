@@ -11,4 +11,7 @@ public interface IRunningBattle
 
     /// <summary>A snapshot of the units spawned for team 2.</summary>
     CharacterController[] P_SpawnedUnitsTeam2 { get; }
+
+    /// <summary>How many units of a team are still alive.</summary>
+    int GetUnitsAliveForTeam(int team);
 }

@@ -4,9 +4,9 @@ namespace Ragfield.Game.Units;
 
 /// <summary>
 /// The animation flags and triggers of a unit that has an animated model ("attack", "Die", ...).
-/// Procedural animation and the renderer read them; behaviours only set them.
+/// Procedural animation and the renderer read them while it is enabled; behaviours only set them.
 /// </summary>
-public sealed class UnitAnimator : Component
+public sealed class UnitAnimator : Behaviour
 {
     [NonSerialized] readonly HashSet<string> _bools = new(StringComparer.Ordinal);
     [NonSerialized] readonly List<string> _triggers = new();

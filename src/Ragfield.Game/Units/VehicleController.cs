@@ -97,6 +97,7 @@ public sealed class VehicleController : MonoBatch
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        if (anim != null) anim.enabled = false;
         CheckAttack();
         s_joints.Clear();
         GetComponentsInChildren(true, s_joints);

@@ -5,8 +5,8 @@ using Ragfield.Platform.Scene;
 namespace Ragfield.Game.Weapons;
 
 /// <summary>
-/// A lit bomb: it bursts on the first body it strikes (push, damage, its burst effect) and otherwise
-/// simply goes out when its fuse ends or it settles on the ground.
+/// A lit bomb: it bursts on every body it strikes (push, damage, its burst effect) and goes out when its
+/// fuse ends or once it has been touching something for a moment.
 /// </summary>
 public sealed class Bomb : MonoBehaviour
 {
@@ -19,8 +19,6 @@ public sealed class Bomb : MonoBehaviour
     public float counter;
     public float attackForce = 20f;
     public float dmg = 100f;
-
-    [NonSerialized] bool _burst;
 
     protected override void Start()
     {
@@ -39,14 +37,13 @@ public sealed class Bomb : MonoBehaviour
 
     protected override void OnCollisionStay(Collision collision)
     {
-        if (counter > Grenade.ArmingTime && !_burst) GoOff();
+        if (counter > Grenade.ArmingTime) GoOff();
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
         var body = collision.rigidbody;
-        if (body == null || _burst) return;
-        _burst = true;
+        if (body == null) return;
         var forward = transform.forward;
         body.AddForce(forward * attackForce);
         var unit = ProjectileParts.UnitOf(collision.collider.transform);

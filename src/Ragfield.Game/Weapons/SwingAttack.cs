@@ -41,7 +41,7 @@ public sealed class SwingAttack : AttackTypeBase
     public bool isCapuchino;
     /// <summary>Voice lines ("bank:index", from the unit data) called with each swing instead of the class bank's; one is picked at random.</summary>
     public string[] swingVoices = Array.Empty<string>();
-    /// <summary>While attacking, shows its team's part of the left-hand weapon (child 0 for blue, 1 for red).</summary>
+    /// <summary>While attacking, shows its team's part of the left-hand weapon (child 0 for blue, 1 for red) and plays its effect.</summary>
     public bool showTeamWeaponPart;
 
     public const float AreaRadius = 4f;
@@ -92,7 +92,13 @@ public sealed class SwingAttack : AttackTypeBase
         {
             var t = handler.weaponLeft.transform;
             int child = handler.team == 1 ? 0 : handler.team == 2 ? 1 : -1;
-            if (child >= 0 && child < t.childCount) t.GetChild(child).gameObject.SetActive(true);
+            if (child >= 0 && child < t.childCount)
+            {
+                var part = t.GetChild(child).gameObject;
+                part.SetActive(true);
+                var fx = part.GetComponent<ParticleEffect>();
+                if (fx != null) fx.Play();
+            }
         }
 
         if (weapon2 != null && right) Swing(weapon2, swingForce2, backForce2, upForce2);

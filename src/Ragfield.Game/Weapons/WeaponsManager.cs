@@ -7,9 +7,10 @@ using Ragfield.Platform.Scene;
 namespace Ragfield.Game.Weapons;
 
 /// <summary>
-/// A contact projectile (rocket, chicken, speaker, boat oar): launched at start, it acts on the first
-/// thing it touches, stops there and is removed a few seconds later. It hurts units of either team;
-/// only the boat's weapon spares its own side.
+/// A contact projectile (rocket, chicken, speaker, boat oar): launched at start, it stops on the first
+/// thing it touches and is removed a few seconds later; until then every body that touches it is hit
+/// again (a unit walking into a stopped rocket still gets hurt). It hurts units of either team; only the
+/// boat's weapon spares its own side.
 /// </summary>
 public sealed class WeaponsManager : MonoBehaviour
 {
@@ -34,8 +35,6 @@ public sealed class WeaponsManager : MonoBehaviour
 
     public const int RocketBlastEffect = 14, SpeakerEffect = 15, ChickenEffect = 16;
 
-    [NonSerialized] public bool hitOnce;
-
     protected override void Start()
     {
         rig ??= GetComponent<Rigidbody>();
@@ -50,8 +49,6 @@ public sealed class WeaponsManager : MonoBehaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (hitOnce && rig != null && rig.isKinematic) return;
-        hitOnce = true;
         Vector3 forward = transform.forward;
         var body = collision.rigidbody;
         if (body != null)
@@ -98,7 +95,7 @@ public sealed class WeaponsManager : MonoBehaviour
             var fx = ResourcesManager.SpawnEffect(SpeakerEffect, transform.position, transform.rotation);
             if (fx != null) Destroy(fx, 1.5f);
         }
-        else if (mProjectileName == "Chicken")
+        if (mProjectileName == "Chicken")
         {
             var fx = ResourcesManager.SpawnEffect(ChickenEffect, transform.position, transform.rotation);
             if (fx != null) Destroy(fx, 1.5f);

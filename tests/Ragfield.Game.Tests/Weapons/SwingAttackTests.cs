@@ -85,4 +85,29 @@ public class SwingAttackTests : WorldFixture
         Assert.True(swing.weapon1!.velocity.Z > 10f, $"sword moves at {swing.weapon1.velocity}");
         Assert.True(swing.right);
     }
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    public void A_team_weapon_part_shows_and_plays_its_effect_on_each_strike(int team, int shownChild)
+    {
+        var (swing, brain, _) = Swordsman(withJoint: true);
+        brain.team = team;
+        brain.attacking = true;
+        var shield = new GameObject("shield");
+        shield.transform.SetParent(brain.transform, false);
+        var parts = new ParticleEffect[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var part = new GameObject("part" + i);
+            part.transform.SetParent(shield.transform, false);
+            part.SetActive(false);
+            parts[i] = part.AddComponent<ParticleEffect>();
+        }
+        brain.weaponLeft = shield;
+        swing.showTeamWeaponPart = true;
+        swing.Attack();
+        Assert.True(parts[shownChild].gameObject.activeSelf);
+        Assert.Equal(1, parts[shownChild].playCount);
+        Assert.Equal(0, parts[1 - shownChild].playCount);
+    }
 }
