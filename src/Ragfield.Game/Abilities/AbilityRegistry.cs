@@ -161,6 +161,13 @@ public static class AbilityRegistry
             titan.ownObject = brain.bip1?.transform;
             return titan;
         }),
+        // keeps a heavy right-hand weapon raised while the unit stands
+        [nameof(HoldWeapon)] = Of(host =>
+        {
+            var hold = host.Root.AddComponent<HoldWeapon>();
+            hold.rig = host.Brain.weaponRight?.GetComponent<Rigidbody>();
+            return hold;
+        }),
         // halves the living enemy army at once, again and again
         [nameof(Thanos)] = Of(host => host.Root.AddComponent<Thanos>()),
     };

@@ -131,6 +131,8 @@ internal static class HumanoidBuilder
         bool anyTeamAccessory = false;
         foreach (var a in r.Look.Accessories)
         {
+            // the mount builder dresses its own beast
+            if (a.On == "mount") continue;
             if (!a.TeamColored)
             {
                 PartFactory.Decoration(PartObject(f, a.On), a.Name, a.Shape, a.Size, a.Offset, a.Color, a.Euler);

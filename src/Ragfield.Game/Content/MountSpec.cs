@@ -8,6 +8,8 @@ public sealed record MountSpec
     public UnitColor Coat { get; init; } = new(120, 80, 50);
     public UnitColor Mane { get; init; } = new(40, 30, 25);
     public float Mass { get; init; } = 30f;
+    /// <summary>Size factor on the standard horse (body, head, legs).</summary>
+    public float Size { get; init; } = 1f;
     public float standForce { get; init; } = 2500f;
     public float speed { get; init; } = 300f;
     public float torsoToGroundLength { get; init; } = 2.2f;

@@ -32,7 +32,7 @@ public static class ProjectileTemplates
     {
         "arrow", "vikingSpear", "bullet", "bulletT", "Letter", "Sixbarrel", "BessyBall", "Bullet_Titan", "InfantryAmmo",
         "LaserSodier", "FlameWeapon", "SkullWeapon", "cannonBall", "TankAmmo", "stone", "Chicken", "SpiderAmmo",
-        "Musicianweapon", "DeathSpike", "BoatWeapon", "grenade", "bomb", "pike",
+        "Musicianweapon", "DeathSpike", "BoatWeapon", "grenade", "bomb", "pike", "rock",
     };
 
     public static void RegisterAll()
@@ -128,6 +128,7 @@ public static class ProjectileTemplates
         "grenade" => GrenadeShell(),
         "bomb" => PowderBomb(),
         "pike" => StonePike(),
+        "rock" => Rock(),
         _ => throw new ArgumentException($"no projectile template named '{name}'", nameof(name)),
     };
 
@@ -278,6 +279,24 @@ public static class ProjectileTemplates
         b.dmgRock = 90f;
         b.rig = go.GetComponent<Rigidbody>();
         Shrink(go, 4f);
+        return go;
+    }
+
+    /// <summary>A hand-thrown rock: lighter and weaker than a catapult stone, it hurts whatever it strikes first.</summary>
+    static GameObject Rock()
+    {
+        var go = Root("rock", 1.2f);
+        PartFactory.AddCollider(go, PartShape.Sphere, new Vector3(0.12f), Vector3.Zero);
+        Look(go, PartShape.Sphere, new Vector3(0.12f), Vector3.Zero, StoneGrey);
+        Look(go, PartShape.Box, new Vector3(0.15f, 0.12f, 0.14f), new Vector3(0.03f, 0.02f, 0), StoneGrey.Mix(Soot, 0.2f), new Vector3(20, 35, 10));
+        var b = go.AddComponent<BluntProjectile>();
+        b.force = 13f;
+        b.forceUp = 3f;
+        b.randomRot = 3f;
+        b.dmgRock = 24f;
+        b.destroy = true;
+        b.rig = go.GetComponent<Rigidbody>();
+        Shrink(go, 3f);
         return go;
     }
 

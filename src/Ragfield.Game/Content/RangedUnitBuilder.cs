@@ -304,4 +304,92 @@ internal static class RangedUnitBuilder
         vc.angle = 1;
         return root;
     }
+    public static GameObject RockThrower(UnitRecord r)
+    {
+        var (root, pc, _) = Body(r);
+        var torso = pc.torso!;
+        var stone = new UnitColor(135, 130, 122);
+        Deco(pc.rightArm!.gameObject, "heldRock", PartShape.Sphere, new Vector3(0.11f), new Vector3(0, -0.34f, 0.05f), stone);
+        Deco(torso.gameObject, "rockSack", PartShape.Box, new Vector3(0.3f, 0.3f, 0.16f), new Vector3(0, -0.1f, -0.22f), new UnitColor(150, 105, 75));
+        var shooter = Point(torso, "throwPoint", new Vector3(0.1f, 0.5f, 0.55f));
+        var pa = Ranged(root, r.Projectile!, shooter, upShoot: 0.9f, soundClass: 0, soundType: 1);
+        pa.thrown = true;
+        pa.attackForce = 350f;
+        pa.backForce = 300f;
+        var reload = shooter.gameObject.AddComponent<ReloadAnimation>();
+        reload.obj = pc.rightArm!.transform.FindDeep("heldRock")!.gameObject;
+        return root;
+    }
+
+    /// <summary>A flame gun on its own clock while attacking: jets of fire, a flame at the nozzle that turns to the
+    /// target, the nozzle kept on the enemy, and a burning patch in front of it that scorches whoever stands in it.</summary>
+    public static GameObject Flamethrower(UnitRecord r)
+    {
+        var (root, pc, brain) = Body(r);
+        var torso = pc.torso!;
+        var gun = PartFactory.Child(torso.gameObject, "flameGun", new Vector3(0.2f, -0.05f, 0.3f));
+        Deco(gun, "pipe", PartShape.Cylinder, new Vector3(0.04f, 0.75f, 0.04f), new Vector3(0, 0, 0.3f), Iron, new Vector3(90, 0, 0));
+        Deco(gun, "grip", PartShape.Box, new Vector3(0.06f, 0.14f, 0.1f), new Vector3(0, -0.08f, 0f), Wood);
+        Deco(torso.gameObject, "tankL", PartShape.Cylinder, new Vector3(0.09f, 0.5f, 0.09f), new Vector3(-0.1f, 0.02f, -0.24f), new UnitColor(200, 60, 40));
+        Deco(torso.gameObject, "tankR", PartShape.Cylinder, new Vector3(0.09f, 0.5f, 0.09f), new Vector3(0.1f, 0.02f, -0.24f), new UnitColor(200, 60, 40));
+        var nozzle = PartFactory.Child(gun, "nozzle", new Vector3(0, 0, 0.7f));
+        var flame = PartFactory.Child(nozzle, "flame", Vector3.Zero);
+        var fx = flame.AddComponent<ParticleEffect>();
+        fx.color = new UnitColor(255, 170, 50);
+        fx.endColor = new UnitColor(90, 40, 20);
+        fx.particles = 18;
+        fx.size = 0.14f;
+        fx.speed = 7f;
+        fx.duration = 0.35f;
+        fx.spread = 12f;
+        var shoot = gun.AddComponent<Shoot>();
+        shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
+        shoot.shooter = new Transform?[] { nozzle.transform };
+        shoot.showFx = flame;
+        shoot.cd = 0.3f;
+        var aim = gun.AddComponent<AimFixer>();
+        aim.aimFix = 40f;
+        var patch = PartFactory.Child(nozzle, "burningPatch", new Vector3(0, 0, 1.6f));
+        PartFactory.AddCollider(patch, PartShape.Box, new Vector3(0.9f, 1.2f, 1.8f), Vector3.Zero).isTrigger = true;
+        var burn = patch.AddComponent<TriggerDamage>();
+        burn.dmg = 4f;
+        burn.cd = 0.4f;
+        burn.lifeTime = float.MaxValue;
+        GateWhileAttacking(root, brain, shoot);
+        return root;
+    }
+
+    /// <summary>A wooden siege tower on wheels: archers on its platform loose arrows in turn from two loopholes kept on the target.</summary>
+    public static GameObject Tower(UnitRecord r)
+    {
+        var (root, chassis, brain, mount) = Vehicle(r, new Vector3(1.4f, 0.5f, 1.4f), 70f, Wood, tracks: false);
+        var beam = Wood.Mix(UnitColor.White, 0.1f);
+        foreach (var (x, z) in new[] { (-0.6f, -0.6f), (0.6f, -0.6f), (-0.6f, 0.6f), (0.6f, 0.6f) })
+            Deco(mount, "post", PartShape.Box, new Vector3(0.12f, 2.6f, 0.12f), new Vector3(x, 1.3f, z), beam);
+        Deco(mount, "platform", PartShape.Box, new Vector3(1.5f, 0.12f, 1.5f), new Vector3(0, 2.6f, 0), Wood);
+        Deco(mount, "wall", PartShape.Box, new Vector3(1.5f, 0.5f, 0.08f), new Vector3(0, 2.9f, 0.72f), beam);
+        Deco(mount, "roof", PartShape.Cone, new Vector3(1.15f, 0.8f, 1.15f), new Vector3(0, 3.75f, 0), r.Look.Legs);
+        Deco(mount, "braceL", PartShape.Box, new Vector3(0.08f, 1.8f, 0.08f), new Vector3(-0.6f, 1.3f, 0.6f), beam, new Vector3(0, 0, 35));
+        Deco(mount, "braceR", PartShape.Box, new Vector3(0.08f, 1.8f, 0.08f), new Vector3(0.6f, 1.3f, 0.6f), beam, new Vector3(0, 0, -35));
+        foreach (float x in new[] { -0.35f, 0.35f })
+        {
+            Deco(mount, "archer", PartShape.Capsule, new Vector3(0.13f, 0.5f, 0.13f), new Vector3(x, 3.0f, 0.2f), r.Look.Skin.Mix(new UnitColor(40, 40, 60), 0.6f));
+            Deco(mount, "hat", PartShape.Cone, new Vector3(0.2f, 0.12f, 0.2f), new Vector3(x, 3.35f, 0.2f), new UnitColor(225, 215, 170));
+        }
+        var loopholes = PartFactory.Child(mount, "loopholes", new Vector3(0, 3.1f, 0.8f));
+        var left = PartFactory.Child(loopholes, "loopholeL", new Vector3(-0.35f, 0, 0)).transform;
+        var right = PartFactory.Child(loopholes, "loopholeR", new Vector3(0.35f, 0, 0)).transform;
+        var aim = loopholes.AddComponent<AimFixer>();
+        aim.multiPosShoot = true;
+        aim.aimFix = 60f;
+        var pa = Ranged(root, r.Projectile!, left, upShoot: 0.6f, soundClass: 4, soundType: 3);
+        pa.shooter2 = right;
+        pa.mixShooters = true;
+        var vc = root.AddComponent<VehicleController>();
+        vc.handler = brain;
+        vc.rig = chassis;
+        vc.speed = r.speed * 10f;
+        vc.angle = 1;
+        return root;
+    }
 }

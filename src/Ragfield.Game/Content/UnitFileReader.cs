@@ -282,6 +282,7 @@ public static class UnitFileReader
             Coat = f.Colour("coat", d.Coat),
             Mane = f.Colour("mane", d.Mane),
             Mass = f.Number("mass", d.Mass, 0.1f, 10000f),
+            Size = f.Number("size", d.Size, 0.3f, 3f),
             standForce = f.Number("standForce", d.standForce, 0f, Big),
             speed = f.Number("speed", d.speed, 0f, Big),
             torsoToGroundLength = f.Number("torsoToGroundLength", d.torsoToGroundLength, 0.1f, 100f),

@@ -22,5 +22,8 @@ public static class UnitRigs
         ["chickenCannon"] = new(BodyArchetype.Humanoid, RangedUnitBuilder.ChickenGunner),
         ["catapult"] = new(BodyArchetype.Vehicle, RangedUnitBuilder.Catapult),
         ["tank"] = new(BodyArchetype.Vehicle, RangedUnitBuilder.Tank),
+        ["rock"] = new(BodyArchetype.Humanoid, RangedUnitBuilder.RockThrower),
+        ["flamethrower"] = new(BodyArchetype.Humanoid, RangedUnitBuilder.Flamethrower),
+        ["tower"] = new(BodyArchetype.Vehicle, RangedUnitBuilder.Tower),
     };
 }

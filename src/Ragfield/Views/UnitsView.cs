@@ -8,15 +8,20 @@ using Ragfield.Platform.Scene;
 
 namespace Ragfield.Views;
 
-/// <summary>Every unit kind standing in two rows, blue in front and red behind, close enough to see faces, weapons and team colours.</summary>
+/// <summary>Unit kinds standing in two rows, blue in front and red behind, close enough to see faces, weapons and
+/// team colours: every kind, or the kinds of one class (view "units-CLASS").</summary>
 public static class UnitsView
 {
-    public static void Build()
+    public const string ClassPrefix = "units-";
+
+    public static void Build() => Build(null);
+
+    public static void Build(string? classFolder)
     {
         GameRandom.Seed(3);
         BattleArena.Build();
         MapLook.Spawn(0);
-        var kinds = UnitCatalog.All.ToList();
+        var kinds = UnitCatalog.All.Where(k => classFolder is null || k.ClassFolder == classFolder).ToList();
         float spacing = 2.2f;
         for (int i = 0; i < kinds.Count; i++)
         {

@@ -22,6 +22,11 @@ public static class ViewRegistry
     public static void Register(string name, Action build) => s_views[name] = build;
 
     public static Action Get(string name)
-        => s_views.TryGetValue(name, out var b) ? b
-            : throw new UsageException($"unknown view '{name}' (known views: {string.Join(", ", Names)})");
+    {
+        if (s_views.TryGetValue(name, out var b)) return b;
+        if (name.StartsWith(UnitsView.ClassPrefix, StringComparison.Ordinal)
+            && Ragfield.Game.Content.UnitCatalog.All.Any(k => k.ClassFolder == name[UnitsView.ClassPrefix.Length..]))
+            return () => UnitsView.Build(name[UnitsView.ClassPrefix.Length..]);
+        throw new UsageException($"unknown view '{name}' (known views: {string.Join(", ", Names)}, or units-CLASS for one class)");
+    }
 }
