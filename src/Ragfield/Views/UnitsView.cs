@@ -23,20 +23,25 @@ public static class UnitsView
         MapLook.Spawn(0);
         var kinds = UnitCatalog.All.Where(k => classFolder is null || k.ClassFolder == classFolder).ToList();
         float spacing = 2.2f;
+        // one class stands turned three-quarters, so mounts and vehicles show their length, with the camera close
+        bool oneClass = classFolder is not null;
+        if (oneClass) spacing = 3f;
+        float yaw = oneClass ? 140f : 180f;
         for (int i = 0; i < kinds.Count; i++)
         {
             float x = (i - (kinds.Count - 1) / 2f) * spacing;
             for (int team = 1; team <= 2; team++)
             {
-                var copy = EngineObject.Instantiate(Resources.Load<GameObject>(kinds[i].Path), new Vector3(x, 0, team == 1 ? -1.5f : 2f),
-                    RotationMath.Euler(0, 180f, 0));
+                var copy = EngineObject.Instantiate(Resources.Load<GameObject>(kinds[i].Path), new Vector3(x, 0, team == 1 ? -1.5f : 2.5f),
+                    RotationMath.Euler(0, yaw, 0));
                 copy.GetComponent<CharacterController>()?.SetColors(team, true);
             }
         }
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 40f;
-        camGo.transform.position = new Vector3(0, 4.5f, -19f);
+        float distance = oneClass ? MathF.Max(8f, kinds.Count * spacing / 2f / 0.62f + 1f) : 19f;
+        camGo.transform.position = new Vector3(0, oneClass ? 4f : 4.5f, -distance);
         camGo.transform.LookAt(new Vector3(0, 1.0f, 0));
         camGo.AddComponent<AudioListener>();
     }

@@ -27,6 +27,18 @@ public class UnitFileTests : WorldFixture
         return dir;
     }
 
+    /// <summary>Takes the last unit named <paramref name="name"/> (the shipped one, after any added before it) out of a copied file.</summary>
+    static void WithoutShipped(string dir, string file, string name)
+    {
+        var path = Path.Combine(dir, file);
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path), documentOptions: options)!;
+        var units = root["units"]!.AsArray();
+        var shipped = units.Last(u => (string?)u!["name"] == name);
+        units.Remove(shipped);
+        File.WriteAllText(path, root.ToJsonString());
+    }
+
     static int LineOf(string file, string find)
     {
         var text = File.ReadAllText(Path.Combine(Shipped, file));
@@ -67,6 +79,7 @@ public class UnitFileTests : WorldFixture
     [Fact]
     public void A_unit_of_an_existing_kind_is_one_edit_of_one_file()
     {
+        // the shipped devotee makes way, so that the edit adds a unit the roster has a place for
         var dir = CopyWith("Crusaders.json", "  \"units\": [\n", """
               "units": [
                 {
@@ -79,6 +92,7 @@ public class UnitFileTests : WorldFixture
                 },
 
             """);
+        WithoutShipped(dir, "Crusaders.json", "DevoteeNew");
         var lib = UnitLibrary.Load(dir);
         var devotee = lib.Find("Crusaders/DevoteeNew")!;
         Assert.Equal((120f, 62f, 0.7f, 75), (devotee.health, devotee.speed, devotee.attackSpeed, devotee.Cost));
