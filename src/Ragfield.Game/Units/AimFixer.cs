@@ -2,11 +2,7 @@ using System.Numerics;
 using Ragfield.Game.Core;
 using Ragfield.Platform.Scene;
 
-<<<<<<<< HEAD:src/Ragfield.Game/Units/AimFixer.cs
 namespace Ragfield.Game.Units;
-========
-namespace Ragfield.Game.Weapons;
->>>>>>>> 753a582 (The rest of the first six classes: rock thrower, cave chief, boar rider, mammoth; oarsman, thunder warrior, Kataros; farmer, ronin, ninja, siege tower; flamethrower; pikeman, devotee, pastor; powder monkey, pirate queen, pirate captain, rowing boat; mounts take a size and their own gear; rigs for rocks, flames and the tower; views units-CLASS show one class):src/Ragfield.Game/Weapons/AimFixer.cs
 
 /// <summary>
 /// Turns a unit's weapon parts towards its target when the target is nearly in front of the weapon holder,
