@@ -126,8 +126,29 @@ internal static class HumanoidBuilder
         _ => f.Torso.gameObject,
     };
 
+    /// <summary>
+    /// A little flag on a pole over the back, in the team colour: it stands above the crowd, so the armies read
+    /// apart from any distance and whatever the figure wears.
+    /// </summary>
+    static void AddBanner(HumanoidFigure f, Vector3 torsoSize)
+    {
+        var pole = new Vector3(0.025f, BannerPole, 0.025f);
+        var poleAt = new Vector3(torsoSize.X * 0.3f, torsoSize.Y * 0.5f, -torsoSize.Z / 2f - 0.04f);
+        var flag = new Vector3(0.02f, 0.3f, 0.42f);
+        var flagAt = poleAt + new Vector3(0f, BannerPole / 2f - flag.Y / 2f, -flag.Z / 2f);
+        foreach (var (team, colour) in new[] { (f.RedTeam, UnitColor.TeamRed), (f.BlueTeam, UnitColor.TeamBlue) })
+        {
+            PartFactory.Decoration(team, "bannerPole", PartShape.Box, pole, poleAt, BannerPoleColor);
+            PartFactory.Decoration(team, "banner", PartShape.Box, flag, flagAt, colour);
+        }
+    }
+
+    const float BannerPole = 0.9f;
+    static readonly UnitColor BannerPoleColor = new(70, 50, 30);
+
     static void AddLooks(HumanoidFigure f, UnitRecord r, Vector3 torsoSize)
     {
+        AddBanner(f, torsoSize);
         bool anyTeamAccessory = false;
         foreach (var a in r.Look.Accessories)
         {
@@ -142,8 +163,8 @@ internal static class HumanoidBuilder
             // team accessories live under the team looks so that only the unit's own team's version shows
             var part = PartObject(f, a.On);
             var offsetInTorso = f.Torso.transform.InverseTransformPoint(part.transform.TransformPoint(a.Offset));
-            PartFactory.Decoration(f.RedTeam, a.Name, a.Shape, a.Size, offsetInTorso, a.Color.Mix(UnitColor.TeamRed, 0.85f), a.Euler);
-            PartFactory.Decoration(f.BlueTeam, a.Name, a.Shape, a.Size, offsetInTorso, a.Color.Mix(UnitColor.TeamBlue, 0.85f), a.Euler);
+            PartFactory.Decoration(f.RedTeam, a.Name, a.Shape, a.Size, offsetInTorso, UnitColor.TeamRed, a.Euler);
+            PartFactory.Decoration(f.BlueTeam, a.Name, a.Shape, a.Size, offsetInTorso, UnitColor.TeamBlue, a.Euler);
         }
         if (!anyTeamAccessory)
         {

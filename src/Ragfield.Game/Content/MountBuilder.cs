@@ -31,6 +31,9 @@ internal static class MountBuilder
         var head = PartFactory.Body(root, "Horse Head", PartShape.Box, headSize, headAt, m.Mass * 0.1f, m.Coat, rotation: RotationMath.Euler(-30f, 0, 0));
         PartFactory.Decoration(head.gameObject, "mane", PartShape.Box, new Vector3(0.06f, 0.12f, 0.5f), new Vector3(0, 0.18f, -0.05f), m.Mane);
         PartFactory.Decoration(head.gameObject, "eyes", PartShape.Box, new Vector3(0.26f, 0.04f, 0.05f), new Vector3(0, 0.05f, 0.1f), new UnitColor(20, 20, 25));
+        // the caparison: a cloth in the rider's team colour over the mount's back and flanks
+        PartFactory.Decoration(body.gameObject, "caparison", PartShape.Box, new Vector3(bodySize.X + 0.04f, bodySize.Y * 0.7f, bodySize.Z * 0.8f),
+            new Vector3(0, bodySize.Y * 0.2f, 0), m.Coat, tint: tint, teamMix: 1f);
         var neck = PartFactory.Hinge(head, body, new Vector3(0, bodyY + 0.2f * k, bodySize.Z / 2f - 0.05f * k), Vector3.UnitX, -15f, 15f);
         var tail = PartFactory.Body(root, "Horse Tail", PartShape.Capsule, new Vector3(0.05f, 0.5f, 0.05f),
             new Vector3(0, bodyY, -bodySize.Z / 2f - 0.15f), 0.5f, m.Mane, rotation: RotationMath.Euler(-40f, 0, 0));

@@ -11,7 +11,7 @@ public sealed record UnitLook
     public UnitColor Legs { get; init; } = new(90, 70, 50);
     public UnitColor Feet { get; init; } = new(60, 45, 35);
     /// <summary>How strongly the body shows the team colour (0..1).</summary>
-    public float TeamMix { get; init; } = 0.6f;
+    public float TeamMix { get; init; } = 0.8f;
     /// <summary>Bare arms show skin instead of the body colour.</summary>
     public bool BareArms { get; init; }
     public IReadOnlyList<AccessoryLook> Accessories { get; init; } = Array.Empty<AccessoryLook>();

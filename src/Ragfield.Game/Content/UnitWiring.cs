@@ -21,6 +21,8 @@ internal static class UnitWiring
         info.attackSpeed = r.attackSpeed;
         info.Cost = r.Cost;
         info.uniqueSkill = r.uniqueSkill;
+        info.title = r.Title;
+        info.description = r.Description;
         info.thumbnail = "thumb/" + r.ClassFolder + "/" + r.DisplayName;
         info.ImgChar = "portrait/" + r.ClassFolder + "/" + r.DisplayName;
         return info;

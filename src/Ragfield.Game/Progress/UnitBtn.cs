@@ -29,6 +29,14 @@ public sealed class UnitBtn : MonoBehaviour
     public bool isSelect;
     public Label? costText;
     public string? uniqueSkill;
+    public string? title;
+    public string? description;
+
+    /// <summary>The name the player reads: the unit's title, or a spaced-out display name when it has none.</summary>
+    public string ShownName => string.IsNullOrEmpty(title) ? UnitRoster.FriendlyName(displayName) : title;
+
+    /// <summary>What the card and the information panel say about the unit: its description, else its skill.</summary>
+    public string? About => string.IsNullOrEmpty(description) ? uniqueSkill : description;
     public bool commingSoon;
     [NonSerialized] public Sprite? imgCharactor;
     public GameObject? imageCha;
@@ -69,6 +77,8 @@ public sealed class UnitBtn : MonoBehaviour
         attackSpeed = unitInfo.attackSpeed;
         cost = unitInfo.Cost;
         uniqueSkill = unitInfo.uniqueSkill;
+        title = unitInfo.title;
+        description = unitInfo.description;
         commingSoon = unitInfo.commingSoon;
         if (costText != null) costText.text = cost.ToString(CultureInfo.InvariantCulture);
     }
@@ -103,7 +113,7 @@ public sealed class UnitBtn : MonoBehaviour
             }
         }
         if (imgCharactor != null && imgChar != null) imgChar.sprite = imgCharactor;
-        if (showName != null) showName.text = UnitRoster.FriendlyName(displayName);
+        if (showName != null) showName.text = ShownName;
         if (showCost != null) showCost.text = "$" + cost.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -45,6 +45,8 @@ public static class Theme
     public static class Font
     {
         public const float Tiny = 8f;
+        /// <summary>The description on a unit card.</summary>
+        public const float CardNote = 11f;
         public const float Small = 15f;
         public const float Hint = 17f;
         public const float Caption = 18f;

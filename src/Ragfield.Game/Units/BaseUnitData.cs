@@ -16,6 +16,10 @@ public sealed class BaseUnitData : MonoBehaviour
     public float attackSpeed = 0.5f;
     public int Cost = 50;
     public string? uniqueSkill;
+    /// <summary>The readable name menus show (the display name stays the template's name).</summary>
+    public string? title;
+    /// <summary>One line saying what the unit does, for the card and the information panel.</summary>
+    public string? description;
     /// <summary>Large roster portrait (a picture id).</summary>
     public string? ImgChar;
     public bool commingSoon;

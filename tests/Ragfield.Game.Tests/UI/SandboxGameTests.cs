@@ -138,4 +138,18 @@ public sealed class SandboxGameTests : WorldFixture
         Assert.True(s.ResetCamera.gameObject.activeInHierarchy);
         Assert.True(s.JoyCam.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void The_selected_unit_s_title_and_description_show_on_its_card_and_in_the_information_panel()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var card = d.Scene.Roster.unitBtns.First(b => b.isSelect);
+        Assert.Equal("Caveman", card.title);
+        Assert.Equal(card.title, card.transform.Find("name")!.GetComponent<Ragfield.Platform.Interface.Label>()!.text);
+        Assert.Equal(card.description, card.transform.Find("about")!.Find("text")!.GetComponent<Ragfield.Platform.Interface.Label>()!.text);
+        var labels = d.Scene.InfoPanel.GetComponentsInChildren<Ragfield.Platform.Interface.Label>();
+        Assert.Contains(labels, l => l.name == "Name" && l.text == card.title);
+        Assert.Contains(labels, l => l.gameObject.activeInHierarchy && l.text == card.description);
+    }
 }

@@ -51,7 +51,7 @@ public sealed class UnitInfoPanel
             alignment: TextAnchor.MiddleLeft);
     }
 
-    /// <summary>Hands the panel's lines to a unit button, and gives the panel that unit's skill text (shown while it is chosen).</summary>
+    /// <summary>Hands the panel's lines to a unit button, and gives the panel that unit's description (shown while it is chosen).</summary>
     public void Bind(UnitBtn btn)
     {
         btn.showHP = _hp;
@@ -60,8 +60,8 @@ public sealed class UnitInfoPanel
         btn.imgChar = _picture;
         btn.showName = _name;
         btn.showCost = _cost;
-        if (string.IsNullOrEmpty(btn.uniqueSkill) || _skills.transform.Find(btn.displayName) != null) return;
-        var skill = TextLabel.Fill(_skills.transform, btn.displayName, btn.uniqueSkill, Font.Hint, Colors.Ink);
+        if (string.IsNullOrEmpty(btn.About) || _skills.transform.Find(btn.displayName) != null) return;
+        var skill = TextLabel.Fill(_skills.transform, btn.displayName, btn.About, Font.Hint, Colors.Ink);
         skill.alignment = TextAnchor.UpperLeft;
         skill.gameObject.SetActive(false);
     }
