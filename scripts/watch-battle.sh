@@ -1,0 +1,68 @@
+#!/usr/bin/env bash
+# Plays a sandbox battle in the real window with real mouse and key events and saves a picture every two
+# seconds until the verdict: the camera frames the fight by itself, T hides and shows the interface, a
+# clicked unit is followed in the middle of the picture and Escape lets it go.
+# Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/watch-battle.sh OUTDIR
+set -euo pipefail
+out="${1:-/tmp/watch-battle}"
+mkdir -p "$out"
+rm -f "$out"/*.png "$out/store.json"
+root="$(cd "$(dirname "$0")/.." && pwd)"
+dll="$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll"
+[ -f "$dll" ] || dotnet build "$root/src/Ragfield" -c Release -nologo -v q >/dev/null
+dotnet "$dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
+game=$!
+trap 'kill $game 2>/dev/null || true' EXIT
+win="$(xdotool search --sync --name Ragfield | head -1)"
+n=0
+shot() { n=$((n + 1)); local f; f="$(printf '%s/%03d-%s.png' "$out" "$n" "$1")"; import -window root "$f"; echo "saved $f"; }
+click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.8; }
+key() { xdotool key --window "$win" "$1"; sleep 0.3; }
+paint() {
+  local x1=$1 y1=$2 x2=$3 y2=$4 steps=25
+  xdotool mousemove --window "$win" "$x1" "$y1" mousedown 1
+  for i in $(seq 1 $steps); do
+    xdotool mousemove --window "$win" $(( x1 + (x2 - x1) * i / steps )) $(( y1 + (y2 - y1) * i / steps ))
+    sleep 0.05
+  done
+  sleep 0.3
+  xdotool mouseup 1
+  sleep 0.4
+}
+# the screen point of a blue-team shirt or banner nearest the middle of a picture, as "x y" (empty if none)
+blue_unit() {
+  convert "$1" -crop 1280x560+0+90 -resize 25% txt:- | awk -F'[ ,:()]+' '
+    NR > 1 { x = $1; y = $2; r = $4; g = $5; b = $6
+      if (b > 150 && r < 90 && g < 150 && b - r > 110) { d = (x - 160) ^ 2 + (y - 70) ^ 2; if (best == "" || d < best) { best = d; bx = x; by = y } } }
+    END { if (best != "") print bx * 4 + 2, by * 4 + 92 }'
+}
+sleep 6
+# blue: a row of footmen and one of archers; red: the same, painted on the right half
+click 481 540; click 510 641
+paint 300 330 560 330
+click 166 540; click 510 641
+paint 300 260 560 260
+click 481 540; click 510 641
+paint 740 330 1000 330
+click 166 540; click 510 641
+paint 740 260 1000 260
+shot placed
+click 1114 279
+for i in $(seq 1 150); do
+  sleep 2
+  shot battle
+  grep -q "verdict" "$out/game.log" && break
+  case $i in
+    3) key t; shot hidden; key t ;;
+    5)
+      import -window root "$out/pick.png"
+      at="$(blue_unit "$out/pick.png")"
+      if [ -n "$at" ]; then echo "following the unit at $at"; click $at; else echo "no blue unit in view to click"; fi ;;
+    10) key Escape; echo "let go" ;;
+  esac
+done
+shot verdict
+rm -f "$out/pick.png"
+key Escape
+wait $game || true
+grep -E "verdict|played" "$out/game.log" || true
