@@ -116,7 +116,7 @@ public class UnitFileTests : WorldFixture
     public static TheoryData<string, string, string, string?, string?, string, string> BrokenFiles => new()
     {
         // file, text, replaced by, unit, field, words of the message, text on the reported line ("" for no line)
-        { "Crusaders.json", "\"teamMix\": 0.35,", "\"teamMx\": 0.35,", "FootmanNew", "look.teamMx", "unknown field", "\"teamMix\": 0.35," },
+        { "Crusaders.json", "\"teamMix\": 0.8,", "\"teamMx\": 0.8,", "FootmanNew", "look.teamMx", "unknown field", "\"teamMix\": 0.8," },
         { "Crusaders.json", "\"health\": 100, ", "", "FootmanNew", "stats.health", "missing", "\"stats\": { \"health\": 100," },
         { "StoneAge.json", "\"body\": \"statue\"", "\"body\": \"statu\"", "DivineStatue", "body", "'statu' is not a body plan", "\"body\": \"statue\"" },
         { "Hell.json", "[\"SpawnAttack\"]", "[\"SpawnAtack\"]", "DeathNew", "abilities[0]", "'SpawnAtack' is not an ability", "[\"SpawnAttack\"]" },
@@ -126,7 +126,7 @@ public class UnitFileTests : WorldFixture
         { "Hell.json", "[\"SpawnAttack\"]", "[{ \"key\": \"SpawnAttack\", \"spawnVoice\": 3 }]", "DeathNew", "abilities[0].spawnVoice", "expected a text", "[\"SpawnAttack\"]" },
         { "Viking.json", "\"projectile\": \"arrow\"", "\"projectile\": \"arow\"", "ArcherNew", "projectile", "'arow' is not a projectile", "\"projectile\": \"arrow\"" },
         { "Crusaders.json", "\"color\": \"steel\" }", "\"color\": \"steal\" }", "FootmanNew", "look.accessories[0].color", "'steal' is not a colour", "\"name\": \"helmet\"" },
-        { "Crusaders.json", "\"teamMix\": 0.35,", "\"teamMix\": 1.35,", "FootmanNew", "look.teamMix", "out of range", "\"teamMix\": 0.35," },
+        { "Crusaders.json", "\"teamMix\": 0.8,", "\"teamMix\": 1.8,", "FootmanNew", "look.teamMix", "out of range", "\"teamMix\": 0.8," },
         { "Crusaders.json", "\"cost\": 60 }", "\"cost\": -5 }", "FootmanNew", "stats.cost", "out of range", "\"cost\": 60 }" },
         { "Viking.json", "\"rig\": \"bow\"", "\"rig\": \"tank\"", "ArcherNew", "rig", "built on a vehicle body", "\"rig\": \"bow\"" },
         { "Crusaders.json", "\"name\": \"FootmanNew\"", "\"name\": \"FootmanNeu\"", "FootmanNeu", "name", "no unit identity 'Crusaders_FootmanNeu'", "" },
