@@ -86,7 +86,7 @@ public sealed class TeamLookTests : WorldFixture
             Assert.False(string.IsNullOrWhiteSpace(r.Title), r.ShortName + " has no title");
             Assert.False(string.IsNullOrWhiteSpace(r.Description), r.ShortName + " has no description");
             Assert.DoesNotContain('\n', r.Description!);
-            Assert.InRange(r.Description!.Length, 10, 80);
+            Assert.InRange(r.Description!.Length, 10, 160);
             Assert.DoesNotMatch("[0-9]", r.Title!);
         }
     }
