@@ -1,4 +1,5 @@
 using Ragfield.Game.Units;
+using Ragfield.Game.Weapons;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
@@ -161,6 +162,9 @@ public static class AbilityRegistry
             titan.ownObject = brain.bip1?.transform;
             return titan;
         }),
+        // a powder keg on the back that an enemy's blow sets off; its body builder made it
+        [nameof(BarrelEvent)] = Of(host => host.Part(GearNames.PowderKeg).GetComponent<BarrelEvent>()
+            ?? throw new InvalidOperationException($"unit '{host.Root.name}': its keg has no fuse")),
         // keeps a heavy right-hand weapon raised while the unit stands
         [nameof(HoldWeapon)] = Of(host =>
         {

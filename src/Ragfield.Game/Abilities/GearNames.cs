@@ -8,5 +8,5 @@ public static class GearNames
 {
     public const string HealLine = "healLine", HealFx = "healFx", Nova = "novaParticle", NovaPoint = "novaPoint",
         FlashEffect = "flashEffect", ImpactAfter = "impactAfter", FlashAfterFx = "flashAfterFx", ShieldAttack = "shieldAttack",
-        ElephantFx = "elephantFx", Lighting = "lighting", BiteZone = "biteZone";
+        ElephantFx = "elephantFx", Lighting = "lighting", BiteZone = "biteZone", PowderKeg = "powderKeg";
 }

@@ -57,6 +57,9 @@ internal static class AbilityGear
                     PartFactory.Visual(bolt, PartShape.Sphere, new Vector3(0.2f), Vector3.Zero, new UnitColor(190, 230, 255));
                     break;
                 }
+                case nameof(BarrelEvent):
+                    PowderKeg(torso);
+                    break;
                 case nameof(Tralalero):
                 {
                     var zone = PartFactory.Child(torso, GearNames.BiteZone, new Vector3(0, -0.1f, 0.35f));
@@ -118,6 +121,21 @@ internal static class AbilityGear
         var s = go.AddComponent<EffectSound>();
         s.clip = clip;
         s.source = src;
+    }
+
+    /// <summary>A powder keg worn on the back: an enemy that strikes it sets it off (it goes, and a blast takes its place).</summary>
+    static void PowderKeg(GameObject torso)
+    {
+        var keg = PartFactory.Child(torso, GearNames.PowderKeg, new Vector3(0, 0.05f, -0.28f));
+        keg.layer = GameLayers.Units;
+        var wood = Palette.Current["wood"];
+        PartFactory.AddCollider(keg, PartShape.Cylinder, new Vector3(0.17f, 0.36f, 0.17f), Vector3.Zero);
+        PartFactory.Visual(keg, PartShape.Cylinder, new Vector3(0.17f, 0.36f, 0.17f), Vector3.Zero, wood);
+        PartFactory.Visual(keg, PartShape.Cylinder, new Vector3(0.18f, 0.04f, 0.18f), new Vector3(0, 0.07f, 0), Palette.Current["iron"]);
+        PartFactory.Visual(keg, PartShape.Box, new Vector3(0.02f, 0.12f, 0.02f), new Vector3(0, 0.24f, 0), Palette.Current["flame"]);
+        var relay = keg.AddComponent<BarrelEvent>();
+        relay.removeThis = keg;
+        relay.spawnThis = WeaponEffects.Blast("KegBlast", dmg: 50f, range: 3f, force: 7f, stun: 1f, new UnitColor(255, 150, 50), "explosion:2");
     }
 
     /// <summary>The shield the captain throws: a disc that hurts the enemies it strikes, carried by code (kinematic).</summary>

@@ -364,11 +364,13 @@ internal static class RangedUnitBuilder
     {
         var (root, chassis, brain, mount) = Vehicle(r, new Vector3(1.4f, 0.5f, 1.4f), 70f, Wood, tracks: false);
         var beam = Wood.Mix(UnitColor.White, 0.1f);
+        var tint = root.GetComponent<TeamTint>();
         foreach (var (x, z) in new[] { (-0.6f, -0.6f), (0.6f, -0.6f), (-0.6f, 0.6f), (0.6f, 0.6f) })
             Deco(mount, "post", PartShape.Box, new Vector3(0.12f, 2.6f, 0.12f), new Vector3(x, 1.3f, z), beam);
         Deco(mount, "platform", PartShape.Box, new Vector3(1.5f, 0.12f, 1.5f), new Vector3(0, 2.6f, 0), Wood);
-        Deco(mount, "wall", PartShape.Box, new Vector3(1.5f, 0.5f, 0.08f), new Vector3(0, 2.9f, 0.72f), beam);
-        Deco(mount, "roof", PartShape.Cone, new Vector3(1.15f, 0.8f, 1.15f), new Vector3(0, 3.75f, 0), r.Look.Legs);
+        // the roof and the platform's front wear the team colour, so the tower reads from afar
+        PartFactory.Decoration(mount, "wall", PartShape.Box, new Vector3(1.5f, 0.5f, 0.08f), new Vector3(0, 2.9f, 0.72f), beam, tint: tint, teamMix: 0.7f);
+        PartFactory.Decoration(mount, "roof", PartShape.Cone, new Vector3(1.15f, 0.8f, 1.15f), new Vector3(0, 3.75f, 0), r.Look.Legs, tint: tint, teamMix: 0.75f);
         Deco(mount, "braceL", PartShape.Box, new Vector3(0.08f, 1.8f, 0.08f), new Vector3(-0.6f, 1.3f, 0.6f), beam, new Vector3(0, 0, 35));
         Deco(mount, "braceR", PartShape.Box, new Vector3(0.08f, 1.8f, 0.08f), new Vector3(0.6f, 1.3f, 0.6f), beam, new Vector3(0, 0, -35));
         foreach (float x in new[] { -0.35f, 0.35f })
