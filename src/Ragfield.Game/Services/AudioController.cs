@@ -1,4 +1,5 @@
 using GameFlags = Ragfield.Game.Core.Game;
+using Ragfield.Game.Content;
 using Ragfield.Game.Core;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
@@ -101,26 +102,31 @@ public sealed class AudioController : MonoBehaviour
 
     public void PlayBGM(int id, bool looping) => PlayBGM(id, 0f, looping);
 
-    /// <summary>Plays music track <paramref name="id"/> from <paramref name="time"/> seconds, when music is switched on.</summary>
+    /// <summary>
+    /// Plays music track <paramref name="id"/> from <paramref name="time"/> seconds, when music is switched on.
+    /// With music off nothing starts, but the track is remembered: switching music on brings it in.
+    /// </summary>
     public void PlayBGM(int id, float time, bool looping)
     {
-        if (!StoredOn("BGM")) return;
         _bgmTrack = id;
         _bgmLooping = looping;
         _bgmStartPosition = MathF.Max(0f, time);
         _bgmStartedAt = Time.unscaledTime;
+        if (!StoredOn("BGM")) return;
         if (bgm != null) bgm.PlayOneShot(Clip(bgmClip, id));
     }
 
     /// <summary>The music's playback position in seconds.</summary>
     public float CurrentTimeBGM() => _bgmTrack < 0 ? 0f : _bgmStartPosition + (Time.unscaledTime - _bgmStartedAt);
 
+    /// <summary>Plays voice line <paramref name="id"/> unless one is playing; the next may start once this clip has run its length.</summary>
     public void PlaySFXBrainrot(int id)
     {
         if (isBrainrotPlaying) return;
         isBrainrotPlaying = true;
-        if (brainrotSource != null) brainrotSource.PlayOneShot(Clip(brainrot, id));
-        Invoke(() => isBrainrotPlaying = false, 1f);
+        var clip = Clip(brainrot, id);
+        if (brainrotSource != null) brainrotSource.PlayOneShot(clip);
+        Invoke(() => isBrainrotPlaying = false, SoundClips.TryGet(clip)?.length ?? 0f);
     }
 
     /// <summary>Plays a bank clip on a unit's source when sound effects are on (the units' rule).</summary>

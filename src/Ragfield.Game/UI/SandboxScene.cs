@@ -45,6 +45,7 @@ public sealed class SandboxScene
     public ScrollSnap ClassList = null!;
     public Joystick JoyCam = null!;
     public GameOverScreen Verdict = null!;
+    public SettingsScreen Settings = null!;
     public Label VerdictTitle = null!, VerdictCaption = null!;
     public Button FightButton = null!, ClearAll = null!, ClearBlue = null!, ClearRed = null!, Rollback = null!, Dismiss = null!, ResetCamera = null!;
     public Label SlowMotionSign = null!;
@@ -61,7 +62,9 @@ public sealed class SandboxScene
         s.BuildControllers(thumbnails);
         s.BuildInterface();
         s.Wire();
+        s.Settings = SettingsScreen.Build(s.MainCamera, s.Menu.SandboxObject!.transform);
         s.Menu.SandboxSelection();
+        AudioController.instance?.PlayBGM(1, true);
         s.PanZoom.TweenInit();
         return s;
     }
@@ -74,8 +77,7 @@ public sealed class SandboxScene
         RegisterFolderAliases();
         LevelAssets.RegisterShipped();
         PlacementTemplates.SetUpLayers();
-        GameFlags.showGrid = !Prefs.IsOpen || Prefs.GetInt("ShowGrid", 1) != 0;
-        GameFlags.sfx = !Prefs.IsOpen || Prefs.GetInt("SFX", 1) != 0;
+        SoundDesk.Install();
     }
 
     /// <summary>The roster's Stone Age container is named with a space (it upper-cases to its tab title), so its template folder answers to that name too.</summary>

@@ -1,5 +1,6 @@
 using Ragfield.Game.Battle;
 using Ragfield.Game.Content;
+using Ragfield.Game.Services;
 using Ragfield.Platform.Audio;
 using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
@@ -42,7 +43,7 @@ public static class BattleView
     public static GameManager Watch(GameManager gm, UnitLayout layout, int mapId)
     {
         MapLook.Spawn(mapId);
-        BattleAudio.Install();
+        SoundDesk.Install();
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 45f;

@@ -63,7 +63,7 @@ public class AudioBankTests : WorldFixture
     public void A_sound_emitters_one_shot_is_heard_from_a_real_source_where_the_emitter_is()
     {
         Desk();
-        var desk = BattleAudio.Install();
+        var desk = SoundDesk.Install();
         Frames(1);
         var unit = new GameObject("unit");
         unit.transform.position = new Vector3(4, 1, -3);
@@ -84,7 +84,7 @@ public class AudioBankTests : WorldFixture
     {
         var a = Desk();
         a.bgm = a.gameObject.AddComponent<SoundEmitter>();
-        var desk = BattleAudio.Install();
+        var desk = SoundDesk.Install();
         Frames(1);
         a.PlayBGM(2, true);
         Assert.Equal(MusicLibrary.Battle().length, desk.musicClip!.length, 3);

@@ -1,0 +1,180 @@
+using Ragfield.Game.Content;
+using Ragfield.Platform.Audio;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Services;
+
+/// <summary>
+/// Makes the game's sound emitters audible, on every screen: each one-shot a <see cref="SoundEmitter"/>
+/// plays is heard through a pool of real <see cref="AudioSource"/>s placed where the emitter is and set up
+/// like it (3D blend, distances, volume), so the listener on the camera hears the battle around it. Music
+/// ids go to two looping music sources that cross-fade from one track to the next. The audio controller's
+/// switches rule what is heard: its effects source switched off silences every effect (voice lines of the
+/// Brainrot source excepted), its music source switched off fades the music out, and switching it back on
+/// brings back the track the game last asked for.
+/// </summary>
+public sealed class SoundDesk : MonoBehaviour
+{
+    public const int PoolSize = 28;
+    /// <summary>Battle noise over the music; the interface rides on the same bus.</summary>
+    public float effectsVolume = 0.8f;
+    public float musicVolume = 0.4f;
+    /// <summary>Seconds (real time) one music track takes to give way to the next.</summary>
+    public float crossFadeSeconds = 1.5f;
+    /// <summary>Seconds the music takes to fade out when it is switched off.</summary>
+    public float muteFadeSeconds = 0.4f;
+
+    [NonSerialized] AudioSource[] _pool = Array.Empty<AudioSource>();
+    [NonSerialized] readonly AudioSource?[] _music = new AudioSource?[2];
+    [NonSerialized] int _current;
+    [NonSerialized] int _next;
+    [NonSerialized] bool _musicWasOn = true;
+    [NonSerialized] Action<SoundEmitter, string?>? _handler;
+
+    public static SoundDesk? instance;
+
+    /// <summary>The desk of the current scene, made on first use.</summary>
+    public static SoundDesk Install()
+    {
+        if (instance != null && !instance.IsDestroyed && instance.gameObject.isInScene) return instance;
+        var go = new GameObject("SoundDesk");
+        return go.AddComponent<SoundDesk>();
+    }
+
+    /// <summary>The source a one-shot was last given (for tests and the log).</summary>
+    public AudioSource? lastSource { get; private set; }
+
+    /// <summary>The clip the music plays (the incoming one during a cross-fade), or null.</summary>
+    public AudioClip? musicClip => CurrentMusic is { isPlaying: true } m ? m.clip : null;
+
+    /// <summary>The volume the music is heard at now (0 while muted or faded out).</summary>
+    public float musicLevel => CurrentMusic is { isPlaying: true } m ? m.volume : 0f;
+
+    AudioSource? CurrentMusic => _music[_current];
+
+    protected override void Awake()
+    {
+        instance = this;
+        _pool = new AudioSource[PoolSize];
+        for (int i = 0; i < PoolSize; i++)
+        {
+            var go = new GameObject("voice" + i);
+            go.transform.SetParent(transform, false);
+            var s = go.AddComponent<AudioSource>();
+            s.playOnAwake = false;
+            _pool[i] = s;
+        }
+        for (int i = 0; i < _music.Length; i++)
+        {
+            var m = new GameObject("music" + i);
+            m.transform.SetParent(transform, false);
+            var s = m.AddComponent<AudioSource>();
+            s.playOnAwake = false;
+            s.loop = true;
+            s.volume = 0f;
+            _music[i] = s;
+        }
+        _handler = OnPlayed;
+        if (AudioController.instance is { } desk)
+            foreach (var id in AudioBanks.AllIds(desk))
+                if (!SoundClips.IsMusic(id)) SoundClips.TryGet(id);
+    }
+
+    protected override void OnEnable() => SoundEmitter.Played += _handler;
+
+    protected override void OnDisable() => SoundEmitter.Played -= _handler;
+
+    protected override void OnDestroy()
+    {
+        SoundEmitter.Played -= _handler;
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    void OnPlayed(SoundEmitter emitter, string? id)
+    {
+        if (id is null || IsDestroyed || emitter == null) return;
+        if (!emitter.gameObject.isInScene) return;
+        if (SoundClips.IsMusic(id))
+        {
+            if (MusicOn) CrossFadeTo(id, AudioController.instance is { } a ? a.CurrentTimeBGM() : 0f);
+            return;
+        }
+        if (!EffectsHeard(emitter)) return;
+        var clip = SoundClips.TryGet(id);
+        if (clip is null || _pool.Length == 0) return;
+        var s = FreeSource();
+        s.transform.position = emitter.transform.position;
+        s.spatialBlend = emitter.spatialBlend;
+        s.minDistance = emitter.minDistance;
+        s.maxDistance = emitter.maxDistance;
+        s.dopplerLevel = 0f;
+        s.PlayOneShot(clip, emitter.volume * effectsVolume);
+        lastSource = s;
+    }
+
+    static bool MusicOn => AudioController.instance is not { } a || a.bgm == null || a.bgm.enabled;
+
+    /// <summary>The effects switch is the audio controller's effects source; its voice-line source ignores it.</summary>
+    static bool EffectsHeard(SoundEmitter emitter)
+    {
+        var a = AudioController.instance;
+        if (a == null || a.fx == null || a.fx.enabled) return true;
+        return ReferenceEquals(emitter, a.brainrotSource);
+    }
+
+    // A source with nothing playing if there is one, so a new sound does not drag an older one to its place.
+    AudioSource FreeSource()
+    {
+        for (int i = 0; i < _pool.Length; i++)
+        {
+            var s = _pool[(_next + i) % _pool.Length];
+            if (s.isPlaying) continue;
+            _next = (_next + i + 1) % _pool.Length;
+            return s;
+        }
+        var busy = _pool[_next];
+        _next = (_next + 1) % _pool.Length;
+        return busy;
+    }
+
+    void CrossFadeTo(string id, float from)
+    {
+        var clip = SoundClips.TryGet(id);
+        if (clip is null) return;
+        var outgoing = CurrentMusic;
+        _current = 1 - _current;
+        var incoming = CurrentMusic!;
+        incoming.Stop();
+        incoming.clip = clip;
+        incoming.volume = outgoing is { isPlaying: true } ? 0f : musicVolume * 0.25f;
+        incoming.time = clip.length > 0f ? from % clip.length : 0f;
+        incoming.Play();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.unscaledDeltaTime;
+        bool on = MusicOn;
+        if (on && !_musicWasOn) ResumeMusic();
+        _musicWasOn = on;
+        for (int i = 0; i < _music.Length; i++)
+        {
+            var m = _music[i];
+            if (m == null || !m.isPlaying) continue;
+            bool wanted = on && i == _current;
+            float seconds = on ? crossFadeSeconds : muteFadeSeconds;
+            float step = musicVolume * dt / MathF.Max(seconds, 1e-3f);
+            m.volume = wanted ? MathF.Min(musicVolume, m.volume + step) : MathF.Max(0f, m.volume - step);
+            if (!wanted && m.volume <= 0f) m.Stop();
+        }
+    }
+
+    // The music switched back on: the track the game last asked for, from where it would be by now.
+    void ResumeMusic()
+    {
+        var a = AudioController.instance;
+        if (a == null || a.currentTrack < 0) return;
+        var id = AudioController.Clip(a.bgmClip, a.currentTrack);
+        if (id is not null) CrossFadeTo(id, a.CurrentTimeBGM());
+    }
+}
