@@ -28,7 +28,9 @@ public sealed class SoundDesk : MonoBehaviour
     [NonSerialized] readonly AudioSource?[] _music = new AudioSource?[2];
     [NonSerialized] int _current;
     [NonSerialized] int _next;
+    [NonSerialized] AudioSource? _voiceLine;
     [NonSerialized] bool _musicWasOn = true;
+    [NonSerialized] bool _effectsWereOn = true;
     [NonSerialized] Action<SoundEmitter, string?>? _handler;
 
     public static SoundDesk? instance;
@@ -46,6 +48,9 @@ public sealed class SoundDesk : MonoBehaviour
 
     /// <summary>The clip the music plays (the incoming one during a cross-fade), or null.</summary>
     public AudioClip? musicClip => CurrentMusic is { isPlaying: true } m ? m.clip : null;
+
+    /// <summary>True while any effect (or voice line) is sounding.</summary>
+    public bool effectsPlaying => Array.Exists(_pool, s => s.isPlaying);
 
     /// <summary>The volume the music is heard at now (0 while muted or faded out).</summary>
     public float musicLevel => CurrentMusic is { isPlaying: true } m ? m.volume : 0f;
@@ -94,9 +99,10 @@ public sealed class SoundDesk : MonoBehaviour
     {
         if (id is null || IsDestroyed || emitter == null) return;
         if (!emitter.gameObject.isInScene) return;
+        var audio = AudioController.instance;
         if (SoundClips.IsMusic(id))
         {
-            if (MusicOn) CrossFadeTo(id, AudioController.instance is { } a ? a.CurrentTimeBGM() : 0f);
+            if (MusicOn) CrossFadeTo(id, audio != null ? audio.CurrentTimeBGM() : 0f);
             return;
         }
         if (!EffectsHeard(emitter)) return;
@@ -110,16 +116,23 @@ public sealed class SoundDesk : MonoBehaviour
         s.dopplerLevel = 0f;
         s.PlayOneShot(clip, emitter.volume * effectsVolume);
         lastSource = s;
+        if (audio != null && ReferenceEquals(emitter, audio.brainrotSource)) _voiceLine = s;
     }
 
     static bool MusicOn => AudioController.instance is not { } a || a.bgm == null || a.bgm.enabled;
 
-    /// <summary>The effects switch is the audio controller's effects source; its voice-line source ignores it.</summary>
+    /// <summary>The effects switch is the audio controller's effects source.</summary>
+    static bool EffectsOn => AudioController.instance is not { } a || a.fx == null || a.fx.enabled;
+
+    /// <summary>Voice lines of the Brainrot source are heard whatever the effects switch says.</summary>
     static bool EffectsHeard(SoundEmitter emitter)
+        => EffectsOn || AudioController.instance is { } a && ReferenceEquals(emitter, a.brainrotSource);
+
+    // Effects switched off: what is ringing stops now, not when it ends (a voice line rings on).
+    void StopEffects()
     {
-        var a = AudioController.instance;
-        if (a == null || a.fx == null || a.fx.enabled) return true;
-        return ReferenceEquals(emitter, a.brainrotSource);
+        foreach (var s in _pool)
+            if (!ReferenceEquals(s, _voiceLine)) s.Stop();
     }
 
     // A source with nothing playing if there is one, so a new sound does not drag an older one to its place.
@@ -157,6 +170,9 @@ public sealed class SoundDesk : MonoBehaviour
         bool on = MusicOn;
         if (on && !_musicWasOn) ResumeMusic();
         _musicWasOn = on;
+        bool effects = EffectsOn;
+        if (!effects && _effectsWereOn) StopEffects();
+        _effectsWereOn = effects;
         for (int i = 0; i < _music.Length; i++)
         {
             var m = _music[i];

@@ -68,13 +68,15 @@ public sealed class SettingsScreen
     /// <summary>
     /// Builds the settings for the scene whose world camera is <paramref name="camera"/> (its shake and colour
     /// effect are what two of the switches change), with the open button placed under <paramref name="buttonParent"/>.
+    /// <paramref name="systemMemory"/> stands in for the machine's memory (MB) at the first run.
     /// </summary>
-    public static SettingsScreen Build(RenderCamera camera, Transform? buttonParent)
+    public static SettingsScreen Build(RenderCamera camera, Transform? buttonParent, Func<int>? systemMemory = null)
     {
         var screen = new SettingsScreen();
         var holder = new GameObject("SettingController");
         holder.SetActive(false);   // wakes once everything it switches is wired
         var c = screen.Controller = holder.AddComponent<SettingController>();
+        if (systemMemory is not null) c.systemMemorySize = systemMemory;
         var audio = AudioController.instance;
         c.bgm = audio?.bgm;
         c.sfx = audio?.fx;
