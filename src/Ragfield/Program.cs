@@ -19,7 +19,7 @@ public static class Program
                                        measure a battle of N units against raw Jitter2
           screenshot --out FILE.png [--view NAME] [--frames N]
                                        open the window, run N frames of a view (lab, battle, units,
-                                       sandbox) and save a picture
+                                       sandbox, sandbox-battle, settings) and save a picture
           units                        list every unit template with its stats
           --help                       this text
 
@@ -77,7 +77,7 @@ public static class Program
     static readonly Dictionary<string, Func<List<string>, string?, int>> Commands = new(StringComparer.Ordinal)
     {
         ["play"] = (a, store) => PlayCommand.Run(a, store),
-        ["screenshot"] = (a, _) => ScreenshotCommand.Run(a),
+        ["screenshot"] = (a, store) => ScreenshotCommand.Run(a, store),
         ["bench"] = (a, _) => BenchCommand.Run(a),
         ["battle"] = (a, _) => BattleCommand.Run(a.ToArray()),
         ["units"] = (a, _) => UnitsCommand.Run(a.ToArray()),

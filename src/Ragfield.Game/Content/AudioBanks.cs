@@ -39,7 +39,10 @@ public static class AudioBanks
         a.brigade = Ids("cheer:0", "cheer:1", "death_grunt:6");
         // 0 an elephant's rumble, 1 a healing beam
         a.imperial = Ids("cannon_boom:3", "magic_sparkle:0");
-        a.brainrot = Ids("magic_sparkle:1", "magic_sparkle:2");
+        // each Brainrot character's own line, by the index placement picks: 0 Bombombini, 1 Capuchino,
+        // 2 Crocodilo, 3 Tralalero, 4 Tungsahur, 5 Udindindun, 6 Chipanzini
+        a.brainrot = Ids("voice_bombombini:0", "voice_capuchino:0", "voice_crocodilo:0", "voice_tralalero:0",
+            "voice_tungsahur:0", "voice_udindindun:0", "voice_chipanzini:0");
     }
 
     /// <summary>Every clip id the banks name (for warming the clip cache before a battle).</summary>

@@ -15,9 +15,13 @@ namespace Ragfield.Game.Services;
 /// </summary>
 public sealed class SoundDesk : MonoBehaviour
 {
-    public const int PoolSize = 28;
+    public const int PoolSize = 24;
     /// <summary>Battle noise over the music; the interface rides on the same bus.</summary>
-    public float effectsVolume = 0.8f;
+    public float effectsVolume = 0.7f;
+    /// <summary>Up to this many effects at once play at full level; beyond it the bus turns down so the sum stays clean.</summary>
+    public int effectsAtFullLevel = 3;
+    /// <summary>The same clip started again within this many seconds is one sound (several contacts of one blow).</summary>
+    public float retriggerSeconds = 0.035f;
     public float musicVolume = 0.4f;
     /// <summary>Seconds (real time) one music track takes to give way to the next.</summary>
     public float crossFadeSeconds = 1.5f;
@@ -29,8 +33,11 @@ public sealed class SoundDesk : MonoBehaviour
     [NonSerialized] int _current;
     [NonSerialized] int _next;
     [NonSerialized] AudioSource? _voiceLine;
+    [NonSerialized] string? _pendingMusic;
     [NonSerialized] bool _musicWasOn = true;
     [NonSerialized] bool _effectsWereOn = true;
+    [NonSerialized] float _bus = 1f;
+    [NonSerialized] readonly Dictionary<AudioClip, float> _lastStart = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] Action<SoundEmitter, string?>? _handler;
 
     public static SoundDesk? instance;
@@ -56,6 +63,9 @@ public sealed class SoundDesk : MonoBehaviour
     public float musicLevel => CurrentMusic is { isPlaying: true } m ? m.volume : 0f;
 
     AudioSource? CurrentMusic => _music[_current];
+
+    /// <summary>The two music sources that take turns on a cross-fade.</summary>
+    public IReadOnlyList<AudioSource> musicSources => Array.ConvertAll(_music, m => m!);
 
     protected override void Awake()
     {
@@ -102,13 +112,19 @@ public sealed class SoundDesk : MonoBehaviour
         var audio = AudioController.instance;
         if (SoundClips.IsMusic(id))
         {
-            if (MusicOn) CrossFadeTo(id, audio != null ? audio.CurrentTimeBGM() : 0f);
+            // started with the next frame: a track asked for while a scene is being built would find its
+            // stream starved by the build and stutter, and a later request in the same build replaces it
+            if (MusicOn) _pendingMusic = id;
             return;
         }
         if (!EffectsHeard(emitter)) return;
         var clip = SoundClips.TryGet(id);
         if (clip is null || _pool.Length == 0) return;
+        float now = Time.unscaledTime;
+        if (_lastStart.TryGetValue(clip, out float last) && now - last < retriggerSeconds && now >= last) return;
+        _lastStart[clip] = now;
         var s = FreeSource();
+        s.volume = _bus;
         s.transform.position = emitter.transform.position;
         s.spatialBlend = emitter.spatialBlend;
         s.minDistance = emitter.minDistance;
@@ -170,9 +186,15 @@ public sealed class SoundDesk : MonoBehaviour
         bool on = MusicOn;
         if (on && !_musicWasOn) ResumeMusic();
         _musicWasOn = on;
+        if (_pendingMusic is { } track)
+        {
+            _pendingMusic = null;
+            if (on) CrossFadeTo(track, AudioController.instance is { } a ? a.CurrentTimeBGM() : 0f);
+        }
         bool effects = EffectsOn;
         if (!effects && _effectsWereOn) StopEffects();
         _effectsWereOn = effects;
+        MixEffects(dt);
         for (int i = 0; i < _music.Length; i++)
         {
             var m = _music[i];
@@ -183,6 +205,17 @@ public sealed class SoundDesk : MonoBehaviour
             m.volume = wanted ? MathF.Min(musicVolume, m.volume + step) : MathF.Max(0f, m.volume - step);
             if (!wanted && m.volume <= 0f) m.Stop();
         }
+    }
+
+    // Many effects at once share the headroom: the bus drops at once when they pile up and comes back slowly.
+    void MixEffects(float dt)
+    {
+        int playing = 0;
+        foreach (var s in _pool)
+            if (s.isPlaying) playing++;
+        float target = playing <= effectsAtFullLevel ? 1f : MathF.Sqrt(effectsAtFullLevel / (float)playing);
+        _bus = target < _bus ? target : _bus + (target - _bus) * MathF.Min(1f, dt * 1.5f);
+        foreach (var s in _pool) s.volume = _bus;
     }
 
     // The music switched back on: the track the game last asked for, from where it would be by now.

@@ -7,7 +7,7 @@ namespace Ragfield.Platform.Audio;
 /// The process-wide sound output. Until <see cref="Open"/> succeeds everything plays on a silent
 /// <see cref="NullAudioBackend"/>, so tests and headless commands never touch a device. The window
 /// build calls <see cref="Open"/> once at start-up; without a sound device (CI, servers) the game
-/// runs silently and says so once in the log.
+/// runs silently and says so once, as a warning.
 /// </summary>
 public static class AudioDevice
 {
@@ -103,6 +103,6 @@ public static class AudioDevice
     {
         if (s_toldSilent) return;
         s_toldSilent = true;
-        Log.Info(message);
+        Log.Warning(message);
     }
 }

@@ -13,8 +13,11 @@ namespace Ragfield.Platform.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
-    /// <summary>Frames per stream buffer: ~93 ms at 44.1 kHz, two buffers, so streams survive frames down to ~10 fps.</summary>
-    public const int StreamFrames = 4096;
+    /// <summary>
+    /// Frames per stream buffer: ~370 ms at 44.1 kHz, two buffers, so music survives a frame of 0.7 s (a scene
+    /// being built, a battle's armies being spawned, a slow software-drawn frame) without a gap.
+    /// </summary>
+    public const int StreamFrames = 16384;
     public const int MaxStreams = 8;
     private const int MaxSlots = 64;
 

@@ -1,4 +1,5 @@
 using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
 using Ragfield.Views;
 
 namespace Ragfield.Commands;
@@ -6,13 +7,15 @@ namespace Ragfield.Commands;
 /// <summary>`screenshot --out FILE.png [--view NAME] [--frames N]`: runs a view in the real window and saves a picture.</summary>
 public static class ScreenshotCommand
 {
-    public static int Run(IReadOnlyList<string> args)
+    /// <param name="storePath">The settings and progress file to play with; without one the views start from defaults.</param>
+    public static int Run(IReadOnlyList<string> args, string? storePath = null)
     {
         var cl = new CommandLine(args, new[] { "--out", "--view", "--frames" });
         string outPath = OutputPath.CheckWritable(cl.Require("--out"), "--out", ".png");
         var build = ViewRegistry.Get(cl.Get("--view") ?? "lab");
         int frames = cl.GetInt("--frames", 60, 1, 100_000);
 
+        if (storePath is not null) Prefs.Open(StoreLocation.Resolve(storePath), w => Console.Error.WriteLine($"ragfield: {w}"));
         using var host = WindowHost.Open();
         host.Window.TargetFps = 0;
         build();

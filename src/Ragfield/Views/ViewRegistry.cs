@@ -15,6 +15,7 @@ public static class ViewRegistry
         ["interstitial"] = () => AdsView.Build(Ragfield.Platform.Sdk.AdFormat.Interstitial),
         ["rewarded"] = () => AdsView.Build(Ragfield.Platform.Sdk.AdFormat.Rewarded),
         ["banner"] = () => AdsView.Build(Ragfield.Platform.Sdk.AdFormat.Banner),
+        ["sandbox-battle"] = SandboxBattleView.Build,
         ["settings"] = () => Ragfield.Game.UI.SandboxScene.Build().Settings.Panel.gameObject.SetActive(true),
     };
 

@@ -87,6 +87,7 @@ public class AudioBankTests : WorldFixture
         var desk = SoundDesk.Install();
         Frames(1);
         a.PlayBGM(2, true);
+        Frames(1);   // music starts with the frame after it is asked for
         Assert.Equal(MusicLibrary.Battle().length, desk.musicClip!.length, 3);
     }
 }

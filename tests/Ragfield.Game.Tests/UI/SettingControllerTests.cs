@@ -1,4 +1,5 @@
 using Ragfield.Game.Camera;
+using Ragfield.Game.Services;
 using Ragfield.Game.UI;
 using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Storage;
@@ -28,9 +29,10 @@ public sealed class SettingControllerTests : SettingsFixture
         Assert.True(Audio.bgm!.enabled && Audio.fx!.enabled);
         Assert.True(Camera.GetComponent<CameraShake>()!.enabled);
         Assert.False(s.Controller.colorGrading!.enabled);
-        // the menu music starts
+        // the menu music starts with the first frame
+        Frames(1);
         Assert.Equal(0, Audio.currentTrack);
-        Assert.NotNull(Services.SoundDesk.instance!.musicClip);
+        Assert.NotNull(SoundDesk.instance!.musicClip);
     }
 
     [Fact]
@@ -57,7 +59,9 @@ public sealed class SettingControllerTests : SettingsFixture
         Assert.Equal(ShadowQuality.Disable, QualitySettings.shadows);
         Assert.All(SettingsScreenRows(s), t => Assert.False(t.isOn));
         // with music off nothing is heard, though the menu track is the one asked for
-        Assert.Null(Services.SoundDesk.instance!.musicClip);
+        Frames(2);
+        Assert.Equal(0, Audio.currentTrack);
+        Assert.Null(SoundDesk.instance!.musicClip);
     }
 
     static IEnumerable<Ragfield.Platform.Interface.Toggle> SettingsScreenRows(Ragfield.Game.UI.Screens.SettingsScreen s) => new[]

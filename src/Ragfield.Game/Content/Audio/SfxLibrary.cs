@@ -39,6 +39,13 @@ public static class SfxLibrary
         ("wind_ambience", WindAmbience),
         ("chicken_cluck", ChickenCluck),
         ("creak", Creak),
+        ("voice_bombombini", Bombombini),
+        ("voice_capuchino", Capuchino),
+        ("voice_crocodilo", Crocodilo),
+        ("voice_tralalero", Tralalero),
+        ("voice_tungsahur", Tungsahur),
+        ("voice_udindindun", Udindindun),
+        ("voice_chipanzini", Chipanzini),
     };
 
     /// <summary>Names accepted by <see cref="Create"/>, in a stable order.</summary>
@@ -533,6 +540,39 @@ public static class SfxLibrary
             float env = Math.Min(1f, t / 0.006f) * MathF.Pow(1f - u, 2f);
             s[at + i] += level * voice.Next(f0, 900f, 1700f, 3000f, breath: 0.15f, roughness: 0.5f) * env;
         }
+    }
+
+    // ---- Brainrot voice lines: each character sings its own name when it is placed ----------------
+
+    public static AudioClip Bombombini(int seed = 0) => Line("voice_bombombini", seed, "bom bom BI ni . gu SI ni",
+        new SyllableSinger.Delivery(Pitch: 185f, SyllableSeconds: 0.15f, Breath: 0.15f, Roughness: 0.2f));
+
+    public static AudioClip Capuchino(int seed = 0) => Line("voice_capuchino", seed, "kap pu CHI no . as sas SI no",
+        new SyllableSinger.Delivery(Pitch: 235f, SyllableSeconds: 0.14f, Breath: 0.3f, Roughness: 0.05f, FormantShift: 1.12f));
+
+    public static AudioClip Crocodilo(int seed = 0) => Line("voice_crocodilo", seed, "bom bar DI ro . kro ko DI lo",
+        new SyllableSinger.Delivery(Pitch: 118f, SyllableSeconds: 0.16f, Breath: 0.2f, Roughness: 0.35f, FormantShift: 0.92f));
+
+    public static AudioClip Tralalero(int seed = 0) => Line("voice_tralalero", seed, "tra la LE ro . tra la LA",
+        new SyllableSinger.Delivery(Pitch: 205f, SyllableSeconds: 0.15f, Breath: 0.15f, Roughness: 0.08f, StressRise: 1.45f, Fall: 0.1f));
+
+    public static AudioClip Tungsahur(int seed = 0) => Line("voice_tungsahur", seed, "TUNG tung tung TUNG . sa HUR",
+        new SyllableSinger.Delivery(Pitch: 108f, SyllableSeconds: 0.17f, Breath: 0.15f, Roughness: 0.3f, FormantShift: 0.9f));
+
+    public static AudioClip Udindindun(int seed = 0) => Line("voice_udindindun", seed, "u din din din DUN",
+        new SyllableSinger.Delivery(Pitch: 150f, SyllableSeconds: 0.15f, Breath: 0.2f, Roughness: 0.2f, StressRise: 1.2f));
+
+    public static AudioClip Chipanzini(int seed = 0) => Line("voice_chipanzini", seed, "chim pan ZI ni . ba na NI ni",
+        new SyllableSinger.Delivery(Pitch: 270f, SyllableSeconds: 0.13f, Breath: 0.2f, Roughness: 0.1f, FormantShift: 1.15f));
+
+    private static AudioClip Line(string name, int seed, string line, SyllableSinger.Delivery delivery)
+    {
+        var rng = Rng(name, seed);
+        var d = delivery with { Pitch = delivery.Pitch * Vary(ref rng, 0.06f) };
+        var s = SyllableSinger.Sing(line, d, seed);
+        Synth.HighPass(s, 70f);
+        Synth.SoftClip(s, 1.3f);
+        return Finish(name, seed, s, 0.8f);
     }
 
     // ---- interface ---------------------------------------------------------------------------

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Ragfield.Platform.Storage;
+using Xunit.Abstractions;
+
+namespace Ragfield.Tests.Views;
+
+/// <summary>
+/// The real game window plays a sandbox battle into a virtual sound device, and the recording is checked:
+/// with music on the music is heard the whole time, with effects on the battle's blows and blasts are heard,
+/// and what the settings switch off is not heard at all. Needs a display and PulseAudio (scripts/test.sh
+/// installs both when run as root and runs the suite under xvfb-run); on CI a missing one is a failure.
+/// </summary>
+public sealed class SandboxBattleSoundTests(ITestOutputHelper output)
+{
+    const int Frames = 240;
+    const double Window = 0.25;
+    /// <summary>Quieter than anything the game plays on purpose (−60 dBFS).</summary>
+    const float Silence = 0.001f;
+
+    sealed record Run(VirtualSoundDevice.Sound Sound, double Launched, string Log);
+
+    [Fact]
+    public void Music_and_effects_are_heard_and_each_is_silent_once_switched_off()
+    {
+        if (!CanRun()) return;
+        using var device = VirtualSoundDevice.Start();
+
+        var music = Play(device, music: true, effects: false);
+        var effects = Play(device, music: false, effects: true);
+        var neither = Play(device, music: false, effects: false);
+
+        // music only: it starts with the scene and never drops out; no blast rises above it
+        double musicFrom = music.Sound.FirstAbove(Silence, music.Launched) ?? Fail(music, "the music-only run recorded nothing");
+        double musicTo = music.Sound.LastAbove(Silence)!.Value;
+        Assert.True(musicTo - musicFrom > 5.0, $"music heard only {musicTo - musicFrom:0.0} s");
+        var gaps = music.Sound.Levels(Window, musicFrom + 0.5, musicTo - 0.5).Where(l => l.Rms < 2 * Silence).ToList();
+        Assert.True(gaps.Count == 0, $"the music drops out at {string.Join(", ", gaps.Select(g => $"{g.At:0.00} s"))}");
+        float musicPeak = music.Sound.Peak(music.Launched);
+        Assert.InRange(musicPeak, 0.03f, 0.45f);
+
+        // effects only: silence through the placement screen (no music), then blows and blasts well above the music's level
+        double blowsFrom = effects.Sound.FirstAbove(Silence, effects.Launched) ?? Fail(effects, "the effects-only run recorded nothing");
+        Assert.True(blowsFrom - effects.Launched > musicFrom - music.Launched + 1.5,
+            $"sound started {blowsFrom - effects.Launched:0.0} s after launch with music off, {musicFrom - music.Launched:0.0} s with music on: the placement screen was not silent");
+        float effectsPeak = effects.Sound.Peak(effects.Launched);
+        Assert.True(effectsPeak > 1.5f * musicPeak, $"the loudest blow ({effectsPeak:0.000}) is not above the music ({musicPeak:0.000})");
+        // a busy battle stays under full scale
+        Assert.True(effectsPeak < 0.95f, $"the battle peaks at {effectsPeak:0.000}");
+
+        // neither: nothing at all
+        float stray = neither.Sound.Peak(neither.Launched);
+        Assert.True(stray < Silence, $"with music and effects off the game played sound peaking at {stray:0.0000}");
+    }
+
+    bool CanRun()
+    {
+        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        var missing = VirtualSoundDevice.MissingTools().ToList();
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) missing.Add("a display (DISPLAY)");
+        if (missing.Count == 0) return true;
+        string why = $"needs {string.Join(", ", missing)}; scripts/test.sh installs them as root and runs under xvfb-run";
+        Assert.False(ci, why);
+        output.WriteLine("SKIPPED: " + why);
+        return false;
+    }
+
+    Run Play(VirtualSoundDevice device, bool music, bool effects)
+    {
+        string store = Path.Combine(Path.GetTempPath(), $"ragfield-sound-{Guid.NewGuid():N}.json");
+        string picture = Path.ChangeExtension(store, ".png");
+        var settings = new KeyValueStore(store);
+        settings.SetInt("BGM", music ? 1 : 0);
+        settings.SetInt("SFX", effects ? 1 : 0);
+        settings.SetInt("IsFirstTimeOpenThisGameAfterUpdate", 1);
+        settings.SetInt("ShowShadows", 0);   // a quicker picture; sound does not care
+        Assert.True(settings.Save());
+
+        var info = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { ProgramPath(), "--store", store, "screenshot", "--view", "sandbox-battle", "--frames", Frames.ToString(), "--out", picture },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var (k, v) in device.Environment) info.Environment[k] = v;
+        var recording = device.Record();
+        Thread.Sleep(300);
+        double launched = recording.Now;
+        using var game = Process.Start(info)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        bool exited = game.WaitForExit(240_000);
+        if (!exited) game.Kill(true);
+        var sound = recording.Stop();
+        string log = stdout.Result + stderr.Result;
+        File.Delete(store);
+        File.Delete(picture);
+        output.WriteLine($"music {music}, effects {effects}: {sound.Seconds:0.0} s recorded, peak {sound.Peak(launched):0.000}");
+        foreach (var (at, peak, rms) in sound.Levels(1.0, launched)) output.WriteLine($"  {at,5:0.0} s  peak {peak:0.000}  rms {rms:0.000}");
+        Assert.True(exited, "the game did not finish its frames within 4 minutes");
+        Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}:\n{log}");
+        Assert.DoesNotContain("no output device", log);
+        return new Run(sound, launched, log);
+    }
+
+    static double Fail(Run run, string why) => throw new Xunit.Sdk.XunitException($"{why}\n{run.Log}");
+
+    /// <summary>The program as built next to the sources (its own folder holds its native libraries).</summary>
+    static string ProgramPath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        string configuration = dir.Parent!.Name;   // bin/<configuration>/<framework>/
+        string framework = dir.Name;
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Ragfield.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string path = Path.Combine(dir.FullName, "src", "Ragfield", "bin", configuration, framework, "Ragfield.dll");
+        Assert.True(File.Exists(path), $"the program is not built at {path}");
+        return path;
+    }
+}
