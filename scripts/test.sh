@@ -25,7 +25,9 @@ report="$(mktemp)"
 export RAGFIELD_NETWORK_REPORT="$report"
 status=0
 if command -v xvfb-run >/dev/null 2>&1; then
-  xvfb-run -a -s "-screen 0 1280x720x24" dotnet test Ragfield.slnx -c Release --no-build -nologo || status=$?
+  # -noreset: the display stays up while test processes open and close windows, so one opening as the last
+  # other one closes still finds it
+  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet test Ragfield.slnx -c Release --no-build -nologo || status=$?
 else
   dotnet test Ragfield.slnx -c Release --no-build -nologo || status=$?
 fi

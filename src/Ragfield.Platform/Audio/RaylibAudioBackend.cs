@@ -14,10 +14,10 @@ namespace Ragfield.Platform.Audio;
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     /// <summary>
-    /// Frames per stream buffer: ~370 ms at 44.1 kHz, two buffers, so music survives a frame of 0.7 s (a scene
-    /// being built, a battle's armies being spawned, a slow software-drawn frame) without a gap.
+    /// Frames per stream buffer: ~1.5 s at 44.1 kHz, two buffers, so music survives a frame of nearly 3 s (a
+    /// scene being built, a battle's armies being spawned, a busy machine drawing in software) without a gap.
     /// </summary>
-    public const int StreamFrames = 16384;
+    public const int StreamFrames = 65536;
     public const int MaxStreams = 8;
     private const int MaxSlots = 64;
 

@@ -1,5 +1,4 @@
 using Ragfield.Platform.Scene;
-using Ragfield.Platform.Storage;
 using Ragfield.Views;
 
 namespace Ragfield.Commands;
@@ -15,7 +14,7 @@ public static class ScreenshotCommand
         var build = ViewRegistry.Get(cl.Get("--view") ?? "lab");
         int frames = cl.GetInt("--frames", 60, 1, 100_000);
 
-        if (storePath is not null) Prefs.Open(StoreLocation.Resolve(storePath), w => Console.Error.WriteLine($"ragfield: {w}"));
+        if (storePath is not null) PlayCommand.OpenStore(storePath);
         using var host = WindowHost.Open();
         host.Window.TargetFps = 0;
         build();

@@ -40,17 +40,22 @@ public static class SandboxBattleView
         start.layout = layout;
     }
 
-    /// <summary>Presses fight once the placement screen has been up for its real seconds.</summary>
+    public const string FightLine = "sandbox-battle: FIGHT";
+
+    /// <summary>Presses fight once the placement screen has been up for its real seconds, and says so (recordings are read against it).</summary>
     sealed class FightLater : MonoBehaviour
     {
         public GameManager? battle;
         public UnitLayout? layout;
-        readonly Stopwatch _clock = Stopwatch.StartNew();
+        Stopwatch? _clock;
+
+        protected override void Start() => _clock = Stopwatch.StartNew();
 
         protected override void Update()
         {
-            if (_clock.Elapsed.TotalSeconds < PlacementSeconds || battle == null || layout == null) return;
+            if (_clock is null || _clock.Elapsed.TotalSeconds < PlacementSeconds || battle == null || layout == null) return;
             battle.StartLevel(layout);
+            Console.WriteLine(FightLine);
             Destroy(gameObject);
         }
     }
