@@ -1,3 +1,4 @@
+using Ragfield.Game.Core;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
