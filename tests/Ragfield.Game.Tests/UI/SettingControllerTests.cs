@@ -1,4 +1,5 @@
 using Ragfield.Game.Camera;
+using Ragfield.Game.Core;
 using Ragfield.Game.Services;
 using Ragfield.Game.UI;
 using Ragfield.Platform.Rendering;
@@ -105,6 +106,24 @@ public sealed class SettingControllerTests : SettingsFixture
         Assert.Equal(reads, flag);
         Restart();
         Assert.Equal(repaired, Prefs.GetInt(key, -100));
+    }
+
+    [Fact]
+    public void Camera_shake_switched_off_keeps_the_camera_still_and_back_on_shakes_it_again()
+    {
+        var s = Start();
+        var camera = Camera.transform;
+
+        s.Controller.cameraShakeToggle!.isOn = false;
+        ShakeRequests.AddShake(1f, 0.5f);
+        Frames(10);
+        Assert.Equal(System.Numerics.Quaternion.Identity, camera.localRotation);
+        Assert.Equal(0, Prefs.GetInt("CameraShake", -1));
+
+        s.Controller.cameraShakeToggle.isOn = true;
+        ShakeRequests.AddShake(1f, 0.5f);
+        Frames(3);
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, camera.localRotation);
     }
 
     [Fact]

@@ -45,8 +45,9 @@ public sealed class SandboxBattleSoundTests(ITestOutputHelper output)
         Assert.InRange(musicPeak, 0.03f, 0.45f);
 
         // effects only: the placement screen is silent (no music), the battle's blows and blasts ring well above the music's level
-        float beforeFight = effects.Sound.Peak(effects.Launched, effects.Fight);
-        Assert.True(beforeFight < Silence, $"with music off the placement screen played sound peaking at {beforeFight:0.0000}");
+        // (an interface click as the first class tab comes up is all it may play)
+        double heard = effects.Sound.Levels(Window, effects.Launched, effects.Fight).Count(l => l.Rms > Silence) * Window;
+        Assert.True(heard <= 0.5, $"with music off the placement screen played {heard:0.00} s of sound");
         float effectsPeak = effects.Sound.Peak(effects.Fight);
         Assert.True(effectsPeak > 1.5f * musicPeak, $"the loudest blow ({effectsPeak:0.000}) is not above the music ({musicPeak:0.000})");
         // a busy battle stays under full scale

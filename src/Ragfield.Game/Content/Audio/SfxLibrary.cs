@@ -591,7 +591,8 @@ public static class SfxLibrary
             float tick = hp.HighPass(rng.NextSigned()) * MathF.Exp(-t / 0.0015f);
             s[i] = (tone + 0.8f * tick) * Math.Min(1f, i / 8f);
         }
-        return Finish("ui_click", seed, s, 0.55f);
+        // a click is felt more than heard: under the music's level
+        return Finish("ui_click", seed, s, 0.4f);
     }
 
     /// <summary>A round bubble pop for things appearing.</summary>
