@@ -14,6 +14,7 @@ public static class AudioBanks
 
     public static void Fill(AudioController a)
     {
+        a.clipLength = id => SoundClips.TryGet(id)?.length ?? 0f;
         a.bgmClip = Ids("music:menu", "music:placement", "music:battle");
         // 0 class or unit button, 1 and 2 panel pops, 3 unit placed (it costs money), 4 refused
         a.fxClip = Ids("ui_click:0", "ui_pop:0", "ui_pop:1", "coin:0", "error_buzz:0");

@@ -1,5 +1,4 @@
 using GameFlags = Ragfield.Game.Core.Game;
-using Ragfield.Game.Content;
 using Ragfield.Game.Core;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
@@ -34,6 +33,8 @@ public sealed class AudioController : MonoBehaviour
     public string?[] brainrot = Array.Empty<string?>();
     public SoundEmitter? brainrotSource;
     public bool isBrainrotPlaying;
+    /// <summary>Seconds a clip id plays for (the content that fills the banks knows).</summary>
+    [NonSerialized] public Func<string, float>? clipLength;
 
     [NonSerialized] int _bgmTrack = -1;
     [NonSerialized] float _bgmStartPosition;
@@ -126,7 +127,7 @@ public sealed class AudioController : MonoBehaviour
         isBrainrotPlaying = true;
         var clip = Clip(brainrot, id);
         if (brainrotSource != null) brainrotSource.PlayOneShot(clip);
-        Invoke(() => isBrainrotPlaying = false, SoundClips.TryGet(clip)?.length ?? 0f);
+        Invoke(() => isBrainrotPlaying = false, clip is not null && clipLength is not null ? clipLength(clip) : 0f);
     }
 
     /// <summary>Plays a bank clip on a unit's source when sound effects are on (the units' rule).</summary>

@@ -1,4 +1,5 @@
 using Ragfield.Game.Camera;
+using Ragfield.Game.Content;
 using Ragfield.Game.Core;
 using Ragfield.Game.Services;
 using Ragfield.Game.UI;

@@ -1,8 +1,8 @@
-using Ragfield.Game.Content;
+using Ragfield.Game.Services;
 using Ragfield.Platform.Audio;
 using Ragfield.Platform.Scene;
 
-namespace Ragfield.Game.Services;
+namespace Ragfield.Game.Content;
 
 /// <summary>
 /// Makes the game's sound emitters audible, on every screen: each one-shot a <see cref="SoundEmitter"/>
