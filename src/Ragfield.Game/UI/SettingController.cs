@@ -62,11 +62,11 @@ public sealed class SettingController : MonoBehaviour
         graphicEnabled = ReadFlag(GraphicKey, 0);
         cameraShakeEnabled = ReadFlag(CameraShakeKey, 1);
         showGridEnabled = ReadFlag(ShowGridKey, 1);
-        SaveState(BGMKey, bgmEnabled ? 1 : 0);
-        SaveState(SFXKey, sfxEnabled ? 1 : 0);
-        SaveState(GraphicKey, graphicEnabled ? 1 : 0);
-        SaveState(CameraShakeKey, cameraShakeEnabled ? 1 : 0);
-        SaveState(ShowGridKey, showGridEnabled ? 1 : 0);
+        SaveState(BGMKey, bgmEnabled);
+        SaveState(SFXKey, sfxEnabled);
+        SaveState(GraphicKey, graphicEnabled);
+        SaveState(CameraShakeKey, cameraShakeEnabled);
+        SaveState(ShowGridKey, showGridEnabled);
 
         GameFlags.sfx = sfxEnabled;
         GameFlags.showGrid = showGridEnabled;
@@ -76,16 +76,11 @@ public sealed class SettingController : MonoBehaviour
         SetEnabled(bgm, bgmEnabled);
         SetEnabled(sfx, sfxEnabled);
 
-        bgmToggle?.SetIsOnWithoutNotify(bgmEnabled);
-        sfxToggle?.SetIsOnWithoutNotify(sfxEnabled);
-        graphicToggle?.SetIsOnWithoutNotify(graphicEnabled);
-        cameraShakeToggle?.SetIsOnWithoutNotify(cameraShakeEnabled);
-        showGridToggle?.SetIsOnWithoutNotify(showGridEnabled);
-        ShowKnob(bgmTrans, bgmEnabled);
-        ShowKnob(sfxTrans, sfxEnabled);
-        ShowKnob(graphicTrans, graphicEnabled);
-        ShowKnob(screenShake, cameraShakeEnabled);
-        ShowKnob(showGridTrans, showGridEnabled);
+        Place(bgmToggle, bgmTrans, bgmEnabled);
+        Place(sfxToggle, sfxTrans, sfxEnabled);
+        Place(graphicToggle, graphicTrans, graphicEnabled);
+        Place(cameraShakeToggle, screenShake, cameraShakeEnabled);
+        Place(showGridToggle, showGridTrans, showGridEnabled);
         bgmToggle?.onValueChanged.AddListener(OnBGMToggleToChanged);
         sfxToggle?.onValueChanged.AddListener(OnSFXToggleToChanged);
         graphicToggle?.onValueChanged.AddListener(OnGraphicToggleToChanged);
@@ -99,15 +94,15 @@ public sealed class SettingController : MonoBehaviour
         {
             bool enough = systemMemorySize() >= ShadowMemoryMB;
             QualitySettings.shadows = enough ? ShadowQuality.All : ShadowQuality.Disable;
-            SaveState(ShowShadowsKey, enough ? 1 : 0);
+            SaveState(ShowShadowsKey, enough);
             SaveState(FirstRunKey, 1);
         }
         int shadows = Stored(ShowShadowsKey, -1);
         if (shadows == 0) showShadowsEnabled = false;
         else if (shadows == 1) showShadowsEnabled = true;
-        SaveState(ShowShadowsKey, showShadowsEnabled ? 1 : 0);
+        SaveState(ShowShadowsKey, showShadowsEnabled);
         if (showShadowsToggle != null && showShadowsToggle.isOn != showShadowsEnabled) showShadowsToggle.isOn = showShadowsEnabled;
-        else ShowKnob(showShadowsTrans, showShadowsEnabled);
+        else Place(showShadowsToggle, showShadowsTrans, showShadowsEnabled);
         QualitySettings.shadows = showShadowsEnabled ? ShadowQuality.All : ShadowQuality.Disable;
     }
 
@@ -118,72 +113,62 @@ public sealed class SettingController : MonoBehaviour
 
     public void OnBGMToggleToChanged(bool isOn)
     {
-        bgmToggle?.SetIsOnWithoutNotify(isOn);
-        Animate(bgmTrans, bgmSwitch, isOn);
+        Move(bgmToggle, bgmTrans, bgmSwitch, isOn);
         bgmEnabled = isOn;
         SetEnabled(bgm, isOn);
-        SaveState(BGMKey, isOn ? 1 : 0);
+        SaveState(BGMKey, isOn);
     }
 
     public void OnSFXToggleToChanged(bool isOn)
     {
-        sfxToggle?.SetIsOnWithoutNotify(isOn);
-        Animate(sfxTrans, sfxSwitch, isOn);
-        sfxEnabled = isOn;
+        Move(sfxToggle, sfxTrans, sfxSwitch, isOn);
+        sfxEnabled = GameFlags.sfx = isOn;
         SetEnabled(sfx, isOn);
-        GameFlags.sfx = isOn;
         EventManager.TriggerEvent(isOn ? GameEvents.TurnOnMapSfx : GameEvents.TurnOffMapSfx);
-        SaveState(SFXKey, isOn ? 1 : 0);
+        SaveState(SFXKey, isOn);
     }
 
     /// <summary>Enhanced graphics can only be switched off here, whatever the switch says.</summary>
     public void OnGraphicToggleToChanged(bool isOn)
     {
+        Move(graphicToggle, graphicTrans, graphicSwitch, false);
         graphicEnabled = false;
         SetEnabled(colorGrading, false);
         SetEnabled(colorGradingUI, false);
-        graphicToggle?.SetIsOnWithoutNotify(false);
-        Animate(graphicTrans, graphicSwitch, false);
-        SaveState(GraphicKey, 0);
+        SaveState(GraphicKey, false);
     }
 
     public void OnCameraShakeToggleChanged(bool isOn)
     {
-        cameraShakeToggle?.SetIsOnWithoutNotify(isOn);
-        Animate(screenShake, screenShakeSwitch, isOn);
+        Move(cameraShakeToggle, screenShake, screenShakeSwitch, isOn);
         cameraShakeEnabled = isOn;
         SetEnabled(cameraShake, isOn);
-        SaveState(CameraShakeKey, isOn ? 1 : 0);
+        SaveState(CameraShakeKey, isOn);
     }
 
     /// <summary>The grid setting; the ground changes at once outside a battle, and at the next placement otherwise.</summary>
     public void OnShowGridToggleChanged(bool isOn)
     {
-        showGridToggle?.SetIsOnWithoutNotify(isOn);
-        Animate(showGridTrans, showGridSwitch, isOn);
-        showGridEnabled = isOn;
-        GameFlags.showGrid = isOn;
+        Move(showGridToggle, showGridTrans, showGridSwitch, isOn);
+        showGridEnabled = GameFlags.showGrid = isOn;
         var map = FindObjectOfType<MapController>();
         var battle = FindObjectOfType<GameManager>();
         if (map != null && !(battle != null && battle.mPlaying)) map.SwitchGround(isOn);
-        SaveState(ShowGridKey, isOn ? 1 : 0);
+        SaveState(ShowGridKey, isOn);
     }
 
     /// <summary>Moves the grid switch only; stores nothing.</summary>
-    public void OnShowGrid(bool isOn)
-    {
-        showGridToggle?.SetIsOnWithoutNotify(isOn);
-        Animate(showGridTrans, showGridSwitch, isOn);
-    }
+    public void OnShowGrid(bool isOn) => Move(showGridToggle, showGridTrans, showGridSwitch, isOn);
 
     public void OnShowShadowsChanged(bool isOn)
     {
-        showShadowsToggle?.SetIsOnWithoutNotify(isOn);
-        Animate(showShadowsTrans, showShadowsSwitch, isOn);
+        Move(showShadowsToggle, showShadowsTrans, showShadowsSwitch, isOn);
         showShadowsEnabled = isOn;
         QualitySettings.shadows = isOn ? ShadowQuality.All : ShadowQuality.Disable;
-        SaveState(ShowShadowsKey, isOn ? 1 : 0);
+        SaveState(ShowShadowsKey, isOn);
     }
+
+    static void SaveState(string key, bool on) => SaveState(key, on ? 1 : 0);
 
     /// <summary>Stores an integer and saves the store.</summary>
     public static void SaveState(string key, int state)
@@ -203,8 +188,10 @@ public sealed class SettingController : MonoBehaviour
         if (b != null) b.enabled = value;
     }
 
-    void Animate(Transform? knob, TweenPosition? tween, bool isOn)
+    // The switch shows the state (without running its handler again) and its knob slides there.
+    void Move(Toggle? toggle, Transform? knob, TweenPosition? tween, bool isOn)
     {
+        toggle?.SetIsOnWithoutNotify(isOn);
         if (tween != null)
         {
             tween.from = isOn ? off : on;
@@ -215,8 +202,10 @@ public sealed class SettingController : MonoBehaviour
         ShowLooks(knob, isOn);
     }
 
-    void ShowKnob(Transform? knob, bool isOn)
+    // The switch and its knob put in place at once, no handler, no slide (start-up).
+    void Place(Toggle? toggle, Transform? knob, bool isOn)
     {
+        toggle?.SetIsOnWithoutNotify(isOn);
         if (knob == null) return;
         knob.localPosition = isOn ? on : off;
         ShowLooks(knob, isOn);

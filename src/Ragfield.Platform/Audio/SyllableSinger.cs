@@ -28,7 +28,7 @@ public static class SyllableSinger
         ArgumentNullException.ThrowIfNull(line);
         var segments = new List<Segment>();
         var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (words.Length == 0) throw new ArgumentException("A sung line needs at least one syllable.", nameof(line));
+        if (!words.Any(w => w != ".")) throw new ArgumentException($"A sung line needs at least one syllable, got '{line}'.", nameof(line));
         foreach (var word in words)
         {
             if (word == ".") { segments.Add(new Segment(Kind.Silence, d.SyllableSeconds * 0.5f, 500, 1500, 2500, 0, 0, 1)); continue; }
@@ -126,57 +126,64 @@ public static class SyllableSinger
         }
     }
 
+    /// <summary>Voiced consonants: seconds at a syllable's start and end, their resonances and loudness against a vowel.</summary>
+    private static readonly Dictionary<string, (float Onset, float Coda, float F1, float F2, float F3, float Level)> Sonorants = new()
+    {
+        ["m"] = (0.05f, 0.09f, 280f, 1000f, 2200f, 0.55f),
+        ["n"] = (0.045f, 0.08f, 280f, 1600f, 2500f, 0.55f),
+        ["ng"] = (0.1f, 0.1f, 300f, 1300f, 2400f, 0.5f),
+        ["l"] = (0.04f, 0.04f, 360f, 1100f, 2700f, 0.7f),
+        ["w"] = (0.045f, 0.045f, 300f, 700f, 2200f, 0.7f),
+        ["j"] = (0.04f, 0.04f, 300f, 2200f, 2900f, 0.7f),
+    };
+
+    /// <summary>Hissed consonants: seconds at a syllable's start and end, loudness, and the noise band's centre.</summary>
+    private static readonly Dictionary<string, (float Onset, float Coda, float Level, float Hz)> Fricatives = new()
+    {
+        ["s"] = (0.075f, 0.06f, 0.5f, 6500f),
+        ["z"] = (0.075f, 0.06f, 0.5f, 6500f),
+        ["x"] = (0.075f, 0.06f, 0.5f, 6500f),
+        ["sh"] = (0.08f, 0.08f, 0.6f, 2800f),
+        ["f"] = (0.06f, 0.06f, 0.3f, 4500f),
+        ["v"] = (0.06f, 0.06f, 0.3f, 4500f),
+        ["h"] = (0.05f, 0.05f, 0.3f, 1500f),
+    };
+
+    /// <summary>Stops: voiced or not, and the centre of the release burst.</summary>
+    private static readonly Dictionary<string, (bool Voiced, float BurstHz)> Plosives = new()
+    {
+        ["b"] = (true, 900f), ["d"] = (true, 3200f), ["g"] = (true, 1900f),
+        ["p"] = (false, 1000f), ["t"] = (false, 4200f), ["k"] = (false, 2200f), ["c"] = (false, 2200f), ["ck"] = (false, 2200f), ["q"] = (false, 2200f),
+    };
+
     // Adds one consonant; returns the seconds it takes.
     private static float Add(List<Segment> s, string c, float f1, float f2, float f3, float pitch, bool onset)
     {
+        if (Plosives.TryGetValue(c, out var stop)) return Plosive(s, stop.Voiced, stop.BurstHz, f1, f2, f3, pitch);
+        if (Sonorants.TryGetValue(c, out var son))
+        {
+            float seconds = onset ? son.Onset : son.Coda;
+            s.Add(new Segment(Kind.Voiced, seconds, son.F1, son.F2, son.F3, son.Level, 0, pitch));
+            return seconds;
+        }
+        if (Fricatives.TryGetValue(c, out var hiss))
+        {
+            float seconds = onset ? hiss.Onset : hiss.Coda;
+            s.Add(new Segment(Kind.Noise, seconds, f1, f2, f3, hiss.Level, hiss.Hz, pitch));
+            return seconds;
+        }
         switch (c)
         {
-            case "b": return Plosive(s, voiced: true, burstHz: 900f, f1, f2, f3, pitch);
-            case "d": return Plosive(s, voiced: true, burstHz: 3200f, f1, f2, f3, pitch);
-            case "g": return Plosive(s, voiced: true, burstHz: 1900f, f1, f2, f3, pitch);
-            case "p": return Plosive(s, voiced: false, burstHz: 1000f, f1, f2, f3, pitch);
-            case "t": return Plosive(s, voiced: false, burstHz: 4200f, f1, f2, f3, pitch);
-            case "k" or "c" or "ck" or "q": return Plosive(s, voiced: false, burstHz: 2200f, f1, f2, f3, pitch);
             case "ch":
                 Plosive(s, voiced: false, burstHz: 3000f, f1, f2, f3, pitch);
                 s.Add(new Segment(Kind.Noise, 0.05f, f1, f2, f3, 0.55f, 3000f, pitch));
-                return 0.085f;
-            case "s" or "z" or "x":
-                s.Add(new Segment(Kind.Noise, onset ? 0.075f : 0.06f, f1, f2, f3, 0.5f, 6500f, pitch));
-                return onset ? 0.075f : 0.06f;
-            case "sh":
-                s.Add(new Segment(Kind.Noise, 0.08f, f1, f2, f3, 0.6f, 2800f, pitch));
-                return 0.08f;
-            case "f" or "v":
-                s.Add(new Segment(Kind.Noise, 0.06f, f1, f2, f3, 0.3f, 4500f, pitch));
-                return 0.06f;
-            case "h":
-                s.Add(new Segment(Kind.Noise, 0.05f, f1, f2, f3, 0.3f, 1500f, pitch));
-                return 0.05f;
-            case "m":
-                s.Add(new Segment(Kind.Voiced, onset ? 0.05f : 0.09f, 280f, 1000f, 2200f, 0.55f, 0, pitch));
-                return onset ? 0.05f : 0.09f;
-            case "n":
-                s.Add(new Segment(Kind.Voiced, onset ? 0.045f : 0.08f, 280f, 1600f, 2500f, 0.55f, 0, pitch));
-                return onset ? 0.045f : 0.08f;
-            case "ng":
-                s.Add(new Segment(Kind.Voiced, 0.1f, 300f, 1300f, 2400f, 0.5f, 0, pitch));
-                return 0.1f;
-            case "l":
-                s.Add(new Segment(Kind.Voiced, 0.04f, 360f, 1100f, 2700f, 0.7f, 0, pitch));
-                return 0.04f;
+                return 0.095f;
             case "r":
-                // a quick tap of the tongue: two short dips
+                // a quick tap of the tongue: a short dip between two voiced moments
                 s.Add(new Segment(Kind.Voiced, 0.02f, 450f, 1300f, 1900f, 0.75f, 0, pitch));
                 s.Add(new Segment(Kind.Voiced, 0.012f, 450f, 1300f, 1900f, 0.25f, 0, pitch));
                 s.Add(new Segment(Kind.Voiced, 0.02f, 450f, 1300f, 1900f, 0.75f, 0, pitch));
                 return 0.052f;
-            case "w":
-                s.Add(new Segment(Kind.Voiced, 0.045f, 300f, 700f, 2200f, 0.7f, 0, pitch));
-                return 0.045f;
-            case "j":
-                s.Add(new Segment(Kind.Voiced, 0.04f, 300f, 2200f, 2900f, 0.7f, 0, pitch));
-                return 0.04f;
             default:
                 throw new ArgumentException($"The letter '{c}' is not one this voice can sing.", nameof(c));
         }
