@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays a sandbox battle in the real window with real mouse and key events and saves a picture every two
-# seconds until the verdict: the camera frames the fight by itself, T hides and shows the interface, a
-# clicked unit is followed in the middle of the picture and Escape lets it go.
+# seconds until the verdict, in slow motion (Z): the camera frames the fight by itself, T hides and shows the interface, a
+# clicked unit is followed in the middle of the picture and a click on the ground lets it go.
 # Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/watch-battle.sh OUTDIR
 set -euo pipefail
 out="${1:-/tmp/watch-battle}"
@@ -32,33 +32,38 @@ paint() {
 # the screen point of a blue-team shirt or banner nearest the middle of a picture, as "x y" (empty if none)
 blue_unit() {
   convert "$1" -crop 1280x560+0+90 -resize 25% txt:- | awk -F'[ ,:()]+' '
-    NR > 1 { x = $1; y = $2; r = $4; g = $5; b = $6
+    NR > 1 { x = $1; y = $2; r = $3; g = $4; b = $5
       if (b > 150 && r < 90 && g < 150 && b - r > 110) { d = (x - 160) ^ 2 + (y - 70) ^ 2; if (best == "" || d < best) { best = d; bx = x; by = y } } }
     END { if (best != "") print bx * 4 + 2, by * 4 + 92 }'
 }
 sleep 6
-# blue: a row of footmen and one of archers; red: the same, painted on the right half
-click 481 540; click 510 641
-paint 300 330 560 330
-click 166 540; click 510 641
-paint 300 260 560 260
-click 481 540; click 510 641
-paint 740 330 1000 330
-click 166 540; click 510 641
-paint 740 260 1000 260
+# the first start asks about the game's own event log: no thanks
+click 525 477
+# each side: two rows of the Crusaders' first card and two of the Vikings' first card
+for rows in "481 350 290" "166 320 260"; do
+  set -- $rows
+  click "$1" 540; click 510 641
+  paint 290 "$2" 570 "$2"; paint 290 "$3" 570 "$3"
+  paint 730 "$2" 1010 "$2"; paint 730 "$3" 1010 "$3"
+done
 shot placed
 click 1114 279
+# slow motion, so the fight lasts long enough to watch each step
+key z
+following=""
 for i in $(seq 1 150); do
   sleep 2
+  kill -0 $game 2>/dev/null || { echo "the game has quit"; break; }
   shot battle
   grep -q "verdict" "$out/game.log" && break
   case $i in
-    3) key t; shot hidden; key t ;;
-    5)
+    4) key t; shot hidden; key t ;;
+    2)
       import -window root "$out/pick.png"
       at="$(blue_unit "$out/pick.png")"
-      if [ -n "$at" ]; then echo "following the unit at $at"; click $at; else echo "no blue unit in view to click"; fi ;;
-    10) key Escape; echo "let go" ;;
+      if [ -n "$at" ]; then echo "following the unit at $at"; click $at; following=1; else echo "no blue unit in view to click"; fi ;;
+    # a click on open ground at the foot of the picture lets the unit go (Escape does too)
+    8) if [ -n "$following" ]; then click 640 660; echo "let go"; fi ;;
   esac
 done
 shot verdict
