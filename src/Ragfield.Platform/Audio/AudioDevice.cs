@@ -44,12 +44,12 @@ public static class AudioDevice
         if (IsOpen) return true;
         if (Environment.GetEnvironmentVariable(DisableVariable) == "1")
         {
-            TellSilent($"Audio: disabled by {DisableVariable}; running silently");
+            TellSilent($"Audio: disabled by {DisableVariable}; running silently", warn: false);
             return false;
         }
         try
         {
-            Raylib.InitAudioDevice();
+            NativeOutputMute.Run(Raylib.InitAudioDevice);
             if (!Raylib.IsAudioDeviceReady())
             {
                 TellSilent(NoDeviceMessage);
@@ -99,10 +99,10 @@ public static class AudioDevice
         if (old is RaylibAudioBackend) old.Dispose();
     }
 
-    private static void TellSilent(string message)
+    private static void TellSilent(string message, bool warn = true)
     {
         if (s_toldSilent) return;
         s_toldSilent = true;
-        Log.Warning(message);
+        Log.Write(warn ? LogLevel.Warning : LogLevel.Info, message);
     }
 }

@@ -58,14 +58,49 @@ public sealed class SandboxBattleSoundTests(ITestOutputHelper output)
         Assert.True(stray < Silence, $"with music and effects off the game played sound peaking at {stray:0.0000}");
     }
 
+    [Fact]
+    public void Without_any_sound_device_the_game_plays_silently_and_says_so_once()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.False(IsCi, "needs a display; scripts/test.sh runs the suite under xvfb-run");
+            output.WriteLine("SKIPPED: needs a display");
+            return;
+        }
+        string picture = Path.Combine(Path.GetTempPath(), $"ragfield-silent-{Guid.NewGuid():N}.png");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { ProgramPath(), "screenshot", "--view", "sandbox", "--frames", "3", "--out", picture },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        // no sound server and no sound card the audio libraries could find
+        info.Environment["PULSE_SERVER"] = "unix:/nonexistent/pulse";
+        info.Environment["ALSA_CONFIG_PATH"] = "/nonexistent/alsa.conf";
+        info.Environment["XDG_RUNTIME_DIR"] = Path.GetTempPath();
+        using var game = Process.Start(info)!;
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        Assert.True(game.WaitForExit(120_000), "the game did not finish");
+        string all = stdout.Result + stderr.Result;
+        File.Delete(picture);
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}:\n{all}");
+        var lines = all.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var audio = lines.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.StartsWith("ALSA", StringComparison.Ordinal)).ToList();
+        Assert.True(audio.Count == 1 && audio[0].Contains("no output device; running silently"),
+            "expected one line about the missing sound device, got:\n" + string.Join("\n", audio));
+    }
+
+    static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
     bool CanRun()
     {
-        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
         var missing = VirtualSoundDevice.MissingTools().ToList();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) missing.Add("a display (DISPLAY)");
         if (missing.Count == 0) return true;
         string why = $"needs {string.Join(", ", missing)}; scripts/test.sh installs them as root and runs under xvfb-run";
-        Assert.False(ci, why);
+        Assert.False(IsCi, why);
         output.WriteLine("SKIPPED: " + why);
         return false;
     }
