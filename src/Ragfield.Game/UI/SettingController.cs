@@ -52,11 +52,8 @@ public sealed class SettingController : MonoBehaviour
     /// <summary>The machine's memory in MB, read once at the first run.</summary>
     [NonSerialized] public Func<int> systemMemorySize = () => SystemInfo.systemMemorySize;
 
-    public static SettingController? instance;
-
     protected override void Awake()
     {
-        instance = this;
         bgmEnabled = ReadFlag(BGMKey, 1);
         sfxEnabled = ReadFlag(SFXKey, 1);
         graphicEnabled = ReadFlag(GraphicKey, 0);
@@ -104,11 +101,6 @@ public sealed class SettingController : MonoBehaviour
         if (showShadowsToggle != null && showShadowsToggle.isOn != showShadowsEnabled) showShadowsToggle.isOn = showShadowsEnabled;
         else Place(showShadowsToggle, showShadowsTrans, showShadowsEnabled);
         QualitySettings.shadows = showShadowsEnabled ? ShadowQuality.All : ShadowQuality.Disable;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 
     public void OnBGMToggleToChanged(bool isOn)
