@@ -19,6 +19,15 @@ public static class ViewRegistry
         ["settings"] = () => Ragfield.Game.UI.SandboxScene.Build().Settings.Panel.gameObject.SetActive(true),
     };
 
+    public const string FightPrefix = "fight-";
+
+    static bool IsClass(string folder) => Ragfield.Game.Content.UnitCatalog.All.Any(k => k.ClassFolder == folder);
+
+    /// <summary>Two of every kind of one class on each side, fighting: their abilities at work.</summary>
+    static void ClassFight(string folder)
+        => BattleView.Start(Ragfield.Game.Content.UnitCatalog.All.Where(k => k.ClassFolder == folder).Select(k => (k.ShortName, 2)).ToList(),
+            BattleView.DefaultSeed, 0);
+
     public static IEnumerable<string> Names => s_views.Keys.Order(StringComparer.Ordinal);
 
     public static void Register(string name, Action build) => s_views[name] = build;
@@ -26,9 +35,10 @@ public static class ViewRegistry
     public static Action Get(string name)
     {
         if (s_views.TryGetValue(name, out var b)) return b;
-        if (name.StartsWith(UnitsView.ClassPrefix, StringComparison.Ordinal)
-            && Ragfield.Game.Content.UnitCatalog.All.Any(k => k.ClassFolder == name[UnitsView.ClassPrefix.Length..]))
+        if (name.StartsWith(UnitsView.ClassPrefix, StringComparison.Ordinal) && IsClass(name[UnitsView.ClassPrefix.Length..]))
             return () => UnitsView.Build(name[UnitsView.ClassPrefix.Length..]);
-        throw new UsageException($"unknown view '{name}' (known views: {string.Join(", ", Names)}, or units-CLASS for one class)");
+        if (name.StartsWith(FightPrefix, StringComparison.Ordinal) && IsClass(name[FightPrefix.Length..]))
+            return () => ClassFight(name[FightPrefix.Length..]);
+        throw new UsageException($"unknown view '{name}' (known views: {string.Join(", ", Names)}, or units-CLASS and fight-CLASS for one class)");
     }
 }
