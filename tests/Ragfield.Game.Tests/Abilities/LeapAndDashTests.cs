@@ -63,4 +63,24 @@ public class LeapAndDashTests : WorldFixture
         Assert.True(busy, "no attack started");
         Assert.NotNull(shark.target);
     }
+    [Fact]
+    public void The_shield_flies_only_in_a_fight_reaches_the_target_in_0_4_s_and_comes_back_to_the_hand()
+    {
+        var (brain, target) = Footman(nameof(Captain), new Vector3(0, 1, 6));
+        var captain = brain.GetComponent<Captain>()!;
+        var flying = captain.shieldAttack!;
+        Frames(2);
+        brain.attacking = false;
+        captain.Throw();
+        Assert.False(flying.activeSelf);
+
+        brain.attacking = true;
+        captain.Throw();
+        Assert.True(flying.activeSelf);
+        Frames(25, 1f / 60f);
+        Assert.True(Vector3.Distance(flying.transform.position, target.position) < 0.3f, $"at {flying.transform.position}");
+        Frames(30, 1f / 60f);
+        Assert.False(flying.activeSelf);
+        Assert.False(captain.throwing);
+    }
 }
