@@ -92,7 +92,7 @@ internal static class AbilityGear
     {
         var go = PartFactory.Child(root, name, Vector3.Zero);
         Particles(go, color, particles, size, speed, duration, spread);
-        Sound(go, clip);
+        WeaponEffects.AddSound(go, clip);
         return go;
     }
 
@@ -106,21 +106,8 @@ internal static class AbilityGear
         b.size = size;
         b.speed = speed;
         b.duration = duration;
-        Sound(go, clip);
+        WeaponEffects.AddSound(go, clip);
         return go;
-    }
-
-    static void Sound(GameObject go, string? clip)
-    {
-        if (clip is null) return;
-        var src = go.AddComponent<SoundEmitter>();
-        src.playOnAwake = false;
-        src.spatialBlend = 1f;
-        src.minDistance = 8f;
-        src.maxDistance = 40f;
-        var s = go.AddComponent<EffectSound>();
-        s.clip = clip;
-        s.source = src;
     }
 
     /// <summary>A powder keg worn on the back: an enemy that strikes it sets it off (it goes, and a blast takes its place).</summary>

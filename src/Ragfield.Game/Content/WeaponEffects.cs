@@ -14,7 +14,8 @@ public static class WeaponEffects
 {
     public const int LetterBlue = 4, LetterRed = 5, RocketBlast = 14, SpeakerBoom = 15, ChickenFeathers = 16, GroundImpact = 18;
 
-    static GameObject Effect(string name, UnitColor color, int particles, float size, float speed, float duration, bool ring, string? clip)
+    /// <summary>An effect template: a burst of particles (a flat ring with <paramref name="ring"/>) and its sound.</summary>
+    internal static GameObject Effect(string name, UnitColor color, int particles, float size, float speed, float duration, bool ring, string? clip)
     {
         var go = GameObject.CreateTemplate(name);
         var b = go.AddComponent<EffectBurst>();
@@ -24,18 +25,22 @@ public static class WeaponEffects
         b.speed = speed;
         b.duration = duration;
         b.ring = ring;
-        if (clip is not null)
-        {
-            var src = go.AddComponent<SoundEmitter>();
-            src.playOnAwake = false;
-            src.spatialBlend = 1f;
-            src.minDistance = 8f;
-            src.maxDistance = 40f;
-            var s = go.AddComponent<EffectSound>();
-            s.clip = clip;
-            s.source = src;
-        }
+        AddSound(go, clip);
         return go;
+    }
+
+    /// <summary>The sound an effect plays where it appears (if sound effects are on); none for a null clip.</summary>
+    internal static void AddSound(GameObject go, string? clip)
+    {
+        if (clip is null) return;
+        var src = go.AddComponent<SoundEmitter>();
+        src.playOnAwake = false;
+        src.spatialBlend = 1f;
+        src.minDistance = 8f;
+        src.maxDistance = 40f;
+        var s = go.AddComponent<EffectSound>();
+        s.clip = clip;
+        s.source = src;
     }
 
     /// <summary>A blast template: fire burst, a smoke ring on the ground, the bang, and the blast itself.</summary>
