@@ -61,6 +61,13 @@ public sealed class Captain : MonoBatch
         if (shieldAttack != null) shieldAttack.SetActive(false);
     }
 
+    /// <summary>At death the flight stops with the ability: the flying shield goes rather than hang in the air.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (shieldAttack != null) shieldAttack.SetActive(false);
+    }
+
     void ShowHeld(bool shown)
     {
         if (shield == null) return;

@@ -47,6 +47,13 @@ public sealed class Healer : MonoBatch
         }
     }
 
+    /// <summary>A dead healer's beam goes with it.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (healLine != null) healLine.SetActive(false);
+    }
+
     public override void BatchedLateUpdate()
     {
         if (healLine == null) return;

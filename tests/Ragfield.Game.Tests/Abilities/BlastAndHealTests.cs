@@ -85,6 +85,24 @@ public class BlastAndHealTests : WorldFixture
         Assert.False(beam.activeSelf);
     }
 
+    [Fact]
+    public void A_healer_that_dies_while_its_beam_shows_takes_the_beam_with_it()
+    {
+        var healer = TestUnitsWithBody("healer", Vector3.Zero);
+        var mate = TestUnitsWithBody("mate", new Vector3(1, 0, 0));
+        var beam = new GameObject("beam");
+        var heal = healer.gameObject.AddComponent<Healer>();
+        heal.healLine = beam;
+        Frames(1);
+        healer.target = mate.ownBox;
+        healer.attacking = true;
+        Frames(1);
+        Assert.True(beam.activeSelf);
+        healer.Die(default);
+        Frames(1);
+        Assert.False(beam.activeSelf);
+    }
+
     static CharacterController TestUnitsWithBody(string name, Vector3 at)
     {
         var u = Units.TestUnits.Make(1, at);

@@ -82,5 +82,12 @@ public class LeapAndDashTests : WorldFixture
         Frames(30, 1f / 60f);
         Assert.False(flying.activeSelf);
         Assert.False(captain.throwing);
+
+        // thrown again and its thrower dies on the way: the shield does not hang in the air
+        captain.Throw();
+        Frames(5, 1f / 60f);
+        brain.Die(default);
+        Frames(2);
+        Assert.False(flying.activeSelf);
     }
 }
