@@ -14,6 +14,9 @@ public sealed class AbilityHost(GameObject root, Func<string, GameObject> projec
 
     public GameObject Projectile(string name) => projectile(name);
 
+    /// <summary>The layers of the ground, which flyers keep their height over.</summary>
+    public int GroundMask { get; init; }
+
     public CharacterController Brain
         => Root.GetComponent<CharacterController>() ?? throw new InvalidOperationException($"unit '{Root.name}' has no brain for its ability");
 

@@ -174,7 +174,115 @@ public static class AbilityRegistry
         }),
         // halves the living enemy army at once, again and again
         [nameof(Thanos)] = Of(host => host.Root.AddComponent<Thanos>()),
+        // circles its target high up and fires homing shells from its nose
+        [nameof(Bombombini)] = Of(host =>
+        {
+            var flyer = Flyer<Bombombini>(host, "homingShell");
+            flyer.shoot = host.Part(Bombombini.ShootName).transform;
+            return flyer;
+        }),
+        // circles its target the other way and drops a volley from its bomb bays
+        [nameof(Crocodilo)] = Of(host =>
+        {
+            var flyer = Flyer<Crocodilo>(host, "bayBomb");
+            flyer.shoot = host.PartsNamed(Crocodilo.BayName).Select(p => p.transform).ToArray();
+            return flyer;
+        }),
+        // glides above its target and fires beams from its emitters
+        [nameof(Ufo)] = Of(host =>
+        {
+            var ufo = host.Root.AddComponent<Ufo>();
+            ufo.characterController = host.Brain;
+            ufo.weapon = host.Projectile("ufoBeam");
+            ufo.shoot = host.PartsNamed(Ufo.EmitterName).Select(p => p.transform).ToArray();
+            return ufo;
+        }),
+        // calls in a star ship that flies past the target dropping bombs
+        [nameof(StarShip)] = Of(host =>
+        {
+            var ship = host.Root.AddComponent<StarShip>();
+            ship.characterController = host.Brain;
+            ship.starShip = host.Part(StarShip.ShipName);
+            ship.posSpawn = host.PartsNamed(StarShip.BayName).Select(p => p.transform).ToArray();
+            ship.bombStarShip = host.Projectile("starBomb");
+            return ship;
+        }),
+        // a storm cloud over the target that throws lightning
+        [nameof(Thor)] = Of(host =>
+        {
+            var thor = host.Root.AddComponent<Thor>();
+            thor.characterController = host.Brain;
+            thor.cloud = host.Part(Thor.CloudName).transform;
+            thor.spawnLighting = host.PartsNamed(Thor.BoltPointName).Select(p => p.transform).ToArray();
+            thor.lightingParticle = host.Part(Thor.FlashName);
+            thor.lighting = host.Projectile("lightningBolt");
+            return thor;
+        }),
+        // swords rain onto the target from above a glow beside it
+        [nameof(SwordRain)] = Of(host =>
+        {
+            var rain = host.Root.AddComponent<SwordRain>();
+            rain.characterController = host.Brain;
+            rain.particalPos = host.Part(SwordRain.GlowName).transform;
+            rain.posSpawn = host.PartsNamed(SwordRain.PointName).Select(p => p.transform).ToArray();
+            rain.sword = host.Projectile("rainSword");
+            return rain;
+        }),
+        // an axe falls from high above the target every few seconds
+        [nameof(Kataros)] = Of(host =>
+        {
+            var axes = host.Root.AddComponent<Kataros>();
+            axes.characterController = host.Brain;
+            axes.weapon = host.Projectile("fallingAxe");
+            axes.spanwWeapon = host.Part(Kataros.DropPoseName).transform;
+            return axes;
+        }),
+        // a launcher that fires a rocket at the target every second
+        [nameof(Artillery)] = Of(host =>
+        {
+            var launcher = host.Root.AddComponent<Artillery>();
+            launcher.characterController = host.Brain;
+            launcher.bomb = host.Projectile("toiletRocket");
+            launcher.spawnPoint = host.Part(Artillery.LaunchName).transform;
+            return launcher;
+        }),
+        // conjures a boat and sends it at the target
+        [nameof(magenic)] = Of(host =>
+        {
+            var caster = host.Root.AddComponent<magenic>();
+            caster.characterController = host.Brain;
+            caster.projectile = host.Projectile("magicBoat");
+            caster.spawnPos = host.Part(magenic.CastName).transform;
+            return caster;
+        }),
+        // rows to its target and sweeps through the enemy
+        [nameof(BoatRowing)] = Of(host =>
+        {
+            var boat = host.Root.AddComponent<BoatRowing>();
+            boat.characterController = host.Brain;
+            boat.animator = host.Root.GetComponent<UnitAnimator>();
+            return boat;
+        }),
+        // a skull cap hovering above the unit, staring at its target
+        [nameof(SkullCapMove)] = Of(host =>
+        {
+            var cap = host.Root.AddComponent<SkullCapMove>();
+            cap.characterController = host.Brain;
+            cap.skullCap = host.Part(SkullCapMove.CapName);
+            cap.posSkullCap = cap.skullCap.transform;
+            return cap;
+        }),
     };
+
+    /// <summary>An orbiting flyer's ability, on a unit built with the flyer body.</summary>
+    static T Flyer<T>(AbilityHost host, string weapon) where T : OrbitFlight, new()
+    {
+        var flyer = host.Root.AddComponent<T>();
+        flyer.characterController = host.Brain;
+        flyer.weapon = host.Projectile(weapon);
+        flyer.mapLayer = host.GroundMask;
+        return flyer;
+    }
 
     public static IReadOnlyCollection<string> Keys => s_entries.Keys;
 

@@ -11,4 +11,6 @@ public enum BodyArchetype
     Vehicle,
     /// <summary>A walking stone statue that shatters at death.</summary>
     Statue,
+    /// <summary>A flying body carried by its flight ability; at death it drops.</summary>
+    Flyer,
 }

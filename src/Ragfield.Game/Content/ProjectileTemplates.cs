@@ -11,7 +11,7 @@ namespace Ragfield.Game.Content;
 /// with its own look: shafts and heads for arrows and spears, slugs for bullets, round shot, stones,
 /// a chicken, a skull, notes. Loaded from "projectiles/NAME"; <see cref="Get"/> builds each once per world.
 /// </summary>
-public static class ProjectileTemplates
+public static partial class ProjectileTemplates
 {
     public const string PathPrefix = "projectiles/";
 
@@ -29,11 +29,12 @@ public static class ProjectileTemplates
     static UnitColor StoneGrey => Palette.Current["stone"];
 
     public static readonly string[] Names =
-    {
+    [
         "arrow", "vikingSpear", "bullet", "bulletT", "Letter", "Sixbarrel", "BessyBall", "Bullet_Titan", "InfantryAmmo",
         "LaserSodier", "FlameWeapon", "SkullWeapon", "cannonBall", "TankAmmo", "stone", "Chicken", "SpiderAmmo",
         "Musicianweapon", "DeathSpike", "BoatWeapon", "grenade", "bomb", "pike", "rock",
-    };
+        .. AbilityNames,
+    ];
 
     public static void RegisterAll()
     {
@@ -129,7 +130,7 @@ public static class ProjectileTemplates
         "bomb" => PowderBomb(),
         "pike" => StonePike(),
         "rock" => Rock(),
-        _ => throw new ArgumentException($"no projectile template named '{name}'", nameof(name)),
+        _ => AbilityProjectile(name),
     };
 
     static GameObject Arrow()

@@ -10,7 +10,8 @@ public static class UnitTemplateBuilder
     {
         var root = BuildBody(r);
         AbilityGear.Add(root, r);
-        var host = new AbilityHost(root, ProjectileTemplates.Get);
+        FlightGear.Add(root, r);
+        var host = new AbilityHost(root, ProjectileTemplates.Get) { GroundMask = GameLayers.GroundMask };
         foreach (var ability in r.Abilities) AbilityRegistry.Attach(ability, host);
         return PartLooks.Dress(root);
     }
@@ -21,6 +22,7 @@ public static class UnitTemplateBuilder
         BodyArchetype.Mount => MountBuilder.Build(r),
         BodyArchetype.Vehicle => VehicleBuilder.Build(r),
         BodyArchetype.Statue => StatueBuilder.Build(r),
+        BodyArchetype.Flyer => FlyerBuilder.Build(r),
         _ => throw new NotSupportedException($"unit '{r.ShortName}' has body plan {r.Archetype}, which the builder does not make"),
     };
 }
