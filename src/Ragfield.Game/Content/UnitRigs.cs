@@ -25,5 +25,8 @@ public static class UnitRigs
         ["rock"] = new(BodyArchetype.Humanoid, RangedUnitBuilder.RockThrower),
         ["flamethrower"] = new(BodyArchetype.Humanoid, RangedUnitBuilder.Flamethrower),
         ["tower"] = new(BodyArchetype.Vehicle, RangedUnitBuilder.Tower),
+        ["musician"] = new(BodyArchetype.Humanoid, CasterRigs.Musician),
+        ["emissary"] = new(BodyArchetype.Humanoid, CasterRigs.Emissary),
+        ["titanCannon"] = new(BodyArchetype.Humanoid, CasterRigs.TitanCannon),
     };
 }
