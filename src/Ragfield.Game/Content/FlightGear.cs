@@ -23,8 +23,8 @@ internal static class FlightGear
             switch (ability.Key)
             {
                 case nameof(Bombombini): Nose(root); break;
-                case nameof(Crocodilo): Bays(Flyer(root), Crocodilo.BayName, new Vector3(0.22f, -0.3f, 0.35f)); break;
-                case nameof(Ufo): Bays(Flyer(root), Ufo.EmitterName, new Vector3(0.45f, -0.35f, 0.45f)); break;
+                case nameof(Crocodilo): Bays(Flyer(root), "bombBayMount", Crocodilo.BayName, new Vector3(0.22f, -0.6f, 0.35f)); break;
+                case nameof(Ufo): Bays(Flyer(root), "beamMount", Ufo.EmitterName, new Vector3(0.45f, -0.35f, 0.45f)); break;
                 case nameof(StarShip): Ship(root); break;
                 case nameof(Thor): Cloud(root); break;
                 case nameof(SwordRain): SwordGlow(root); break;
@@ -49,12 +49,19 @@ internal static class FlightGear
         PartFactory.Child(body, Bombombini.ShootName, new Vector3(0, 0, front));
     }
 
-    /// <summary>Four points facing down at the corners of <paramref name="corner"/>.</summary>
-    static void Bays(GameObject on, string name, Vector3 corner)
+    /// <summary>
+    /// Four points at the corners of <paramref name="corner"/> under a mount that turns them onto the target
+    /// whenever there is one (a flyer circles beside its target, never straight over it), else facing down.
+    /// </summary>
+    static void Bays(GameObject on, string mountName, string name, Vector3 corner)
     {
+        var mount = PartFactory.Child(on, mountName, new Vector3(0, corner.Y, 0), Down);
+        var aim = mount.AddComponent<AimFixer>();
+        aim.aimFix = 180f;
+        aim.multiPosShoot = true;
         int i = 0;
         foreach (var (x, z) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
-            PartFactory.Child(on, name + i++, new Vector3(corner.X * x, corner.Y, corner.Z * z), Down);
+            PartFactory.Child(mount, name + i++, mount.transform.InverseTransformPoint(on.transform.TransformPoint(new Vector3(corner.X * x, corner.Y, corner.Z * z))));
     }
 
     static void Ship(GameObject root)

@@ -20,7 +20,7 @@ public static partial class ProjectileTemplates
     static GameObject AbilityProjectile(string name) => name switch
     {
         "homingShell" => HomingShell(),
-        "bayBomb" => FallingBomb("bayBomb", new UnitColor(60, 90, 50), 0.16f, dmg: 45f, range: 3f),
+        "bayBomb" => FallingBomb("bayBomb", new UnitColor(60, 90, 50), 0.16f, dmg: 45f, range: 3f, launch: 14f),
         "starBomb" => FallingBomb("starBomb", new UnitColor(70, 75, 90), 0.2f, dmg: 55f, range: 3.5f),
         "ufoBeam" => UfoBeam(),
         "lightningBolt" => LightningBolt(),
@@ -63,15 +63,16 @@ public static partial class ProjectileTemplates
         return go;
     }
 
-    static GameObject FallingBomb(string name, UnitColor color, float radius, float dmg, float range)
+    /// <summary>A bomb that goes off on whatever it strikes; a launched one (<paramref name="launch"/> above 0) flies straight at that speed.</summary>
+    static GameObject FallingBomb(string name, UnitColor color, float radius, float dmg, float range, float launch = 0f)
     {
-        var go = Root(name, 1f);
+        var go = Root(name, 1f, gravity: launch <= 0f);
         PartFactory.AddCollider(go, PartShape.Sphere, new Vector3(radius), Vector3.Zero);
         Look(go, PartShape.Capsule, new Vector3(radius, radius * 3.2f, radius), Vector3.Zero, color);
         Look(go, PartShape.Box, new Vector3(radius * 2.2f, 0.02f, radius * 1.2f), new Vector3(0, radius * 1.6f, 0), color.Mix(Soot, 0.3f));
         Look(go, PartShape.Box, new Vector3(0.02f, radius * 1.2f, radius * 2.2f), new Vector3(0, radius * 1.6f, 0), color.Mix(Soot, 0.3f));
         var g = go.AddComponent<Grenade>();
-        g.force = 0f;
+        g.force = launch;
         g.rig = go.GetComponent<Rigidbody>();
         g.wall = WeaponEffects.Blast(name + "Blast", dmg, range, force: 8f, stun: 1f, new UnitColor(255, 160, 60), "explosion:3");
         Sound(go, "arrow_whoosh:1");
