@@ -118,11 +118,11 @@ internal static class FlightGear
     {
         var cap = PartFactory.Child(root, SkullCapMove.CapName, new Vector3(0, SkullCapMove.Height, 0));
         var bone = Palette.Current["bone"];
-        PartFactory.Decoration(cap, "skull", PartShape.Sphere, new Vector3(0.45f), Vector3.Zero, bone);
-        PartFactory.Decoration(cap, "jaw", PartShape.Box, new Vector3(0.4f, 0.2f, 0.3f), new Vector3(0, -0.38f, 0.15f), bone.Mix(UnitColor.White, 0.1f));
-        PartFactory.Decoration(cap, "eyeL", PartShape.Sphere, new Vector3(0.1f), new Vector3(-0.16f, 0.05f, 0.38f), new UnitColor(255, 60, 30));
-        PartFactory.Decoration(cap, "eyeR", PartShape.Sphere, new Vector3(0.1f), new Vector3(0.16f, 0.05f, 0.38f), new UnitColor(255, 60, 30));
-        PartFactory.Decoration(cap, "hornL", PartShape.Cone, new Vector3(0.08f, 0.4f, 0.08f), new Vector3(-0.3f, 0.4f, 0), new UnitColor(40, 30, 30), new Vector3(0, 0, 25));
-        PartFactory.Decoration(cap, "hornR", PartShape.Cone, new Vector3(0.08f, 0.4f, 0.08f), new Vector3(0.3f, 0.4f, 0), new UnitColor(40, 30, 30), new Vector3(0, 0, -25));
+        PartFactory.Decoration(cap, "skull", PartShape.Sphere, new Vector3(0.3f), Vector3.Zero, bone);
+        PartFactory.Decoration(cap, "jaw", PartShape.Box, new Vector3(0.26f, 0.13f, 0.2f), new Vector3(0, -0.25f, 0.1f), bone.Mix(UnitColor.White, 0.1f));
+        PartFactory.Decoration(cap, "eyeL", PartShape.Sphere, new Vector3(0.07f), new Vector3(-0.11f, 0.03f, 0.25f), new UnitColor(255, 60, 30));
+        PartFactory.Decoration(cap, "eyeR", PartShape.Sphere, new Vector3(0.07f), new Vector3(0.11f, 0.03f, 0.25f), new UnitColor(255, 60, 30));
+        PartFactory.Decoration(cap, "hornL", PartShape.Cone, new Vector3(0.05f, 0.26f, 0.05f), new Vector3(-0.2f, 0.26f, 0), new UnitColor(40, 30, 30), new Vector3(0, 0, 25));
+        PartFactory.Decoration(cap, "hornR", PartShape.Cone, new Vector3(0.05f, 0.26f, 0.05f), new Vector3(0.2f, 0.26f, 0), new UnitColor(40, 30, 30), new Vector3(0, 0, -25));
     }
 }

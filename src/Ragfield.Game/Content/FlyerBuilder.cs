@@ -45,6 +45,9 @@ internal static class FlyerBuilder
             PartFactory.Decoration(blue, "band", PartShape.Box, band, Vector3.Zero, UnitColor.TeamBlue);
         }
         var ownBox = PartFactory.Child(body.gameObject, "ownBox", Vector3.Zero).transform;
+        // the blast damage of the game goes through the head; the flyer's cockpit answers for it
+        var cockpit = PartFactory.Child(body.gameObject, Weapons.Explosion.HeadName, new Vector3(0, size.Y / 2f, 0));
+        PartFactory.AddCollider(cockpit, PartShape.Sphere, new Vector3(0.3f), Vector3.Zero).isTrigger = true;
 
         UnitWiring.AddStats(root, r);
         var brain = root.AddComponent<CharacterController>();

@@ -32,7 +32,13 @@ public class UnitTemplateTests : WorldFixture
             bool walks = r.Archetype is BodyArchetype.Humanoid or BodyArchetype.Mount;
             Assert.Equal(walks, brain.anim is not null);
             // a rig's gun runs on the vehicle controller's switch, so only rig-less walkers go without one
-            if (r.Rig is null || !walks) Assert.Equal(!walks, t.GetComponent<VehicleController>() is not null);
+            if (r.Archetype == BodyArchetype.Flyer)
+            {
+                // a flyer is carried by its flight ability on a kinematic body that it lets drop at death
+                Assert.True(t.GetComponent<Ragfield.Game.Abilities.OrbitFlight>() is not null || t.GetComponent<Ragfield.Game.Abilities.Ufo>() is not null, r.ShortName);
+                Assert.True(brain.fallsAtDeath && brain.bodyIsKiematic is { isKinematic: true }, r.ShortName);
+            }
+            else if (r.Rig is null || !walks) Assert.Equal(!walks, t.GetComponent<VehicleController>() is not null);
             Assert.NotNull(t.transform.FindDeep("Bip001 Head"));
             Assert.True(Enum.IsDefined(typeof(UnitID), Enum.Parse<UnitID>(r.ClassFolder + "_" + r.DisplayName)));
         }
