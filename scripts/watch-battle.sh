@@ -18,17 +18,7 @@ n=0
 shot() { n=$((n + 1)); local f; f="$(printf '%s/%03d-%s.png' "$out" "$n" "$1")"; import -window root "$f"; echo "saved $f"; }
 click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.8; }
 key() { xdotool key --window "$win" "$1"; sleep 0.3; }
-paint() {
-  local x1=$1 y1=$2 x2=$3 y2=$4 steps=25
-  xdotool mousemove --window "$win" "$x1" "$y1" mousedown 1
-  for i in $(seq 1 $steps); do
-    xdotool mousemove --window "$win" $(( x1 + (x2 - x1) * i / steps )) $(( y1 + (y2 - y1) * i / steps ))
-    sleep 0.05
-  done
-  sleep 0.3
-  xdotool mouseup 1
-  sleep 0.4
-}
+. "$root/scripts/window-input.sh"
 # the screen point of a blue-team shirt or banner nearest the middle of a picture, as "x y" (empty if none)
 blue_unit() {
   convert "$1" -crop 1280x560+0+90 -resize 25% txt:- | awk -F'[ ,:()]+' '

@@ -14,8 +14,7 @@ public static class PanZoomRules
     public static readonly Vector3 PlacementEuler = new(45f, 0f, 0f);
     public const float PlacementFieldOfView = 23f;
 
-    public static readonly Vector3 BattlePosition = new(0f, 4f, -20f);
-    public static readonly Vector3 BattleEuler = new(25f, 0f, 0f);
+    /// <summary>The battle's field of view (the battle camera frames the fight by itself, see <see cref="BattleFraming"/>).</summary>
     public const float BattleFieldOfView = 50f;
 
     /// <summary>Where the holder waits while the controller is hidden.</summary>
@@ -42,7 +41,6 @@ public static class PanZoomRules
     public static readonly Vector2 JoySizeAtReference = new(600f, 600f);
 
     public static Quaternion PlacementRotation => RotationMath.Euler(PlacementEuler);
-    public static Quaternion BattleRotation => RotationMath.Euler(BattleEuler);
 
     /// <summary>The physics-step limits of the holder position (y is limited only during a battle).</summary>
     public static Vector3 LimitHolder(Vector3 p, bool playing)
