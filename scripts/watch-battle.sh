@@ -19,11 +19,12 @@ shot() { n=$((n + 1)); local f; f="$(printf '%s/%03d-%s.png' "$out" "$n" "$1")";
 click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.8; }
 key() { xdotool key --window "$win" "$1"; sleep 0.3; }
 . "$root/scripts/window-input.sh"
-# the screen point of a blue-team shirt or banner nearest the middle of a picture, as "x y" (empty if none)
+# the screen point of the blue-team shirt or banner farthest to the left (an archer of the back row, who lives
+# long and stands still), as "x y" (empty if none)
 blue_unit() {
   convert "$1" -crop 1280x560+0+90 -resize 25% txt:- | awk -F'[ ,:()]+' '
     NR > 1 { x = $1; y = $2; r = $3; g = $4; b = $5
-      if (b > 150 && r < 90 && g < 150 && b - r > 110) { d = (x - 160) ^ 2 + (y - 70) ^ 2; if (best == "" || d < best) { best = d; bx = x; by = y } } }
+      if (b > 150 && r < 90 && g < 150 && b - r > 110) { if (best == "" || x < best) { best = x; bx = x; by = y } } }
     END { if (best != "") print bx * 4 + 2, by * 4 + 92 }'
 }
 sleep 6

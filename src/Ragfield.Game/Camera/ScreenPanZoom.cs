@@ -247,16 +247,39 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         }
     }
 
-    /// <summary>The living unit whose body is under a screen point, if any.</summary>
+    /// <summary>
+    /// The living unit under a screen point: the one whose body the ray strikes, else the one whose aim box the
+    /// ray passes closest to within <see cref="PickSlack"/> (a click on a banner, a thin arm or the gap beside a
+    /// unit still picks it).
+    /// </summary>
     CharacterController? UnitUnder(Vector2 screenPoint)
     {
         var cam = mainCamera != null ? mainCamera.transform : Holder;
         var dir = ScreenRay.Direction(cam.rotation, FieldOfView, screenPoint, Input.screenWidth, Input.screenHeight);
-        if (!PhysicsQuery.Raycast(cam.position, dir, out var hit, PickRayLength, PhysicsQuery.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
-            return null;
-        var unit = hit.collider != null ? hit.collider.GetComponentInParent<CharacterController>() : null;
-        return unit != null && unit.Alive && unit.ownBox != null ? unit : null;
+        if (PhysicsQuery.Raycast(cam.position, dir, out var hit, PickRayLength, PhysicsQuery.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            && hit.collider != null && hit.collider.GetComponentInParent<CharacterController>() is { Alive: true, ownBox: not null } struck)
+            return struck;
+        CharacterController? nearest = null;
+        float best = PickSlack;
+        foreach (var team in battle != null ? new[] { battle.mSpawnedUnitsTeam1, battle.mSpawnedUnitsTeam2 } : Array.Empty<List<CharacterController>>())
+            foreach (var u in team)
+            {
+                if (u == null || !u.Alive || u.ownBox == null) continue;
+                var to = u.ownBox.position - cam.position;
+                float along = Vector3.Dot(to, dir);
+                if (along <= 0f) continue;
+                float off = (to - dir * along).Length();
+                if (off < best)
+                {
+                    best = off;
+                    nearest = u;
+                }
+            }
+        return nearest;
     }
+
+    /// <summary>How far (in metres) from a unit's aim box a click's ray may pass and still pick it.</summary>
+    public const float PickSlack = 1.2f;
 
     const float PickRayLength = 500f;
 

@@ -103,6 +103,19 @@ public sealed class BattleCameraTests : WorldFixture
     }
 
     [Fact]
+    public void A_click_on_a_unit_s_banner_follows_the_unit()
+    {
+        StartBattle();
+        _d.Frames(120);
+        var unit = Living().First(u => u.team == 1);
+        // the banner is a look without a collider: the ray passes it, the unit is still meant
+        var banner = unit.GetComponentsInChildren<Ragfield.Game.Content.PartVisual>().First(v => v.gameObject.name == "banner" && v.gameObject.activeInHierarchy);
+        var at = OnScreen(banner.transform.position);
+        _d.Click(new Vector2(at.X, 720f - at.Y));
+        Assert.Same(unit, S.PanZoom.followed);
+    }
+
+    [Fact]
     public void A_click_on_open_ground_lets_a_followed_unit_go()
     {
         StartBattle();
