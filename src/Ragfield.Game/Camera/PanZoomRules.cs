@@ -79,7 +79,12 @@ public static class PanZoomRules
     public static float Wheel(float fieldOfView, float wheelY, float min = ZoomOutMin, float max = ZoomOutMax)
         => Pinch(fieldOfView, 0f, wheelY * WheelNotchPixels, min, max);
 
-    public static bool IsTap(float downTime, float upTime) => upTime - downTime < TapSeconds;
+    /// <summary>
+    /// A press released within the tap time, or on the frame right after it: on a slow machine one frame
+    /// outlasts the tap time, and that release is the quickest the game can see.
+    /// </summary>
+    public static bool IsTap(float downTime, float upTime, int downFrame, int upFrame)
+        => upTime - downTime < TapSeconds || upFrame - downFrame <= 1;
 
     public static float DTime(float frameTime) => MathF.Min(frameTime, TurnFrameCap);
 

@@ -42,6 +42,7 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     [NonSerialized] public Quaternion initRotation = PanZoomRules.PlacementRotation;
     [NonSerialized] public VeskTweenAction? entryZoom, tweenRotate, tweenFieldOfView;
     [NonSerialized] public float enterDrawTime;
+    [NonSerialized] public int enterDrawFrame;
     /// <summary>The finger went down on the field (not on the interface), so its moves paint.</summary>
     [NonSerialized] public bool fingerOnField;
     [NonSerialized] Vector2 _lastRightDrag;
@@ -61,6 +62,7 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     [NonSerialized] float _dragPixels;
     [NonSerialized] Vector2 _pressAt;
     [NonSerialized] float _pressTime;
+    [NonSerialized] int _pressFrame;
     [NonSerialized] bool _pressOnField;
     [NonSerialized] readonly List<Vector3> _living = new();
 
@@ -235,11 +237,12 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
             _pressOnField = !EventSystem.IsPointerOverUI();
             _pressAt = touch.position;
             _pressTime = Time.unscaledTime;
+            _pressFrame = Time.frameCount;
         }
         else if (touch.phase == TouchPhase.Ended && _pressOnField)
         {
             _pressOnField = false;
-            bool click = PanZoomRules.IsTap(_pressTime, Time.unscaledTime) || Vector2.Distance(_pressAt, touch.position) <= ClickSlopPixels;
+            bool click = PanZoomRules.IsTap(_pressTime, Time.unscaledTime, _pressFrame, Time.frameCount) || Vector2.Distance(_pressAt, touch.position) <= ClickSlopPixels;
             if (!click) return;
             var unit = UnitUnder(touch.position);
             if (unit != null) Follow(unit);
@@ -371,7 +374,11 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         }
     }
 
-    public void EnterDraw() => enterDrawTime = Time.unscaledTime;
+    public void EnterDraw()
+    {
+        enterDrawTime = Time.unscaledTime;
+        enterDrawFrame = Time.frameCount;
+    }
 
     public void DrawUnit()
     {
@@ -387,7 +394,7 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         var tool = findBrush?.Invoke();
         if (tool is null) return;
         tool.DeActiveBrush();
-        if (PanZoomRules.IsTap(enterDrawTime, Time.unscaledTime)) tool.RemoveUnit();
+        if (PanZoomRules.IsTap(enterDrawTime, Time.unscaledTime, enterDrawFrame, Time.frameCount)) tool.RemoveUnit();
     }
 
     // ---- view changes ----

@@ -35,10 +35,12 @@ public sealed class PanZoomRulesTests
         => Assert.Equal(expected, PanZoomRules.Pinch(fov, prev, cur), 4);
 
     [Theory]
-    [InlineData(0.14, true)]
-    [InlineData(0.15, false)]
-    public void TapIsShorterThanFifteenHundredths(float held, bool tap)
-        => Assert.Equal(tap, PanZoomRules.IsTap(0f, held));
+    [InlineData(0.14, 5, true)]
+    [InlineData(0.15, 5, false)]
+    [InlineData(0.5, 1, true)]    // released on the next frame of a slow machine
+    [InlineData(0.5, 2, false)]
+    public void TapIsShorterThanFifteenHundredthsOrReleasedOnTheNextFrame(float held, int frames, bool tap)
+        => Assert.Equal(tap, PanZoomRules.IsTap(0f, held, 10, 10 + frames));
 
     [Fact]
     public void TurningIsCappedAtThreeHundredthsAndJoystickCornerScales()

@@ -46,12 +46,15 @@ public sealed class SandboxDriver
     }
 
     /// <summary>A quick click (down one frame, up the next) at a screen point.</summary>
-    public void Click(Vector2 at)
+    public void Click(Vector2 at) => Click(at, Dt);
+
+    /// <summary>A quick click whose two frames each take <paramref name="frameSeconds"/> (a slow machine).</summary>
+    public void Click(Vector2 at, float frameSeconds)
     {
         Input.MovePointer(at.X, at.Y).Press(0);
-        Frames(1);
+        HeadlessRunner.Run(1, frameSeconds);
         Input.Release(0);
-        Frames(1);
+        HeadlessRunner.Run(1, frameSeconds);
     }
 
     public void Click(Vector3 ground) => Click(ScreenOf(ground));

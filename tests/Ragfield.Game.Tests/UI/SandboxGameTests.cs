@@ -57,6 +57,35 @@ public sealed class SandboxGameTests : WorldFixture
         Assert.NotNull(s.Placement.currentUnitWrapper);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.5f)]   // two frames a second: the frame after the press is already past the tap time
+    public void A_quick_click_places_a_unit_and_a_second_removes_it_at_any_frame_rate(float frameSeconds)
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var s = d.Scene;
+        var spot = d.ScreenOf(new Vector3(-3f, 0f, -12f));
+        d.Click(spot, frameSeconds);
+        Assert.Equal(1, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+        d.Frames(30);
+        d.Click(d.ScreenOf(new Vector3(-3f, 0.9f, -12f)), frameSeconds);
+        Assert.Equal(0, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+    }
+
+    [Fact]
+    public void A_still_press_held_past_the_tap_time_places_nothing()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var spot = d.ScreenOf(new Vector3(-3f, 0f, -12f));
+        d.Input.MovePointer(spot.X, spot.Y).Press(0);
+        d.Frames(20);
+        d.Input.Release(0);
+        d.Frames(1);
+        Assert.Equal(0, d.Scene.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+    }
+
     [Fact]
     public void The_camera_joystick_takes_a_press_only_on_its_knob_and_a_stroke_on_its_ring_paints()
     {
