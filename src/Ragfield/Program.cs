@@ -1,30 +1,44 @@
 using Ragfield.Commands;
 using Ragfield.Game.Content;
 using Ragfield.Platform.Scene;
+using Ragfield.Views;
 
 namespace Ragfield;
 
 public static class Program
 {
-    public const string Usage = """
+    public static string Usage => $"""
         Ragfield - place two armies of ragdoll heroes and watch them fight.
 
         Usage: ragfield [--store FILE] [COMMAND] [OPTIONS]
 
-          (no command)                 play the game in a window (Escape quits)
+          (no command)                 play the game in a window (Escape or the close button quits)
           battle --blue ARMY --red ARMY [--seed N] [--map ID] [--time-limit S] [--json]
                                        run a battle headless; ARMY is a comma list of Class/Name*count,
                                        e.g. 'Crusaders/FootmanNew*20,Viking/ArcherNew*5'
-          bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv] [--window] [--alloc] [--json]
-                                       measure a battle of N units against raw Jitter2
+          bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv]
+                [--window [--shot FILE.png]] [--alloc] [--split] [--json]
+                                       measure a battle of N units against raw Jitter2 (see README.md)
           screenshot --out FILE.png [--view NAME] [--frames N]
-                                       open the window, run N frames of a view (lab, battle, units,
-                                       sandbox, sandbox-battle, settings) and save a picture
+                                       open the window, run N frames of a view and save a picture;
+                                       views: {ViewList()}
           units                        list every unit template with its stats
           --help                       this text
 
         --store FILE (or RAGFIELD_STORE) picks the file that keeps progress and settings.
         """;
+
+    /// <summary>Every view name, wrapped under the help's description column.</summary>
+    static string ViewList()
+    {
+        var lines = new List<string> { "" };
+        foreach (var name in ViewRegistry.Names.Append("units-CLASS").Append("fight-CLASS (one class, e.g. units-Viking)"))
+        {
+            if (lines[^1].Length + name.Length > 60) lines.Add("");
+            lines[^1] += (lines[^1].Length > 0 ? " " : "") + name + ",";
+        }
+        return string.Join("\n" + new string(' ', 31), lines).TrimEnd(',');
+    }
 
     public static int Main(string[] args)
     {
