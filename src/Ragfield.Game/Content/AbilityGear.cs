@@ -74,7 +74,7 @@ internal static class AbilityGear
 
     static void Hidden(GameObject go) => go.SetActive(false);
 
-    static ParticleEffect Particles(GameObject on, UnitColor color, int particles, float size, float speed, float duration, float spread)
+    internal static ParticleEffect Particles(GameObject on, UnitColor color, int particles, float size, float speed, float duration, float spread)
     {
         var fx = on.AddComponent<ParticleEffect>();
         fx.color = color;

@@ -11,25 +11,9 @@ namespace Ragfield.Game.Content;
 /// </summary>
 internal static class CasterRigs
 {
-    static (GameObject root, PhysicsController pc, CharacterController brain) Body(UnitRecord r)
-    {
-        var root = HumanoidBuilder.Build(r);
-        return (root, root.GetComponent<PhysicsController>()!, root.GetComponent<CharacterController>()!);
-    }
-
     /// <summary>Throw points spread in front of the chest, each turned onto a target nearly in front.</summary>
     static Transform[] Points(PhysicsController pc, string name, int count)
-    {
-        var torso = pc.torso!;
-        var points = new Transform[count];
-        for (int i = 0; i < count; i++)
-        {
-            var holder = PartFactory.Child(torso.gameObject, name + i + "Aim", new Vector3(-0.2f + 0.2f * i, 0.3f, 0.5f));
-            holder.AddComponent<AimFixer>();
-            points[i] = PartFactory.Child(holder, name + i, Vector3.Zero).transform;
-        }
-        return points;
-    }
+        => Enumerable.Range(0, count).Select(i => RangedUnitBuilder.Point(pc.torso!, name + i, new Vector3(-0.2f + 0.2f * i, 0.3f, 0.5f))).ToArray();
 
     static Musician Thrower(GameObject root, UnitRecord r, Transform[] points)
     {
@@ -44,7 +28,7 @@ internal static class CasterRigs
 
     public static GameObject Musician(UnitRecord r)
     {
-        var (root, pc, _) = Body(r);
+        var (root, pc, _) = RangedUnitBuilder.Body(r);
         var arm = pc.leftArm!.gameObject;
         var gold = Palette.Current["gold"];
         PartFactory.Decoration(arm, "lyreL", PartShape.Box, new Vector3(0.03f, 0.35f, 0.03f), new Vector3(-0.08f, -0.3f, 0.15f), gold, new Vector3(0, 0, 12));
@@ -57,7 +41,7 @@ internal static class CasterRigs
 
     public static GameObject Emissary(UnitRecord r)
     {
-        var (root, pc, _) = Body(r);
+        var (root, pc, _) = RangedUnitBuilder.Body(r);
         PartFactory.Decoration(pc.torso!.gameObject, "satchel", PartShape.Box, new Vector3(0.3f, 0.25f, 0.1f), new Vector3(0.2f, -0.2f, 0.12f), Palette.Current["leather"], new Vector3(0, 0, 10));
         PartFactory.Decoration(pc.rightArm!.gameObject, "heldLetter", PartShape.Box, new Vector3(0.2f, 0.02f, 0.14f), new Vector3(0, -0.34f, 0.06f), new UnitColor(245, 240, 225));
         Thrower(root, r, Points(pc, "letterPoint", 2)).emissary = true;
@@ -66,7 +50,7 @@ internal static class CasterRigs
 
     public static GameObject TitanCannon(UnitRecord r)
     {
-        var (root, pc, brain) = Body(r);
+        var (root, pc, brain) = RangedUnitBuilder.Body(r);
         var gun = PartFactory.Child(pc.torso!.gameObject, "titanCannon", new Vector3(0.3f, 0.1f, 0.3f));
         PartFactory.Decoration(gun, "tube", PartShape.Cylinder, new Vector3(0.13f, 0.9f, 0.13f), new Vector3(0, 0, 0.3f), new UnitColor(70, 75, 85), new Vector3(90, 0, 0));
         PartFactory.Decoration(gun, "muzzleRing", PartShape.Cylinder, new Vector3(0.17f, 0.08f, 0.17f), new Vector3(0, 0, 0.75f), new UnitColor(120, 220, 255), new Vector3(90, 0, 0));
@@ -78,10 +62,7 @@ internal static class CasterRigs
         shoot.cd = 2.2f;
         shoot.speedMoveWeapon = 14f;
         shoot.shake = 0.03f;
-        var vc = root.AddComponent<VehicleController>();
-        vc.handler = brain;
-        vc.controller = shoot;
-        shoot.enabled = false;
+        RangedUnitBuilder.GateWhileAttacking(root, brain, shoot);
         return root;
     }
 }

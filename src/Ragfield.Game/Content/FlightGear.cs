@@ -103,16 +103,7 @@ internal static class FlightGear
         }
     }
 
-    static void Glow(GameObject on, UnitColor color, int particles, float size)
-    {
-        var fx = on.AddComponent<ParticleEffect>();
-        fx.color = color;
-        fx.particles = particles;
-        fx.size = size;
-        fx.speed = 3f;
-        fx.duration = 0.6f;
-        fx.spread = 180f;
-    }
+    static void Glow(GameObject on, UnitColor color, int particles, float size) => AbilityGear.Particles(on, color, particles, size, 3f, 0.6f, 180f);
 
     static void Skull(GameObject root)
     {

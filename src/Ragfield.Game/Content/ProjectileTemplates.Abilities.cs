@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ragfield.Game.Services;
 using Ragfield.Game.Units;
 using Ragfield.Game.Weapons;
 using Ragfield.Platform.Physics;
@@ -31,19 +30,6 @@ public static partial class ProjectileTemplates
         _ => throw new ArgumentException($"no projectile template named '{name}'", nameof(name)),
     };
 
-    /// <summary>The sound a projectile makes as it appears.</summary>
-    static void Sound(GameObject go, string clip)
-    {
-        var src = go.AddComponent<SoundEmitter>();
-        src.playOnAwake = false;
-        src.spatialBlend = 1f;
-        src.minDistance = 8f;
-        src.maxDistance = 50f;
-        var s = go.AddComponent<EffectSound>();
-        s.clip = clip;
-        s.source = src;
-    }
-
     static GameObject HomingShell()
     {
         var go = Root("homingShell", 0.3f, gravity: false);
@@ -58,7 +44,7 @@ public static partial class ProjectileTemplates
         homing.rotationSpeed = 160f;
         homing.delayBeforeHoming = 0.3f;
         pw.StopThisScript = homing;
-        Sound(go, "arrow_whoosh:3");
+        WeaponEffects.AddSound(go, "arrow_whoosh:3");
         Expire(go, 6f);
         return go;
     }
@@ -75,7 +61,7 @@ public static partial class ProjectileTemplates
         g.force = launch;
         g.rig = go.GetComponent<Rigidbody>();
         g.wall = WeaponEffects.Blast(name + "Blast", dmg, range, force: 8f, stun: 1f, new UnitColor(255, 160, 60), "explosion:3");
-        Sound(go, "arrow_whoosh:1");
+        WeaponEffects.AddSound(go, "arrow_whoosh:1");
         Expire(go, 8f);
         return go;
     }
@@ -89,7 +75,7 @@ public static partial class ProjectileTemplates
         go.AddComponent<UfoWeapon>();
         var pw = Cast(go, "Laser", 30f, 30f, 200f, 0.5f);
         pw.remove = true;
-        Sound(go, "laser:4");
+        WeaponEffects.AddSound(go, "laser:4");
         Expire(go, 2f);
         return go;
     }
@@ -105,7 +91,7 @@ public static partial class ProjectileTemplates
         var pw = Cast(go, "Lightning", 45f, 60f, 900f, 0.2f);
         pw.ignoreArmor = true;
         pw.remove = true;
-        Sound(go, "cannon_boom:4");
+        WeaponEffects.AddSound(go, "cannon_boom:4");
         Expire(go, 2f);
         return go;
     }
@@ -120,7 +106,7 @@ public static partial class ProjectileTemplates
         Look(go, PartShape.Box, new Vector3(0.035f, 0.035f, 0.2f), new Vector3(0, 0, -0.42f), Brass.Mix(Soot, 0.3f));
         var pw = Cast(go, "sword", 22f, 35f, 400f, 0.3f);
         pw.NumOfPierce = 1;
-        Sound(go, "arrow_whoosh:4");
+        WeaponEffects.AddSound(go, "arrow_whoosh:4");
         Expire(go, 3f);
         return go;
     }
@@ -138,7 +124,7 @@ public static partial class ProjectileTemplates
         axe.posFx = fx.transform;
         axe.dmg = 120f;
         axe.attackForce = 40f;
-        Sound(go, "arrow_whoosh:5");
+        WeaponEffects.AddSound(go, "arrow_whoosh:5");
         Expire(go, 4f);
         return go;
     }
@@ -162,7 +148,7 @@ public static partial class ProjectileTemplates
         b.dmg = 40f;
         b.attackForce = 1200f;
         b.rig = go.GetComponent<Rigidbody>();
-        Sound(go, "cannon_boom:2");
+        WeaponEffects.AddSound(go, "cannon_boom:2");
         Expire(go, 4f);
         return go;
     }
@@ -183,7 +169,7 @@ public static partial class ProjectileTemplates
         boat.attackForce = 3000f;
         boat.mProjectileName = "Boat";
         boat.rig = go.GetComponent<Rigidbody>();
-        Sound(go, "magic_sparkle:5");
+        WeaponEffects.AddSound(go, "magic_sparkle:5");
         Expire(go, 4f);
         return go;
     }

@@ -19,7 +19,7 @@ internal static class RangedUnitBuilder
     static UnitColor Brass => Palette.Current["brass"];
 
     /// <summary>The walking body with its brain; the record carries no swing.</summary>
-    static (GameObject root, PhysicsController pc, CharacterController brain) Body(UnitRecord r)
+    internal static (GameObject root, PhysicsController pc, CharacterController brain) Body(UnitRecord r)
     {
         var root = HumanoidBuilder.Build(r);
         return (root, root.GetComponent<PhysicsController>()!, root.GetComponent<CharacterController>()!);
@@ -29,7 +29,7 @@ internal static class RangedUnitBuilder
     /// A shooter point on the torso, facing where the torso faces; its holder turns it onto the target once the
     /// target is nearly in front, so the body's sway does not send every shot a body's width wide.
     /// </summary>
-    static Transform Point(Rigidbody torso, string name, Vector3 local)
+    internal static Transform Point(Rigidbody torso, string name, Vector3 local)
     {
         var holder = PartFactory.Child(torso.gameObject, name + "Aim", local);
         holder.AddComponent<AimFixer>();
@@ -53,7 +53,7 @@ internal static class RangedUnitBuilder
     }
 
     /// <summary>A gun that fires on its own clock only while its unit attacks: the switch of the vehicle controller drives it.</summary>
-    static void GateWhileAttacking(GameObject root, CharacterController brain, Behaviour gun, Rigidbody? chassis = null)
+    internal static void GateWhileAttacking(GameObject root, CharacterController brain, Behaviour gun, Rigidbody? chassis = null)
     {
         var vc = root.AddComponent<VehicleController>();
         vc.handler = brain;
