@@ -3,7 +3,7 @@
 # of a first run, the banner during the battle, and the house interstitial after the verdict is dismissed
 # (shown once the pacing interval since start has passed), closed after its countdown. Saves a screenshot of
 # each step and prints the analytics log of the run.
-# Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/ads-demo.sh OUTDIR
+# Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash scripts/ads-demo.sh OUTDIR
 set -euo pipefail
 out="${1:-/tmp/ads-demo}"
 mkdir -p "$out"

@@ -15,7 +15,7 @@ pactl set-default-sink rec
 parec -d rec.monitor --file-format=wav "$out" & rec=$!
 args=(); [ -n "$store" ] && args=(--store "$store")
 code=0
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet run --project src/Ragfield -c Release -- "${args[@]}" \
+xvfb-run -a -s "-screen 0 1280x720x24 -noreset" dotnet run --project src/Ragfield -c Release -- "${args[@]}" \
   screenshot --view sandbox-battle --frames "$frames" --out "$rt/battle.png" || code=$?
 sleep 1; kill "$rec" 2>/dev/null || true; wait "$rec" 2>/dev/null || true
 pulseaudio --kill 2>/dev/null || true; rm -rf "$rt"

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Plays one sandbox game in the real window with real mouse events and saves a screenshot of each step.
-# Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/sandbox-demo.sh OUTDIR
+# Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash scripts/sandbox-demo.sh OUTDIR
 set -euo pipefail
 out="${1:-/tmp/sandbox-demo}"
 mkdir -p "$out"

@@ -2,7 +2,7 @@
 # Plays a sandbox battle in the real window with real mouse and key events and saves a picture every two
 # seconds until the verdict, in slow motion (Z): the camera frames the fight by itself, T hides and shows the interface, a
 # clicked unit is followed in the middle of the picture and a click on the ground lets it go.
-# Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/watch-battle.sh OUTDIR
+# Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash scripts/watch-battle.sh OUTDIR
 set -euo pipefail
 out="${1:-/tmp/watch-battle}"
 mkdir -p "$out"

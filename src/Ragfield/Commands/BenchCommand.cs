@@ -24,7 +24,8 @@ public static class BenchCommand
             if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"bench --shot must name a .png file, got '{shot}'");
             if (Path.GetDirectoryName(shot) is { } dir && !Directory.Exists(dir)) throw new UsageException($"folder '{dir}' for bench --shot does not exist");
         }
-        if (cl.Has("--window")) DisplayCheck.Require();
+        // held until the command ends, so the display cannot reset between the check and the window
+        using var display = cl.Has("--window") ? DisplayCheck.Require() : null;
         var data = Ragfield.Game.Content.UnitCatalog.Library;
         Console.WriteLine($"unit data: {data.FileCount} files, {data.Units.Count} units, read and checked in {data.LoadTime.TotalMilliseconds:0.0} ms at start");
 

@@ -17,16 +17,18 @@ public sealed class WindowHost : IDisposable
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public static WindowHost Open(int width = 1280, int height = 720, string title = "Ragfield", bool multisampledWindow = false)
     {
-        DisplayCheck.Require();
         var world = World.Current;
         Window window;
-        try
+        using (DisplayCheck.Require())
         {
-            window = Window.Open(width, height, title, multisampledWindow: multisampledWindow);
-        }
-        catch (InvalidOperationException e) when (Window.Current is null)
-        {
-            throw new WindowUnavailableException(e.Message);
+            try
+            {
+                window = Window.Open(width, height, title, multisampledWindow: multisampledWindow);
+            }
+            catch (InvalidOperationException e) when (Window.Current is null)
+            {
+                throw new WindowUnavailableException(e.Message);
+            }
         }
         AudioDevice.Open();
         InterfaceSystem.Install(world, new RaylibInputSource());
