@@ -240,12 +240,15 @@ public sealed partial class PhysicsSystem
     /// </summary>
     void WriteBack()
     {
+        // bodies with no body above them share one stamp; those below another body take their own,
+        // as they are written after a body above them
         Transform.BeginPoseWritePass();
-        try { WriteBackPoses(); }
+        try { WriteIndependentPoses(); }
         finally { Transform.EndPoseWritePass(); }
+        WriteDependentPoses();
     }
 
-    void WriteBackPoses()
+    void WriteIndependentPoses()
     {
         var bodies = _bodies;
         if (multiThreaded && bodies.Count >= ParallelThreshold)
@@ -258,6 +261,10 @@ public sealed partial class PhysicsSystem
             for (int i = 0; i < bodies.Count; i++)
                 if (!bodies[i].dependent && !bodies[i].unlistPending) WriteOne(bodies[i]);
         }
+    }
+
+    void WriteDependentPoses()
+    {
         CompactDependents();
         if (_dependentBodies.Count > 0)
         {

@@ -4,7 +4,9 @@ namespace Ragfield.Platform.Scene;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent. World values are cached and
-/// recomputed lazily; a change marks the whole subtree dirty and bumps <see cref="ChangeStamp"/>.
+/// recomputed lazily. A change stamps only the transform itself; a read finds its world stamp by asking
+/// its parents (the newest stamp on the way to the root), so moving a parent costs nothing per
+/// descendant until the descendant is read.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -17,37 +19,45 @@ public sealed class Transform : Component
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
     internal readonly List<Transform> children = new(0);
-    // the count beside the other pose fields: marking a subtree dirty stops at leaves without
-    // touching their (empty) child lists
-    int _childCount;
+    // stamp of the last change of the local pose or of the parent
+    [NonSerialized] long _localStamp;
 
-    // world cache
+    // world cache, valid while the world stamp equals _cacheStamp
     [NonSerialized] Vector3 _worldPosition;
     [NonSerialized] Quaternion _worldRotation = Quaternion.Identity;
     [NonSerialized] Vector3 _worldScale = Vector3.One;
-    [NonSerialized] bool _dirty = true;
-
-    /// <summary>
-    /// Whether the world pose must be worked out again. Reads may come from several threads at once
-    /// (unit-local passes on the physics workers read other units' poses): a reader that finds the flag
-    /// clear sees the pose published before it, and two readers recomputing together write the same values.
-    /// Writing poses stays single-threaded.
-    /// </summary>
-    bool Dirty => Volatile.Read(ref _dirty);
-    [NonSerialized] long _changeStamp;
+    // Reads may come from several threads at once (unit-local passes on the physics workers read other
+    // units' poses): the stamp is published after the pose, so a reader that finds it current sees that
+    // pose, and two readers recomputing together write the same values. Writing poses stays single-threaded,
+    // apart from the physics write-back of bodies that have no body above them.
+    [NonSerialized] long _cacheStamp;
 
     internal Transform(GameObject owner)
     {
         Bind(owner);
-        _changeStamp = Interlocked.Increment(ref s_stamp);
+        _localStamp = Interlocked.Increment(ref s_stamp);
     }
 
-    /// <summary>Grows whenever this transform's world pose may have changed.</summary>
-    public long ChangeStamp => _changeStamp;
+    /// <summary>
+    /// Grows whenever this transform's world pose may have changed: the newest stamp of this transform
+    /// and its parents. Stamps come from one counter, so a change anywhere on the way up gives a larger one.
+    /// </summary>
+    public long ChangeStamp
+    {
+        get
+        {
+            long w = _localStamp;
+            for (var t = _parent; t is not null; t = t._parent)
+                if (t._localStamp > w) w = t._localStamp;
+            return w;
+        }
+    }
 
     /// <summary>
-    /// Starts a physics write-back pass: until <see cref="EndPoseWritePass"/>, changed transforms all take one
-    /// fresh stamp. Only pose writes may run during the pass (no game code), so the shared stamp stays exact.
+    /// Starts a physics write-back pass: until <see cref="EndPoseWritePass"/>, <see cref="SetWorldPoseFromPhysics"/>
+    /// gives every transform one fresh stamp instead of contending on the counter. Only bodies with no body
+    /// above them may be written during the pass (no game code): a pose written twice on one path to the
+    /// root under the same stamp would leave a cache below it stale.
     /// </summary>
     public static void BeginPoseWritePass() => s_passStamp = Interlocked.Increment(ref s_stamp);
 
@@ -147,7 +157,7 @@ public sealed class Transform : Component
                 _localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
             }
         }
-        MarkDirty();
+        MarkChanged();
         if (go.inScene) World.Current.RefreshActiveTree(go);
     }
 
@@ -158,19 +168,19 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { VectorMath.ThrowIfNotFinite(value, this, nameof(localPosition)); _localPosition = value; MarkDirty(); }
+        set { VectorMath.ThrowIfNotFinite(value, this, nameof(localPosition)); _localPosition = value; MarkChanged(); }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkChanged(); }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkChanged(); }
     }
 
     public Vector3 localEulerAngles
@@ -183,23 +193,23 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get { if (Dirty) Recompute(); return _worldPosition; }
+        get { Refresh(); return _worldPosition; }
         set
         {
             VectorMath.ThrowIfNotFinite(value, this, nameof(position));
             _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
-            MarkDirty();
+            MarkChanged();
         }
     }
 
     public Quaternion rotation
     {
-        get { if (Dirty) Recompute(); return _worldRotation; }
+        get { Refresh(); return _worldRotation; }
         set
         {
             var q = Quaternion.Normalize(value);
             _localRotation = _parent is null ? q : Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * q);
-            MarkDirty();
+            MarkChanged();
         }
     }
 
@@ -211,7 +221,7 @@ public sealed class Transform : Component
 
     public Vector3 lossyScale
     {
-        get { if (Dirty) Recompute(); return _worldScale; }
+        get { Refresh(); return _worldScale; }
     }
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
@@ -227,7 +237,7 @@ public sealed class Transform : Component
             _localPosition = _parent.InverseTransformPoint(p);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * r);
         }
-        MarkDirty();
+        MarkChanged();
     }
 
     /// <summary>
@@ -236,6 +246,9 @@ public sealed class Transform : Component
     /// </summary>
     public void SetWorldPoseFromPhysics(Vector3 p, Quaternion r)
     {
+        long pass = s_passStamp;
+        long stamp = pass != 0 ? pass : Interlocked.Increment(ref s_stamp);
+        long world = stamp;
         Vector3 worldScale;
         if (_parent is null)
         {
@@ -245,21 +258,23 @@ public sealed class Transform : Component
         }
         else
         {
-            var pr = _parent.rotation;
-            var inv = Quaternion.Conjugate(pr);
-            var ps = _parent.lossyScale;
-            var d = Vector3.Transform(p - _parent.position, inv);
+            var parent = _parent;
+            long parentWorld = parent.Refresh();
+            if (parentWorld > world) world = parentWorld;
+            var inv = Quaternion.Conjugate(parent._worldRotation);
+            var ps = parent._worldScale;
+            var d = Vector3.Transform(p - parent._worldPosition, inv);
             _localPosition = new Vector3(SafeDiv(d.X, ps.X), SafeDiv(d.Y, ps.Y), SafeDiv(d.Z, ps.Z));
             _localRotation = inv * r;
             worldScale = ps * _localScale;
         }
-        MarkDirty();
+        _localStamp = stamp;
         // the world pose is known exactly: keep it, so the many reads of body poses between steps
         // (and from several threads) find it ready instead of recomputing it from the parent
         _worldPosition = p;
         _worldRotation = r;
         _worldScale = worldScale;
-        Volatile.Write(ref _dirty, false);
+        Volatile.Write(ref _cacheStamp, world);
     }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
@@ -270,7 +285,7 @@ public sealed class Transform : Component
     {
         get
         {
-            if (Dirty) Recompute();
+            Refresh();
             return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
         }
     }
@@ -286,13 +301,13 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 p)
     {
-        if (Dirty) Recompute();
+        Refresh();
         return _worldPosition + Vector3.Transform(p * _worldScale, _worldRotation);
     }
 
     public Vector3 InverseTransformPoint(Vector3 p)
     {
-        if (Dirty) Recompute();
+        Refresh();
         var d = Vector3.Transform(p - _worldPosition, Quaternion.Conjugate(_worldRotation));
         return new Vector3(SafeDiv(d.X, _worldScale.X), SafeDiv(d.Y, _worldScale.Y), SafeDiv(d.Z, _worldScale.Z));
     }
@@ -332,54 +347,39 @@ public sealed class Transform : Component
 
     // ---- cache ----
 
-    void MarkDirty()
-    {
-        long pass = s_passStamp;
-        // already marked in this physics write-back pass: so is everything below it
-        if (pass != 0 && _dirty && _changeStamp == pass) return;
-        _changeStamp = pass != 0 ? pass : Interlocked.Increment(ref s_stamp);
-        if (_dirty) { MarkChildrenDirty(); return; }
-        _dirty = true;
-        MarkChildrenDirty();
-    }
+    void MarkChanged() => _localStamp = Interlocked.Increment(ref s_stamp);
 
-    internal void AddChildEntry(Transform child)
-    {
-        children.Add(child);
-        _childCount = children.Count;
-    }
+    internal void AddChildEntry(Transform child) => children.Add(child);
 
-    internal void RemoveChildEntry(Transform child)
-    {
-        children.Remove(child);
-        _childCount = children.Count;
-    }
+    internal void RemoveChildEntry(Transform child) => children.Remove(child);
 
-    void MarkChildrenDirty()
+    /// <summary>Brings the world cache of this transform and its parents up to date; returns its world stamp.</summary>
+    long Refresh()
     {
-        if (_childCount == 0) return;
-        var list = children;
-        for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
-    }
-
-    void Recompute()
-    {
-        if (_parent is null)
+        var p = _parent;
+        long world = _localStamp;
+        if (p is null)
         {
-            _worldPosition = _localPosition;
-            _worldRotation = _localRotation;
-            _worldScale = _localScale;
+            if (Volatile.Read(ref _cacheStamp) != world)
+            {
+                _worldPosition = _localPosition;
+                _worldRotation = _localRotation;
+                _worldScale = _localScale;
+                Volatile.Write(ref _cacheStamp, world);
+            }
+            return world;
         }
-        else
+        long parentWorld = p.Refresh();
+        if (parentWorld > world) world = parentWorld;
+        if (Volatile.Read(ref _cacheStamp) != world)
         {
-            var p = _parent;
-            if (p.Dirty) p.Recompute();
             _worldRotation = p._worldRotation * _localRotation;
             _worldScale = p._worldScale * _localScale;
             _worldPosition = p._worldPosition + Vector3.Transform(_localPosition * p._worldScale, p._worldRotation);
+            // published after the pose: a reader on another thread that finds the stamp current sees the pose
+            Volatile.Write(ref _cacheStamp, world);
         }
-        // published after the pose: a reader on another thread that sees the flag clear sees the pose
-        Volatile.Write(ref _dirty, false);
+        return world;
     }
 
     /// <summary>Hangs a detached copy under <paramref name="p"/> without activation work (the tree is adopted later).</summary>
@@ -393,7 +393,7 @@ public sealed class Transform : Component
             _localPosition = p.InverseTransformPoint(wp);
             _localRotation = Quaternion.Normalize(Quaternion.Conjugate(p.rotation) * wr);
         }
-        MarkDirty();
+        MarkChanged();
     }
 
     internal void CopyLocalPose(Transform from)
@@ -401,6 +401,6 @@ public sealed class Transform : Component
         _localPosition = from._localPosition;
         _localRotation = from._localRotation;
         _localScale = from._localScale;
-        MarkDirty();
+        MarkChanged();
     }
 }
