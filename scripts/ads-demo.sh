@@ -10,7 +10,7 @@ mkdir -p "$out"
 root="$(cd "$(dirname "$0")/.." && pwd)"
 rm -f "$out/store.json" "$out"/analytics*.jsonl
 started=$(date +%s)
-dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
+dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play --start sandbox >"$out/game.log" 2>&1 &
 game=$!
 trap 'kill $game 2>/dev/null || true' EXIT
 win="$(xdotool search --sync --name Ragfield | head -1)"
@@ -52,7 +52,10 @@ shot 05-interstitial 1
 shot 06-interstitial-closable 6
 click 1043 137         # its close button
 shot 07-back-in-placement 1
-xdotool key --window "$win" Escape
+# Ctrl+Q asks once whether to quit, Enter answers; the game reports its frame rate as it quits
+xdotool key --window "$win" ctrl+q
+sleep 1
+xdotool key --window "$win" Return
 wait $game || true
 grep -E "verdict|played" "$out/game.log" || true
 echo "analytics log ($out/analytics.jsonl):"

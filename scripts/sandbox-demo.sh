@@ -7,7 +7,7 @@ mkdir -p "$out"
 root="$(cd "$(dirname "$0")/.." && pwd)"
 rm -f "$out/store.json"
 # the placement and the battle alone (scripts/ads-demo.sh plays one with the consent form and the house ads)
-RAGFIELD_SERVICES=off dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
+RAGFIELD_SERVICES=off dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play --start sandbox >"$out/game.log" 2>&1 &
 game=$!
 trap 'kill $game 2>/dev/null || true' EXIT
 win="$(xdotool search --sync --name Ragfield | head -1)"
@@ -43,7 +43,9 @@ done
 shot 07-verdict 1
 click 640 407
 shot 08-back-in-placement 2
-# Escape closes the window; the game reports its frame rate as it quits
-xdotool key --window "$win" Escape
+# Ctrl+Q asks once whether to quit, Enter answers; the game reports its frame rate as it quits
+xdotool key --window "$win" ctrl+q
+sleep 1
+xdotool key --window "$win" Return
 wait $game || true
 grep -E "verdict|played" "$out/game.log" || true

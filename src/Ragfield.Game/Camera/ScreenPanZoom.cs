@@ -58,6 +58,8 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     [NonSerialized] public CharacterController? followed;
     /// <summary>True in the frame in which Escape let a followed unit go (so Escape does nothing else then).</summary>
     [NonSerialized] public bool escapeUsed;
+    /// <summary>Called when the camera has finished easing back over the field after a battle.</summary>
+    [NonSerialized] public Action? returnedFromBattle;
     [NonSerialized] Vector3 _viewVelocity;
     [NonSerialized] float _dragPixels;
     [NonSerialized] Vector2 _pressAt;
@@ -415,7 +417,7 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         battleMode = BattleCameraMode.Framing;
         lerper?.GoToPosNRot(PanZoomRules.PlacementPosition, initRotation);
         CancelFov(ref tweenFieldOfView);
-        tweenFieldOfView = TweenFov(PanZoomRules.PlacementFieldOfView);
+        tweenFieldOfView = TweenFov(PanZoomRules.PlacementFieldOfView, 0f, () => returnedFromBattle?.Invoke());
     }
 
     /// <summary>The entry zoom into the placement view when a world has been chosen.</summary>

@@ -1,10 +1,11 @@
+using Ragfield.Game.Services;
 using Ragfield.Game.Units;
 
 namespace Ragfield.Game.Progress;
 
 /// <summary>The unit data of one roster class.</summary>
 [Serializable]
-public sealed class UnitClass
+public sealed class UnitClass : IUnitClass
 {
     public string name = "";
     public BaseUnitData[] units = Array.Empty<BaseUnitData>();

@@ -12,10 +12,20 @@ public sealed class ResourcesManager : MonoBehaviour
 
     public static ResourcesManager? instance;
 
+    /// <summary>The unit classes of the roster, set up in list order by <see cref="Init"/>.</summary>
+    public List<IUnitClass> units = new();
     public GameObject?[] maps = Array.Empty<GameObject?>();
     public GameObject?[] fx = new GameObject?[EffectCount];
 
     protected override void Awake() => instance = this;
+
+    protected override void Start() => Init();
+
+    /// <summary>Sets up every unit class, in list order.</summary>
+    public void Init()
+    {
+        foreach (var unitClass in units) unitClass.Initialize();
+    }
 
     /// <summary>Effect template <paramref name="index"/>, or null when it is missing.</summary>
     public static GameObject? Effect(int index)

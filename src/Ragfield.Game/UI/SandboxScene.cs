@@ -13,6 +13,7 @@ using Ragfield.Platform.Physics;
 using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
+using Ragfield.Game.UI.Boot;
 using Ragfield.Game.UI.Screens;
 using Ragfield.Game.UI.Widgets;
 using Color = Ragfield.Platform.Rendering.Color;
@@ -22,9 +23,10 @@ using RenderCamera = Ragfield.Platform.Rendering.Camera;
 namespace Ragfield.Game.UI;
 
 /// <summary>
-/// The game scene set up for the sandbox: the battlefield map, the camera rig, the controllers of placement,
-/// money, roster, menu and battle flow, and the screen laid out for 1280×720 (anchored, so other window
-/// sizes keep every control reachable). <see cref="Build"/> enters the sandbox at once.
+/// The game scene: the battlefield map, the camera rig, the controllers of placement, money, roster, menu and
+/// battle flow, the main menu and every mode's screens and panels, laid out for 1280×720 (anchored and scaled
+/// with the window, so other sizes keep every control in place). <see cref="Build"/> enters the sandbox at once,
+/// <see cref="BuildMenu"/> and <see cref="BuildInStages"/> end on the main menu.
 /// </summary>
 public sealed class SandboxScene
 {
@@ -52,33 +54,136 @@ public sealed class SandboxScene
     public Label BlueMoney = null!, RedMoney = null!, BlueCount = null!, RedCount = null!, ClassTitle = null!;
     public GameObject PlacementPanel = null!, InfoPanel = null!, BattleControls = null!;
 
+    /// <summary>The main menu, the options/pause panel, the tutorial and the other panels over the field.</summary>
+    public MainMenuScreen MainMenu = null!;
+    public MenuEntries Entries = null!;
+    public WorldChoiceScreen Worlds = null!;
+    public OnlineScreen Online = null!;
+    public PauseScreen Pause = null!;
+    public RateScreen Rate = null!;
+    public OfflineScreen Offline = null!;
+    public QuitScreen QuitPrompt = null!;
+    public Tutorial Tutorial = null!;
+    public NoticeController Notices = null!;
+    public LoadInGame Loading = null!;
+    public UIIngame BattleLine = null!;
+    public DesktopKeys Keys = null!;
+    public GameObject FieldObject = null!, CampaignRoot = null!, PvpRoot = null!;
+
+    /// <summary>The piece of the game scene being built, for the loading screen.</summary>
+    public static string LoadingStage { get; private set; } = "";
+    /// <summary>The game scene built last (the launcher builds it; the program wires its services to it).</summary>
+    public static SandboxScene? Current { get; private set; }
+    /// <summary>Asked of the program when the player confirms quitting.</summary>
+    public static Action? quitGame;
+
     /// <summary>Builds the whole scene in the current world and enters the sandbox.</summary>
     /// <param name="thumbnails">Render unit pictures for the roster (off for quick headless runs).</param>
     public static SandboxScene Build(bool thumbnails = true)
     {
         var s = new SandboxScene();
-        s.BuildWorld();
-        s.BuildCamera();
-        s.BuildControllers(thumbnails);
-        s.BuildInterface();
-        s.Wire();
-        s.Settings = SettingsScreen.Build(s.MainCamera, s.Menu.SandboxObject!.transform);
+        foreach (var _ in s.BuildSteps(thumbnails)) { }
         s.Menu.SandboxSelection();
-        AudioController.instance?.PlayBGM(1, true);
+        // straight in: the stored world, without the chooser
+        s.Menu.selectMap?.SetActive(false);
         s.PanZoom.TweenInit();
         return s;
     }
 
+    /// <summary>Builds the whole scene at once and shows the main menu.</summary>
+    public static SandboxScene BuildMenu(bool thumbnails = true)
+    {
+        var s = new SandboxScene();
+        foreach (var _ in s.BuildSteps(thumbnails)) { }
+        s.EnterMenu();
+        return s;
+    }
+
+    /// <summary>The game scene as the launcher loads it, one piece a frame, each step reporting how much is built; it ends on the main menu.</summary>
+    public static IEnumerable<float> BuildInStages()
+    {
+        var s = new SandboxScene();
+        foreach (var share in s.BuildSteps(true)) yield return share;
+        s.EnterMenu();
+        LoadingStage = "";
+    }
+
+    void EnterMenu()
+    {
+        Menu.BackToMenu();
+        Menu.MainMenuObject?.SetActive(true);
+        AudioController.instance?.PlayBGM(0, true);
+    }
+
+    /// <summary>
+    /// The build, piece by piece: every unit class's templates, the maps, the world with its sounds, camera and
+    /// controllers, every roster unit's picture, the interface. Yields the share done after each piece.
+    /// </summary>
+    IEnumerable<float> BuildSteps(bool thumbnails)
+    {
+        Current = this;
+        UnitCatalog.RegisterAll();
+        var classes = UnitRoster.Classes;
+        var pictures = thumbnails ? RosterPictures() : new List<string>();
+        int total = classes.Count + 4 + pictures.Count, done = 0;
+        float Share() => ++done / (float)total;
+
+        foreach (var c in classes)
+        {
+            LoadingStage = $"Unit templates: {c.Title}";
+            foreach (var name in c.DisplayNames) Resources.TryLoad<GameObject>(UnitRoster.TemplatePath(c.LookupName, name), out _);
+            yield return Share();
+        }
+        LoadingStage = "Maps";
+        var maps = MapTemplates.All();
+        yield return Share();
+        LoadingStage = "Sounds and effects";
+        BuildWorld(maps);
+        yield return Share();
+        LoadingStage = "Camera and battle";
+        BuildCamera();
+        BuildControllers(thumbnails);
+        yield return Share();
+        foreach (var path in pictures)
+        {
+            LoadingStage = "Unit pictures: " + path[(path.LastIndexOf('/') + 1)..];
+            _thumbnails?.For(path);
+            yield return Share();
+        }
+        LoadingStage = "Screens";
+        BuildInterface();
+        Wire();
+        Settings = SettingsScreen.Build(MainCamera, Menu.SandboxObject!.transform);
+        yield return Share();
+    }
+
+    UnitThumbnails? _thumbnails;
+
+    /// <summary>The template path of every roster unit's picture, as the roster's buttons ask for them.</summary>
+    static List<string> RosterPictures()
+    {
+        var list = new List<string>();
+        foreach (var c in UnitRoster.Classes)
+            foreach (var name in c.DisplayNames)
+                list.Add(UnitRoster.TemplatePath(RosterStrip.FolderOf(c.LookupName), name));
+        return list;
+    }
+
     // ---- world ----
 
-    void BuildWorld()
+    void BuildWorld(GameObject?[] maps)
     {
-        BattleScene.BuildWorld(MapTemplates.All());
+        var resources = BattleScene.BuildWorld(maps);
         RegisterFolderAliases();
         LevelAssets.RegisterShipped();
         PlacementTemplates.SetUpLayers();
         SoundDesk.Install();
+        GameFlags.showGrid = !Prefs.IsOpen || Prefs.GetInt("ShowGrid", 1) != 0;
+        GameFlags.sfx = !Prefs.IsOpen || Prefs.GetInt("SFX", 1) != 0;
+        _resources = resources;
     }
+
+    ResourcesManager _resources = null!;
 
     /// <summary>The roster's Stone Age container is named with a space (it upper-cases to its tab title), so its template folder answers to that name too.</summary>
     static void RegisterFolderAliases()
@@ -144,14 +249,16 @@ public sealed class SandboxScene
         Roster.classController = Tabs;
         Placement.UnitManager = Roster;
         Roster.units = RosterData();
+        _resources.units = Roster.units.Cast<IUnitClass>().ToList();
+        _resources.Init();
         if (thumbnails)
         {
-            var pictures = new UnitThumbnails();
-            Roster.thumbnails = pictures.For;
+            _thumbnails = new UnitThumbnails();
+            Roster.thumbnails = _thumbnails.For;
         }
     }
 
-    /// <summary>The unit data of every roster class from the templates that exist, cheapest first.</summary>
+    /// <summary>The unit data of every roster class from the templates that exist (the resources table sorts them cheapest first).</summary>
     public static List<UnitClass> RosterData()
     {
         var list = new List<UnitClass>();
@@ -161,9 +268,7 @@ public sealed class SandboxScene
             foreach (var name in c.DisplayNames)
                 if (Resources.TryLoad<GameObject>(UnitRoster.TemplatePath(c.LookupName, name), out var t) && t.GetComponent<BaseUnitData>() is { } data)
                     units.Add(data);
-            var unitClass = new UnitClass(c.LookupName, units.ToArray());
-            unitClass.Initialize();
-            list.Add(unitClass);
+            list.Add(new UnitClass(c.LookupName, units.ToArray()));
         }
         return list;
     }
@@ -173,11 +278,13 @@ public sealed class SandboxScene
     void BuildInterface()
     {
         var canvas = UIBuilder.Canvas("Canvas");
-        var root = UIBuilder.Rect(canvas.transform, "SandboxObject", Vector2.Zero).Stretch();
-        Menu.SandboxObject = root.gameObject;
+        var field = UIBuilder.Rect(canvas.transform, "Field", Vector2.Zero).Stretch();
+        FieldObject = field.gameObject;
+        Menu.fieldObject = FieldObject;
         // T (the menu controller's hide key) hides every panel, button and the joystick at once
-        Menu.canvasGroup.Add(root.gameObject.AddComponent<CanvasGroup>());
-        root.gameObject.SetActive(false);
+        Menu.canvasGroup.Add(field.gameObject.AddComponent<CanvasGroup>());
+        field.gameObject.SetActive(false);
+        var root = field;
 
         var placement = PlacementScreen.Build(root.transform, Placement, Money, Roster, Tabs, Game);
         PlacementPanel = placement.Panel;
@@ -187,8 +294,8 @@ public sealed class SandboxScene
         InfoPanel = placement.Info.Root;
         Menu.propertycharactor = InfoPanel;
 
-        var hud = BattleHudScreen.Build(root.transform, Game, PanZoom, Menu, RollBack);
-        (Rollback, ResetCamera, BattleControls, SlowMotionSign) = (hud.Rollback, hud.ResetCamera, hud.Controls, hud.SlowMotionSign);
+        var hud = BattleHudScreen.Build(root.transform, Game, PanZoom, Menu, RollBack, OpenPause);
+        (Rollback, ResetCamera, BattleControls, SlowMotionSign, BattleLine) = (hud.Rollback, hud.ResetCamera, hud.Controls, hud.SlowMotionSign, hud.BattleLine);
 
         JoyCam = UIBuilder.Joystick(root.transform, ScreenPanZoom.JoystickName, JoystickSize);
         JoyCam.rectTransform.Place(Anchor.BottomLeft, new Vector2(Theme.Space.Wide, StripHeight + Theme.Space.Wide), new Vector2(JoystickSize, JoystickSize));
@@ -198,7 +305,87 @@ public sealed class SandboxScene
         var verdict = VerdictScreen.Build(root.transform, Game);
         (Verdict, VerdictTitle, VerdictCaption, Dismiss) = (verdict.Screen, verdict.Title, verdict.Caption, verdict.Dismiss);
         Money.fullBuyText = NoticePanel.Build(root.transform, "FullBuy", "Not enough money for this unit", new Vector2(0, 160));
+
+        BuildModeRoots(canvas.transform, root.transform);
+        BuildPanels();
     }
+
+    /// <summary>The screen root of each play mode: the main menu, the campaign's (its controls come with the campaign), the sandbox's world controls, the online arena's panels.</summary>
+    void BuildModeRoots(Transform canvas, Transform field)
+    {
+        Entries = new GameObject("MenuEntries").AddComponent<MenuEntries>();
+        Entries.menu = Menu;
+        Entries.panZoom = PanZoom;
+
+        var sandbox = UIBuilder.Rect(canvas, "SandboxObject", Vector2.Zero).Stretch();
+        Menu.SandboxObject = sandbox.gameObject;
+        Menu.canvasGroup.Add(sandbox.gameObject.AddComponent<CanvasGroup>());
+        Worlds = WorldChoiceScreen.Build(sandbox.transform, Menu);
+        sandbox.gameObject.SetActive(false);
+
+        var campaign = UIBuilder.Rect(canvas, "CampaignObject", Vector2.Zero).Stretch();
+        CampaignRoot = campaign.gameObject;
+        Menu.CampaignObject = CampaignRoot;
+        Menu.campaignMode = UIBuilder.Rect(campaign.transform, "CampaignMode", Vector2.Zero).Stretch().gameObject;
+        Menu.canvasGroup.Add(campaign.gameObject.AddComponent<CanvasGroup>());
+        campaign.gameObject.SetActive(false);
+
+        var pvp = UIBuilder.Rect(canvas, "PvpOnlineObject", Vector2.Zero).Stretch();
+        PvpRoot = pvp.gameObject;
+        Menu.PvpOnlineObject = PvpRoot;
+        Menu.canvasGroup.Add(pvp.gameObject.AddComponent<CanvasGroup>());
+        Online = OnlineScreen.Build(pvp.transform, field, Menu, Entries);
+        pvp.gameObject.SetActive(false);
+
+        MainMenu = MainMenuScreen.Build(canvas, Entries);
+        // the scene starts on the main menu's state; entering a mode hides it
+        Menu.MainMenuObject = MainMenu.Root;
+    }
+
+    /// <summary>The panels over every screen, on their own canvas: tutorial, rate prompt, offline popup, pause, quit, loading overlay, notices.</summary>
+    void BuildPanels()
+    {
+        var canvas = UIBuilder.Canvas("PanelCanvas", PanelsSortingOrder).transform;
+        Tutorial = TutorialScreen.Build(canvas, Menu);
+        Menu.tutorial = Tutorial;
+        Rate = RateScreen.Build(canvas, Menu);
+        Offline = OfflineScreen.Build(canvas, Menu);
+        QuitPrompt = QuitScreen.Build(canvas, () => quitGame?.Invoke());
+        Pause = PauseScreen.Build(canvas, Menu, Tutorial, AskQuit, OpenSettings);
+        Loading = LoadingOverlayScreen.Build(UIBuilder.Canvas("LoadingCanvas", LoadingOverlayScreen.SortingOrder).transform);
+        Menu.loadingPanel = Loading.gameObject;
+        Loading.loadingAttack = () => Menu.loadingAttack;
+        Notices = NoticeScreen.Build(UIBuilder.Canvas("NoticeCanvas", NoticesSortingOrder).transform);
+        Entries.openOptions = OpenPause;
+        Entries.askQuit = AskQuit;
+
+        Keys = new GameObject("DesktopKeys").AddComponent<DesktopKeys>();
+        Keys.panZoom = PanZoom;
+        Keys.openPause = OpenPause;
+        Keys.askQuit = AskQuit;
+        Keys.panels.Add((() => QuitPrompt.Dialog.Root.activeSelf, () => QuitPrompt.Dialog.Root.SetActive(false)));
+        Keys.panels.Add((() => Rate.Dialog.Root.activeSelf, Menu.RateLater));
+        Keys.panels.Add((() => Offline.Dialog.Root.activeSelf, Menu.CheckInternetLater));
+        Keys.panels.Add((() => Tutorial.Playing, Tutorial.EndTutorial));
+        Keys.panels.Add((() => Pause.Dialog.Root.activeSelf, ClosePause));
+        Keys.panels.Add((() => Worlds.Chooser.Root.activeSelf, () => Worlds.Chooser.Root.SetActive(false)));
+        Keys.panels.Add((() => Online.Intro.Root.activeSelf, Entries.Leave));
+    }
+
+    public const int PanelsSortingOrder = 300, NoticesSortingOrder = 450;
+
+    void OpenPause() => Pause.Panel.Open();
+
+    // the settings panel replays the stored settings each time it opens
+    void OpenSettings() => Settings.Panel.gameObject.SetActive(true);
+
+    void ClosePause()
+    {
+        if (UIManager.CurrentMenuState == MenuState.Main) Pause.Dialog.Root.SetActive(false);
+        else Pause.Panel.Resume();
+    }
+
+    void AskQuit() => QuitPrompt.Dialog.Root.SetActive(true);
 
     /// <summary>The rollback button leaves the fight at once, the verdict panel too if it is up.</summary>
     void RollBack()
@@ -221,6 +408,7 @@ public sealed class SandboxScene
         icons.blueClear = ClearBlue.gameObject;
         icons.redClear = ClearRed.gameObject;
         icons.campaignClear = ClearAll.gameObject;
+        icons.selectMapsBtn = Worlds.Bar;
         Game.builderCanvas = PlacementPanel;
         // the blue-side clear also forgets the placement record
         ClearBlue.onClick.AddListener(() => Placement.savedUnit.Clear());
@@ -230,5 +418,7 @@ public sealed class SandboxScene
         settle.list = ClassList;
         settle.roster = Roster;
         Roster.gameObject.SetActive(true);
+        // after a battle, once the camera is back over the field, the rate prompt may ask
+        PanZoom.returnedFromBattle = Menu.CheckShowRate;
     }
 }

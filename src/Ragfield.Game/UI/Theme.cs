@@ -41,6 +41,16 @@ public static class Theme
         /// <summary>A switch that is on.</summary>
         public static readonly Color SwitchOn = Color.FromBytes(52, 170, 92);
 
+        /// <summary>The title stripe of a dialog and the menu's sky, top to bottom.</summary>
+        public static readonly Color StripeTop = Color.FromBytes(64, 110, 200);
+        public static readonly Color StripeBottom = Color.FromBytes(34, 58, 120);
+        public static readonly Color MenuTop = Color.FromBytes(20, 34, 70);
+        public static readonly Color MenuBottom = Color.FromBytes(8, 12, 26);
+        /// <summary>The loading bar's empty track.</summary>
+        public static readonly Color Track = Color.FromBytes(24, 30, 46);
+        public static readonly Color Green = Color.FromBytes(60, 170, 90);
+        public static readonly Color StarOff = Color.FromBytes(70, 78, 98);
+
         /// <summary>A team's colour mixed towards the button colour, for buttons that act on that team.</summary>
         public static Color TeamButton(Color team) => Color.Lerp(team, Button, 0.35f);
 
@@ -65,7 +75,9 @@ public static class Theme
         public const float Count = 32f;
         public const float Money = 36f;
         public const float Action = 40f;
+        public const float Title = 48f;
         public const float Verdict = 60f;
+        public const float Logo = 110f;
         public const float VerdictMessage = 64f;
     }
 
@@ -91,6 +103,7 @@ public static class Theme
         public const float Top = 14f;
         public const float Edge = 16f;
         public const float Wide = 24f;
+        public const float Section = 40f;
     }
 
     public static class Radius

@@ -3,9 +3,11 @@ using Ragfield.Game.Core;
 using Ragfield.Game.Placement;
 using Ragfield.Game.Progress;
 using Ragfield.Game.Services;
+using Ragfield.Game.UI.Boot;
 using Ragfield.Platform.Input;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
+using Ragfield.Platform.Sdk;
 using Ragfield.Platform.Storage;
 
 namespace Ragfield.Game.UI;
@@ -29,6 +31,29 @@ public sealed class UIManager : MonoBehaviour, IMenuController
     public GameObject? selectMap;
     public GameObject? campaignMode;
     public GameObject? propertycharactor;
+    /// <summary>The play field's interface (placement, battle HUD, verdict), shared by the three play modes and hidden on the main menu.</summary>
+    public GameObject? fieldObject;
+    public GameObject? introPvp, PanelPvp;
+    public Label? renderName;
+    /// <summary>The in-game loading overlay.</summary>
+    public GameObject? loadingPanel;
+    public Label? mapNameText;
+    public Tutorial? tutorial;
+    [NonSerialized] public bool loadingAttack;
+
+    // the rate prompt
+    public GameObject? _rateScreen, laterBtn, tapStarToRateText;
+    public Button? rateBtn;
+    public List<GameObject> stars = new();
+    [NonSerialized] public int starCount;
+    [NonSerialized] public bool checkDisableRate;
+    public GameObject? popupCheckInternet;
+    /// <summary>Objects shown or hidden by the remote flag that hides the Brainrot class.</summary>
+    public List<GameObject> listHideBrainrot = new();
+    /// <summary>Whether the machine has a network: the services' answer, or its own interfaces without services.</summary>
+    [NonSerialized] public Func<bool> hasInternet = static () => TarvoBridge.instance?.HasInternet() ?? NetworkReachability.IsReachable();
+    /// <summary>Opens the machine's network settings (the offline popup's second button).</summary>
+    [NonSerialized] public Action? openNetworkSettings;
     /// <summary>Everything <see cref="HideUI"/> hides; the fifth entry stays present at opacity 0.</summary>
     public List<CanvasGroup> canvasGroup = new();
     /// <summary>Where the battle flow's "a fight's clock is running" is read from.</summary>
@@ -36,6 +61,10 @@ public sealed class UIManager : MonoBehaviour, IMenuController
 
     [NonSerialized] public MenuState _CurrentMenuState = MenuState.Main;
     [NonSerialized] public GameObject? map;
+    /// <summary>Cursor of the next-world button, 0 to 5.</summary>
+    [NonSerialized] public int index;
+    /// <summary>The world last chosen through <see cref="SelectMaps(int)"/>.</summary>
+    [NonSerialized] public int currentVal;
     [NonSerialized] public bool hide;
     [NonSerialized] public bool pause;
     /// <summary>The battle runs at <see cref="SlowMotionScale"/> (toggled by <see cref="SlowMotionKey"/>; a fight only).</summary>
@@ -50,7 +79,39 @@ public sealed class UIManager : MonoBehaviour, IMenuController
     /// <summary>The current play mode; <see cref="MenuState.Main"/> when no controller exists.</summary>
     public static MenuState CurrentMenuState => instance != null ? instance._CurrentMenuState : MenuState.Main;
 
-    protected override void Awake() => instance = this;
+    public const int RatePromptEvery = 6, StoreRatingFrom = 4, StarCount = 5;
+    public const float LaterButtonDelay = 3f, PauseDelay = 0.2f;
+
+    protected override void Awake()
+    {
+        instance = this;
+        MigrateWorldName();
+        // both values of the remote flag leave the Brainrot objects shown: the flag is read, and hides nothing yet
+        foreach (var o in listHideBrainrot)
+            if (o != null) o.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        RateInit();
+        // at start-up on the main menu (a start straight into a mode skips the warning)
+        if (_CurrentMenuState == MenuState.Main && !hasInternet()) ShowPopupCheckInternet();
+    }
+
+    /// <summary>Older saves name the world in full; they become the short names.</summary>
+    static void MigrateWorldName()
+    {
+        if (!Prefs.IsOpen) return;
+        string name = Prefs.GetString("NameWorld", "");
+        string migrated = name switch
+        {
+            "DeathValley" => "Valley",
+            "NorthPole" => "North",
+            "SandAndOasis" => "Sand",
+            _ => name,
+        };
+        if (migrated != name) Prefs.SetString("NameWorld", migrated);
+    }
 
     protected override void OnDestroy()
     {
@@ -67,7 +128,33 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         if (ArrangeUnit != null) ArrangeUnit.SetActive(newMenuState == MenuState.PvpOnline);
         var root = GetCurrentMenu(newMenuState);
         if (root != null) root.SetActive(true);
+        if (fieldObject != null) fieldObject.SetActive(newMenuState != MenuState.Main);
         DrawUnit.Instance?.Clear(true);
+        if (Prefs.IsOpen && newMenuState != MenuState.Main) Prefs.SetInt(LastModeKey, (int)newMenuState);
+    }
+
+    /// <summary>The play mode last entered, kept so the next start can offer it again.</summary>
+    public const string LastModeKey = "LastMenuState";
+
+    public void CampaignSelection()
+    {
+        SwitchMenu(MenuState.Campaign);
+        SwitchMode(true);
+    }
+
+    /// <summary>The online entry: its introduction panel first.</summary>
+    public void PvpOnlineLoad()
+    {
+        SwitchMenu(MenuState.PvpOnline);
+        if (introPvp != null) introPvp.SetActive(true);
+    }
+
+    /// <summary>The online arena: its panel, with the stored player name.</summary>
+    public void PvPMode()
+    {
+        SwitchMenu(MenuState.PvpOnline);
+        if (PanelPvp != null) PanelPvp.SetActive(true);
+        if (renderName != null) renderName.text = Prefs.IsOpen ? Prefs.GetString("NamePlayer", "") : "";
     }
 
     MenuState IMenuController.CurrentMenuState => _CurrentMenuState;
@@ -107,7 +194,176 @@ public sealed class UIManager : MonoBehaviour, IMenuController
     }
 
     /// <summary>Nothing here needs the network; the popup only tells the player.</summary>
-    public void ShowPopupCheckInternet() => Log.Info("No network connection");
+    public void ShowPopupCheckInternet()
+    {
+        if (popupCheckInternet != null) popupCheckInternet.SetActive(true);
+    }
+
+    public void CheckInternetLater()
+    {
+        if (popupCheckInternet != null) popupCheckInternet.SetActive(false);
+    }
+
+    /// <summary>Opens the machine's network settings; the popup stays up.</summary>
+    public void OpenWifiSetting() => openNetworkSettings?.Invoke();
+
+    // ---- worlds ----
+
+    /// <summary>The next-world button: worlds 1, 2, 3, 4, 5, 0, 1, ... with the placed units refunded.</summary>
+    public void SelectMaps()
+    {
+        index = index + 1 >= MapLabels.WorldCount ? 0 : index + 1;
+        DrawUnit.Instance?.Clear(true);
+        UnitManager.instance?.RefreshChar();
+        SetLabel(MapLabels.ForChoice(index));
+        LoadMap(index);
+    }
+
+    /// <summary>The world chooser: world <paramref name="val"/>; the placed units stay when it is the same world.</summary>
+    public void SelectMaps(int val)
+    {
+        // the chooser closes (hiding the whole interface here would leave nothing to bring it back)
+        if (selectMap != null) selectMap.SetActive(false);
+        showTutorial();
+        if (val != currentVal) DrawUnit.Instance?.Clear(true);
+        UnitManager.instance?.RefreshChar();
+        SetLabel(MapLabels.ForChoice(val));
+        LoadMap(val);
+        currentVal = val;
+    }
+
+    /// <summary>Names the stored world on the map label (the second column of the label table).</summary>
+    public void SetSkyAndMaps()
+    {
+        int id = Prefs.IsOpen ? Prefs.GetInt("WorldID", 0) : 0;
+        Log.Info("IDMAP: " + id);
+        SetLabel(MapLabels.ForStored(id));
+        currentVal = index;
+    }
+
+    void SetLabel(string? name)
+    {
+        if (name != null && mapNameText != null) mapNameText.text = name;
+    }
+
+    /// <summary>In the sandbox, the first-time sandbox tutorial.</summary>
+    public void showTutorial()
+    {
+        if (_CurrentMenuState == MenuState.Sandbox) ShowTutorial(false);
+    }
+
+    /// <summary>The first-time tutorial of the campaign (<paramref name="active"/>) or the sandbox, once per installation.</summary>
+    public void ShowTutorial(bool active)
+    {
+        string key = active ? "CampaignMode" : "SandboxMode";
+        if (Prefs.IsOpen && Prefs.HasKey(key)) return;
+        if (active) tutorial?.PlayCampaignTutorial();
+        else tutorial?.PlaySandboxTutorial();
+        if (Prefs.IsOpen) Prefs.SetInt(key, 1);
+    }
+
+    // ---- going home ----
+
+    /// <summary>Leaves a battle for the main menu behind an interstitial (or at once without one).</summary>
+    public void BackHome()
+    {
+        var services = TarvoBridge.instance;
+        services?.HideBanner();
+        if (services != null) services.ShowInterstitial(ReturnHome);
+        else ReturnHome();
+    }
+
+    void ReturnHome()
+    {
+        if (loadingPanel != null) loadingPanel.SetActive(true);
+        LoadInGame.instance?.FakeShowNew(null);
+        pause = false;
+        var game = GameManager.Instance;
+        if (game != null)
+        {
+            game.EndBattle(false);
+            game.BackToMenu();
+        }
+        else BackToMenu();
+        AudioController.instance?.PlayBGM(0, true);
+    }
+
+    // ---- the rate prompt ----
+
+    public int PlayCountForRate
+    {
+        get => Prefs.IsOpen ? Prefs.GetInt("PlayCountForRate", 0) : 0;
+        set { if (Prefs.IsOpen) Prefs.SetInt("PlayCountForRate", value); }
+    }
+
+    public int RateTheGame
+    {
+        get => Prefs.IsOpen ? Prefs.GetInt("RateTheGame", 0) : 0;
+        set { if (Prefs.IsOpen) Prefs.SetInt("RateTheGame", value); }
+    }
+
+    /// <summary>After a battle: every sixth battle end asks for a rating, until the player has answered.</summary>
+    public void CheckShowRate()
+    {
+        if (RateTheGame != 0) return;
+        int count = PlayCountForRate + 1;
+        PlayCountForRate = count;
+        if (count < RatePromptEvery) return;
+        if (_rateScreen != null) _rateScreen.SetActive(true);
+        HideUI();
+        RateInit();
+        TweenLaterBtn();
+        PlayCountForRate = 0;
+    }
+
+    public void RateInit()
+    {
+        checkDisableRate = false;
+        StarSelect(0);
+        if (laterBtn != null) laterBtn.SetActive(false);
+        if (rateBtn != null) rateBtn.interactable = false;
+        if (tapStarToRateText != null) tapStarToRateText.SetActive(true);
+    }
+
+    /// <summary>The player tapped star <paramref name="id"/> (1 to 5): that many stars light up.</summary>
+    public void StarSelect(int id)
+    {
+        if (rateBtn != null) rateBtn.interactable = true;
+        if (tapStarToRateText != null) tapStarToRateText.SetActive(false);
+        starCount = id;
+        for (int i = 0; i < stars.Count; i++)
+            if (stars[i] != null) stars[i].SetActive(i < id);
+    }
+
+    /// <summary>The later button appears 3 s into the prompt.</summary>
+    public void TweenLaterBtn() => Invoke(ShowLater, LaterButtonDelay);
+
+    void ShowLater()
+    {
+        if (laterBtn != null) laterBtn.SetActive(true);
+        checkDisableRate = true;
+    }
+
+    /// <summary>The answer: stored for good; four stars or more also open the store page.</summary>
+    public void RateNow()
+    {
+        RateTheGame = 1;
+        if (starCount >= StoreRatingFrom) TarvoBridge.instance?.RateGame();
+        CloseRate();
+    }
+
+    /// <summary>Closes the prompt without an answer, once the later button is there.</summary>
+    public void RateLater()
+    {
+        if (!checkDisableRate) return;
+        CloseRate();
+    }
+
+    void CloseRate()
+    {
+        if (_rateScreen != null) _rateScreen.SetActive(false);
+        if (hide) HideUI();
+    }
 
     public GameObject? GetCurrentMenu(MenuState state) => state switch
     {
@@ -158,7 +414,7 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         if (_CurrentMenuState == MenuState.PvpOnline && ArrangeUnit != null) ArrangeUnit.SetActive(!hide);
     }
 
-    public void PauseGame() => Invoke(BackToHome, 0.2f);
+    public void PauseGame() => Invoke(BackToHome, PauseDelay);
 
     public void BackToHome()
     {

@@ -7,6 +7,7 @@ namespace Ragfield.Platform.Scene;
 public static class SceneManager
 {
     static readonly Dictionary<string, Action> s_builders = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, Func<IEnumerable<float>>> s_staged = new(StringComparer.Ordinal);
     static SceneLoadOperation? s_pending;
 
     public static string ActiveSceneName { get; private set; } = "";
@@ -17,12 +18,31 @@ public static class SceneManager
     /// <summary>How many frames an asynchronous load spends "loading" before it may activate.</summary>
     public static int AsyncLoadFrames { get; set; } = 10;
 
-    public static void Register(string name, Action builder) => s_builders[name] = builder;
+    public static void Register(string name, Action builder)
+    {
+        s_staged.Remove(name);
+        s_builders[name] = builder;
+    }
 
-    public static bool IsRegistered(string name) => s_builders.ContainsKey(name);
+    /// <summary>
+    /// A scene built over several frames: the builder yields how much of the scene is built (0 to 1) after each
+    /// piece of work. An asynchronous load runs one piece per frame and reports that share as its progress.
+    /// </summary>
+    public static void RegisterStaged(string name, Func<IEnumerable<float>> stagedBuilder)
+    {
+        s_builders.Remove(name);
+        s_staged[name] = stagedBuilder;
+    }
+
+    public static bool IsRegistered(string name) => s_builders.ContainsKey(name) || s_staged.ContainsKey(name);
 
     public static void LoadScene(string name)
     {
+        if (s_staged.TryGetValue(name, out var staged))
+        {
+            Activate(name, () => { foreach (var _ in staged()) { } });
+            return;
+        }
         var builder = BuilderFor(name);
         Activate(name, builder);
     }
@@ -30,6 +50,12 @@ public static class SceneManager
     /// <summary>Starts a load that advances over frames; it activates once <see cref="SceneLoadOperation.allowSceneActivation"/> is true.</summary>
     public static SceneLoadOperation LoadSceneAsync(string name)
     {
+        if (s_staged.TryGetValue(name, out var staged))
+        {
+            var stagedOp = new SceneLoadOperation(name, staged);
+            s_pending = stagedOp;
+            return stagedOp;
+        }
         BuilderFor(name);
         var op = new SceneLoadOperation(name, AsyncLoadFrames);
         s_pending = op;
@@ -52,6 +78,23 @@ public static class SceneManager
     {
         var op = s_pending;
         if (op is null) return;
+        if (op.staged)
+        {
+            // the old scene goes as the first piece is built; the pieces then come one a frame
+            if (op.startStaged)
+            {
+                World.Current.ClearScene();
+                ActiveSceneName = op.sceneName;
+            }
+            op.Advance();
+            if (op.readyToActivate && op.allowSceneActivation)
+            {
+                s_pending = null;
+                SceneLoaded?.Invoke(op.sceneName);
+                op.Complete();
+            }
+            return;
+        }
         op.Advance();
         if (op.readyToActivate && op.allowSceneActivation)
         {
@@ -68,11 +111,17 @@ public static class SceneManager
     }
 }
 
-/// <summary>Progress of an asynchronous scene load: 0 → 0.9 while loading, 1 once activated.</summary>
+/// <summary>
+/// Progress of an asynchronous scene load: 0 → 0.9 while loading, 1 once activated. A staged scene reports the
+/// share of its pieces built so far (times 0.9) and replaces the old scene when its first piece is built.
+/// </summary>
 public sealed class SceneLoadOperation
 {
     readonly int _frames;
     int _advanced;
+    readonly Func<IEnumerable<float>>? _stagedBuilder;
+    IEnumerator<float>? _stages;
+    bool _stagesDone;
 
     internal SceneLoadOperation(string name, int frames)
     {
@@ -80,16 +129,39 @@ public sealed class SceneLoadOperation
         _frames = Math.Max(1, frames);
     }
 
+    internal SceneLoadOperation(string name, Func<IEnumerable<float>> stagedBuilder)
+    {
+        sceneName = name;
+        _frames = 1;
+        _stagedBuilder = stagedBuilder;
+    }
+
+    internal bool staged => _stagedBuilder is not null;
+    internal bool startStaged => _stagedBuilder is not null && _stages is null;
+
     public string sceneName { get; }
     public bool allowSceneActivation { get; set; } = true;
     public float progress { get; private set; }
     public bool isDone { get; private set; }
     public event Action<SceneLoadOperation>? completed;
 
-    internal bool readyToActivate => _advanced >= _frames;
+    internal bool readyToActivate => staged ? _stagesDone : _advanced >= _frames;
 
     internal void Advance()
     {
+        if (_stagedBuilder is not null)
+        {
+            if (_stagesDone) return;
+            _stages ??= _stagedBuilder().GetEnumerator();
+            if (_stages.MoveNext()) progress = Math.Max(progress, 0.9f * Math.Clamp(_stages.Current, 0f, 1f));
+            else
+            {
+                _stagesDone = true;
+                _stages.Dispose();
+                progress = 0.9f;
+            }
+            return;
+        }
         if (_advanced < _frames) _advanced++;
         progress = 0.9f * _advanced / _frames;
     }

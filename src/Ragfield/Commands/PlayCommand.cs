@@ -2,6 +2,7 @@ using Ragfield.Game.Content;
 using Ragfield.Game.Services;
 using Ragfield.Game.UI;
 using Ragfield.Game.UI.Ads;
+using Ragfield.Game.UI.Boot;
 using Ragfield.Platform.Input;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
@@ -9,30 +10,46 @@ using Ragfield.Platform.Storage;
 
 namespace Ragfield.Commands;
 
-/// <summary>The game in a window: the sandbox screen, played with the mouse and keyboard, with the services over their local stand-ins.</summary>
+/// <summary>The game in a window, from the splash screen to quitting, played with the mouse and keyboard, with the services over their local stand-ins.</summary>
 public static class PlayCommand
 {
+    /// <summary>Where a game starts: the splash (as a player starts it), the main menu, or straight in the sandbox (for demos).</summary>
+    public static readonly string[] Starts = ["splash", "menu", "sandbox"];
+
     public static int Run(IReadOnlyList<string> args, string? storePath)
     {
-        if (args.Count > 0) throw new UsageException($"play takes no options, got '{args[0]}'");
+        var cl = new CommandLine(args, new[] { "--start" });
+        string start = cl.Get("--start") ?? "splash";
+        if (!Starts.Contains(start)) throw new UsageException($"--start: '{start}' is not a start (known: {string.Join(", ", Starts)})");
         OpenStore(storePath);
         PhysicsSystem.RepeatableByDefault = false; // a watched battle needs speed, not replays
         _ = WorldCatalog.Shipped; // a broken world file stops the game before the window opens
         using var host = WindowHost.Open();
         var services = LocalServices.Enabled ? LocalServices.Install(LocalServices.DataFolder) : null;
         if (services is not null) ServicesOverlay.Build(services);
-        var scene = SandboxScene.Build();
-        scene.Game.services = services?.Facade;
-        scene.Game.VerdictDeclared += blueWon =>
-            Console.WriteLine($"verdict: {(blueWon ? "blue" : "red")} army wins after {scene.Game.VerdictTime:0.0} s ({scene.Game.VerdictReason})");
+        SandboxScene.quitGame = host.Window.Close;
+        GameScenes.Register();
+        switch (start)
+        {
+            case "splash": SceneManager.LoadScene(GameScenes.Splash); break;
+            case "menu": SandboxScene.BuildMenu(); break;
+            default: SandboxScene.Build(); break;
+        }
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
         bool focused = true;
+        SandboxScene? wired = null;
         host.Window.Run(World.Current, () =>
         {
             frames++;
-            // Escape quits, like the close button, unless it just let a followed unit go
-            if (Input.GetKeyDown(KeyCode.Escape) && !scene.PanZoom.escapeUsed) host.Window.Close();
+            // the game scene may come later (the launcher builds it): hand it the services once it is there
+            if (SandboxScene.Current is { } scene && !ReferenceEquals(scene, wired) && scene.Game != null)
+            {
+                wired = scene;
+                scene.Game.services = services?.Facade;
+                scene.Game.VerdictDeclared += blueWon =>
+                    Console.WriteLine($"verdict: {(blueWon ? "blue" : "red")} army wins after {scene.Game.VerdictTime:0.0} s ({scene.Game.VerdictReason})");
+            }
             // leaving the window for another is the desktop's going to the background
             if (host.Window.IsFocused != focused)
             {

@@ -17,6 +17,15 @@ public static class ViewRegistry
         ["banner"] = () => AdsView.Build(Ragfield.Platform.Sdk.AdFormat.Banner),
         ["sandbox-battle"] = SandboxBattleView.Build,
         ["settings"] = () => Ragfield.Game.UI.SandboxScene.Build().Settings.Panel.gameObject.SetActive(true),
+        ["splash"] = ShellViews.Splash,
+        ["launcher"] = ShellViews.Launcher,
+        ["menu"] = ShellViews.Menu,
+        ["worlds"] = ShellViews.Worlds,
+        ["pause"] = ShellViews.Pause,
+        ["options"] = ShellViews.Options,
+        ["rate"] = ShellViews.Rate,
+        ["offline"] = ShellViews.Offline,
+        ["hud"] = ShellViews.Hud,
     };
 
     public const string FightPrefix = "fight-";

@@ -15,15 +15,18 @@ namespace Ragfield.Game.UI.Screens;
 /// </summary>
 public sealed class BattleHudScreen
 {
-    static readonly Vector2 RollbackSize = new(260, 54), ResetSize = new(200, 54), HintSize = new(1240, 24), SignSize = new(300, 34), CounterSize = new(420, 44);
+    static readonly Vector2 RollbackSize = new(260, 54), ResetSize = new(200, 54), PauseSize = new(150, 54), HintSize = new(1240, 24), SignSize = new(300, 34),
+        CounterSize = new(420, 44), LineSize = new(300, 18), CountSize = new(60, 40);
     public const string Keys =
-        "click a unit: follow it (Esc lets go)  ·  WASD / joystick: fly  ·  right-drag: turn  ·  wheel: zoom  ·  Z: slow motion  ·  Space: pause, B: resume  ·  T: hide";
+        "click a unit: follow it (Esc lets go)  ·  WASD / joystick: fly  ·  right-drag: turn  ·  wheel: zoom  ·  Z: slow motion  ·  Space: pause, B: resume  ·  T: hide  ·  Esc: menu";
 
     public Button Rollback = null!, ResetCamera = null!;
     public Label SlowMotionSign = null!;
     public GameObject Controls = null!;
+    public Button Pause = null!;
+    public UIIngame BattleLine = null!;
 
-    public static BattleHudScreen Build(Transform root, GameManager game, ScreenPanZoom panZoom, UIManager menu, Action rollBack)
+    public static BattleHudScreen Build(Transform root, GameManager game, ScreenPanZoom panZoom, UIManager menu, Action rollBack, Action openPause)
     {
         var s = new BattleHudScreen();
         s.Rollback = Buttons.Place(root, "RollbackBtn", "<  Back to placement", Anchor.TopLeft, new Vector2(Space.Edge, -Space.Edge), RollbackSize, rollBack);
@@ -35,10 +38,11 @@ public sealed class BattleHudScreen
         s.ResetCamera = Buttons.Place(controls, "ResetCam", "Reset camera", Anchor.TopRight, new Vector2(-Space.Edge, -Space.Edge), ResetSize,
             panZoom.ResetCameraInGame);
         TextLabel.Place(controls, "Hint", Keys, Font.Small, Colors.Muted, Anchor.Bottom, new Vector2(0, Space.Inner), HintSize, Stroke.Hairline);
+        s.Pause = Buttons.Place(controls, "PauseBtn", "Pause  (Esc)", Anchor.TopLeft, new Vector2(Space.Edge + RollbackSize.X + Space.Gap, -Space.Edge),
+            PauseSize, openPause);
+        Buttons.Pressable(s.Pause);
         float counterTop = Ads.HouseAdLook.BannerHeight + Space.Tight;
-        var alive = TextLabel.Place(controls, "Alive", "", Font.Counter, Colors.Ink, Anchor.Top, new Vector2(0, -counterTop), CounterSize,
-            Stroke.Frame);
-        alive.gameObject.AddComponent<AliveCounter>().Show(game, alive);
+        s.BattleLine = BuildBattleLine(controls, counterTop, game);
         s.SlowMotionSign = TextLabel.Place(controls, "SlowMotion", "SLOW MOTION  (Z)", Font.Heading, Colors.Gold, Anchor.Top,
             new Vector2(0, -(counterTop + CounterSize.Y)), SignSize, Stroke.Frame);
         s.SlowMotionSign.gameObject.SetActive(false);
@@ -47,5 +51,40 @@ public sealed class BattleHudScreen
         badge.sign = s.SlowMotionSign.gameObject;
         s.Controls.SetActive(false);
         return s;
+    }
+
+    /// <summary>The battle line: blue's share of the living units filling a red bar, each army's count at its end.</summary>
+    static UIIngame BuildBattleLine(Transform controls, float top, GameManager game)
+    {
+        var holder = UIBuilder.Rect(controls, "BattleLine", CounterSize);
+        holder.Place(Anchor.Top, new Vector2(0, -top), CounterSize);
+        var bar = UIBuilder.Panel(holder.transform, "Line", LineSize, Colors.Red, LineSize.Y / 2f);
+        bar.rectTransform.Place(Anchor.Center, Vector2.Zero, LineSize);
+        bar.outlineColor = Colors.White;
+        bar.outlineWidth = Stroke.Frame;
+        bar.raycastTarget = false;
+        var fill = UIBuilder.Panel(bar.transform, "Fill", LineSize, Colors.Blue, LineSize.Y / 2f);
+        fill.rectTransform.Stretch(Space.Inset);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0.5f;
+        fill.raycastTarget = false;
+        var icon = UIBuilder.Panel(bar.transform, "BattleIcon", new Vector2(10, LineSize.Y + 12), Colors.Gold, Radius.Inner / 2f);
+        icon.rectTransform.Place(Anchor.Center, Vector2.Zero, new Vector2(10, LineSize.Y + 12));
+        icon.outlineColor = Colors.GoldOutline;
+        icon.outlineWidth = Stroke.Frame;
+        icon.raycastTarget = false;
+        var blue = TextLabel.Place(holder.transform, "BlueTeamText", "0", Font.Counter, Colors.BlueText, Anchor.Center,
+            new Vector2(-(LineSize.X / 2f + CountSize.X / 2f + Space.Tight), 0), CountSize, Stroke.Frame);
+        var red = TextLabel.Place(holder.transform, "RedTeamText", "0", Font.Counter, Colors.RedText, Anchor.Center,
+            new Vector2(LineSize.X / 2f + CountSize.X / 2f + Space.Tight, 0), CountSize, Stroke.Frame);
+        var line = holder.gameObject.AddComponent<UIIngame>();
+        line.battleLine = bar.rectTransform;
+        line.fill = fill;
+        line.battleIcon = icon.rectTransform;
+        line.blueTeamText = blue;
+        line.redTeamText = red;
+        line.game = game;
+        return line;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Game.UI.Effects;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
@@ -17,6 +18,29 @@ public static class Buttons
     {
         var b = UIBuilder.Button(parent, name, caption, size, onClick, color ?? Colors.Button);
         b.rectTransform.Place(anchor, position, size);
+        return b;
+    }
+
+    public static readonly Vector2 DialogSize = new(220, 52);
+    public static readonly Vector2 MenuSize = new(360, 78);
+
+    /// <summary>A dialog's button: pressed in with a click sound, in gold unless told otherwise.</summary>
+    public static Button Dialog(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Action onClick,
+        Color? color = null, Vector2? size = null)
+    {
+        var b = Place(parent, name, caption, anchor, position, size ?? DialogSize, onClick, color ?? Colors.Gold);
+        var label = b.transform.Find("Text")!.GetComponent<Label>()!;
+        label.fontSize = Font.Heading;
+        label.outlineWidth = Stroke.Frame;
+        label.outlineColor = color is null ? Colors.GoldOutline : Colors.Shadow;
+        Pressable(b);
+        return b;
+    }
+
+    /// <summary>Gives a button the press feedback: it shrinks while held and clicks.</summary>
+    public static Button Pressable(Button b)
+    {
+        if (b.GetComponent<ButtonAnim>() == null) b.gameObject.AddComponent<ButtonAnim>();
         return b;
     }
 

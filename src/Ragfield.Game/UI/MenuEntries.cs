@@ -1,0 +1,87 @@
+using Ragfield.Game.Camera;
+using Ragfield.Game.Core;
+using Ragfield.Game.Placement;
+using Ragfield.Game.Services;
+using Ragfield.Game.UI.Boot;
+using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
+
+namespace Ragfield.Game.UI;
+
+/// <summary>
+/// What the main menu's buttons do: enter the campaign, the sandbox or the online arena behind the short loading
+/// overlay (the camera's entry zoom follows it), open the options, or ask to quit.
+/// </summary>
+public sealed class MenuEntries : MonoBehaviour
+{
+    public const string CampaignNotReady = "The campaign opens in a coming update: try the sandbox!";
+
+    [NonSerialized] public UIManager menu = null!;
+    [NonSerialized] public ScreenPanZoom? panZoom;
+    /// <summary>The campaign's own entry, once the campaign is part of the game.</summary>
+    [NonSerialized] public Action? playCampaign;
+    [NonSerialized] public Action? openOptions, askQuit;
+
+    void Cover(Action? then)
+    {
+        if (menu.loadingPanel != null) menu.loadingPanel.SetActive(true);
+        var overlay = LoadInGame.instance;
+        if (overlay != null) overlay.FakeShowNew(then);
+        else then?.Invoke();
+    }
+
+    public void PlayCampaign()
+    {
+        if (playCampaign != null)
+        {
+            playCampaign();
+            return;
+        }
+        NoticeController.nullableInstance?.Notice(CampaignNotReady);
+    }
+
+    /// <summary>The sandbox: the stored world, both halves open, then the world chooser.</summary>
+    public void PlaySandbox()
+    {
+        Cover(() => panZoom?.TweenInit());
+        menu.SandboxSelection();
+        DrawUnit.Instance?.Clear(true);
+        AudioController.instance?.PlayBGM(1, true);
+        menu.SetSkyAndMaps();
+        if (menu.selectMap != null) menu.selectMap.SetActive(true);
+    }
+
+    /// <summary>The online arena's introduction; its button enters the arena.</summary>
+    public void PlayOnline()
+    {
+        Cover(null);
+        menu.PvpOnlineLoad();
+        AudioController.instance?.PlayBGM(1, true);
+    }
+
+    /// <summary>From the introduction into the arena: the stored world, both halves open.</summary>
+    public void EnterArena()
+    {
+        if (menu.introPvp != null) menu.introPvp.SetActive(false);
+        Cover(() => panZoom?.TweenInit());
+        menu.PvPMode();
+        menu.LoadMap(Prefs.IsOpen ? Prefs.GetInt("WorldID", 1) : 1);
+        DrawUnit.Instance?.InitSandbox();
+    }
+
+    /// <summary>Back from a mode's first panel to the main menu (nothing placed yet).</summary>
+    public void Leave()
+    {
+        if (menu.introPvp != null) menu.introPvp.SetActive(false);
+        if (menu.PanelPvp != null) menu.PanelPvp.SetActive(false);
+        if (menu.selectMap != null) menu.selectMap.SetActive(false);
+        menu.BackHome();
+    }
+
+    public void OpenOptions() => openOptions?.Invoke();
+
+    public void Quit() => askQuit?.Invoke();
+
+    /// <summary>The mode last played, to enter again from the menu's continue button; Main when none was.</summary>
+    public static MenuState LastMode => Prefs.IsOpen && Prefs.GetInt(UIManager.LastModeKey, 0) is var m && Enum.IsDefined((MenuState)m) ? (MenuState)m : MenuState.Main;
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Ragfield.Game.Core;
+using Ragfield.Game.UI.Effects;
+using Ragfield.Game.UI.Widgets;
+using Ragfield.Platform.Interface;
+using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
+using static Ragfield.Game.UI.Theme;
+
+namespace Ragfield.Game.UI.Screens;
+
+/// <summary>
+/// The main menu: the title picture, the three ways to play (campaign, sandbox, online arena) each with a line
+/// saying what it is, the last game played, and the options and quit buttons with their keys.
+/// </summary>
+public sealed class MainMenuScreen
+{
+    public const float ButtonsTop = 290f;
+    static readonly Vector2 EntrySize = Buttons.MenuSize, SmallSize = new(200, 48);
+
+    public GameObject Root = null!;
+    public Button Campaign = null!, Sandbox = null!, Online = null!, Options = null!, Quit = null!;
+    public Label LastPlayed = null!;
+
+    public static MainMenuScreen Build(Transform canvas, MenuEntries entries)
+    {
+        var s = new MainMenuScreen();
+        var art = TitleArt.Build(canvas, "MainMenuObject", 60f);
+        s.Root = art.gameObject;
+        var root = art.transform;
+
+        s.Campaign = Entry(root, "CampaignBtn", "CAMPAIGN", "Beat level after level on a budget", 0, Colors.Red, entries.PlayCampaign);
+        s.Sandbox = Entry(root, "SandboxBtn", "SANDBOX", "Paint both armies freely on any world", 1, Colors.Gold, entries.PlaySandbox);
+        s.Online = Entry(root, "OnlineBtn", "ONLINE ARENA", "Arrange two armies and let them fight", 2, Colors.Blue, entries.PlayOnline);
+        // the sandbox is where a new player starts: it shakes now and then to say so
+        var shake = s.Sandbox.gameObject.AddComponent<VibrateButton>();
+        shake.vibrateObj = s.Sandbox.gameObject;
+
+        s.Options = Buttons.Dialog(root, "OptionsBtn", "Options", Anchor.BottomLeft, new Vector2(Space.Wide, Space.Wide), entries.OpenOptions,
+            Colors.Button, SmallSize);
+        s.Quit = Buttons.Dialog(root, "QuitBtn", "Quit  (Esc)", Anchor.BottomRight, new Vector2(-Space.Wide, Space.Wide), entries.Quit,
+            Colors.Button, SmallSize);
+        s.LastPlayed = TextLabel.Place(root, "LastPlayed", "", Font.Label, Colors.Ink, Anchor.Bottom, new Vector2(0, Space.Wide + 12f),
+            new Vector2(600, 28), Stroke.Text);
+        s.LastPlayed.raycastTarget = false;
+        art.gameObject.AddComponent<LastPlayedLine>().label = s.LastPlayed;
+        return s;
+    }
+
+    static Button Entry(Transform root, string name, string caption, string line, int row, Platform.Rendering.Color color, Action onClick)
+    {
+        float y = -(ButtonsTop + row * (EntrySize.Y + 40f));
+        var b = Buttons.Dialog(root, name, caption, Anchor.Top, new Vector2(0, y), onClick, color, EntrySize);
+        var text = b.transform.Find("Text")!.GetComponent<Label>()!;
+        text.fontSize = Font.Counter;
+        text.characterSpacing = 2f;
+        b.GetComponent<Image>()!.outlineColor = Colors.White;
+        b.GetComponent<Image>()!.outlineWidth = Stroke.Frame;
+        var sub = TextLabel.Place(root, name + "Line", line, Font.Hint, Colors.Ink, Anchor.Top, new Vector2(0, y - EntrySize.Y - 4f),
+            new Vector2(520, 24), Stroke.Text);
+        sub.raycastTarget = false;
+        return b;
+    }
+
+    /// <summary>"Last played: Sandbox · Japan" from the stored mode and world, each time the menu shows.</summary>
+    sealed class LastPlayedLine : MonoBehaviour
+    {
+        [NonSerialized] public Label label = null!;
+
+        protected override void OnEnable()
+        {
+            if (label == null) return;
+            var mode = MenuEntries.LastMode;
+            if (mode == MenuState.Main)
+            {
+                label.text = "New here? Start with the sandbox.";
+                return;
+            }
+            string world = MapLabels.ForChoice(Prefs.IsOpen ? Prefs.GetInt("WorldID", 0) : 0) ?? "";
+            string name = mode switch { MenuState.Campaign => "Campaign", MenuState.Sandbox => "Sandbox", _ => "Online arena" };
+            label.text = world.Length > 0 && mode != MenuState.Campaign ? $"Last played: {name} · {world}" : $"Last played: {name}";
+        }
+    }
+}

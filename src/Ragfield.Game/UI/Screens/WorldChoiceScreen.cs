@@ -1,0 +1,111 @@
+using System.Numerics;
+using Ragfield.Game.Content;
+using Ragfield.Game.UI.Effects;
+using Ragfield.Game.UI.Widgets;
+using Ragfield.Platform.Interface;
+using Ragfield.Platform.Scene;
+using static Ragfield.Game.UI.Theme;
+
+namespace Ragfield.Game.UI.Screens;
+
+/// <summary>
+/// The sandbox's world controls: the world bar at the top of the field (the world's name, the next-world button,
+/// the chooser button), and the world chooser: a snapping row of world cards whose centre card is drawn twice
+/// as large, with the button that plays on it.
+/// </summary>
+public sealed class WorldChoiceScreen
+{
+    public static readonly Vector2 CardSize = new(190, 120), DialogSize = new(980, 500), BarSize = new(520, 44);
+
+    public GameObject Bar = null!;
+    public Label WorldName = null!;
+    public Button NextWorld = null!, OpenChooser = null!, Play = null!;
+    public DialogCard Chooser = null!;
+    public ScrollSnap Worlds = null!;
+
+    public static WorldChoiceScreen Build(Transform sandboxRoot, UIManager menu)
+    {
+        var s = new WorldChoiceScreen();
+        var bar = UIBuilder.Panel(sandboxRoot, "SelectMapsBtn", BarSize, Colors.Panel, Radius.Panel);
+        bar.rectTransform.Place(Anchor.Top, new Vector2(0, -150), BarSize);
+        s.Bar = bar.gameObject;
+        s.WorldName = TextLabel.Place(bar.transform, "MapName", "", Font.Heading, Colors.Gold, Anchor.Center, Vector2.Zero, new Vector2(200, 40),
+            Stroke.Frame);
+        menu.mapNameText = s.WorldName;
+        s.OpenChooser = Buttons.Dialog(bar.transform, "Worlds", "Worlds…", Anchor.TopLeft, new Vector2(Space.Tight, -Space.Tight), () => ShowChooser(s, menu),
+            Colors.Button, new Vector2(140, 32));
+        s.NextWorld = Buttons.Dialog(bar.transform, "NextWorld", "Next  →", Anchor.TopRight, new Vector2(-Space.Tight, -Space.Tight), menu.SelectMaps,
+            Colors.Button, new Vector2(140, 32));
+        foreach (var b in new[] { s.OpenChooser, s.NextWorld }) b.transform.Find("Text")!.GetComponent<Label>()!.fontSize = Font.Body;
+
+        s.Chooser = DialogCard.Build(sandboxRoot, "SelectMap", "Choose a world", DialogSize, "← → or drag: browse   ·   Enter: fight here   ·   Esc: keep this world");
+        menu.selectMap = s.Chooser.Root;
+        var viewport = UIBuilder.Rect(s.Chooser.Card.transform, "Viewport", new Vector2(DialogSize.X - 2 * Space.Section, 300));
+        viewport.Place(Anchor.Center, new Vector2(0, 10), new Vector2(DialogSize.X - 2 * Space.Section, 300));
+        viewport.gameObject.AddComponent<RectMask>();
+        var list = UIBuilder.Rect(viewport.transform, "WorldList", Vector2.Zero).Stretch();
+        list.gameObject.AddComponent<Image>().color = Colors.Clear;
+        s.Worlds = list.gameObject.AddComponent<ScrollSnap>();
+        s.Worlds.spacing = Space.Wide;
+        for (int id = 0; id < MapLabels.WorldCount; id++) WorldCard(list.transform, id, s.Worlds);
+        var resizer = list.gameObject.AddComponent<SelectionResizer>();
+        resizer.itemWidth = CardSize.X;
+        resizer.itemHeight = CardSize.Y;
+        resizer.Attach(s.Worlds);
+
+        Buttons.Dialog(s.Chooser.Card.transform, "Previous", "←", Anchor.Center, new Vector2(-(DialogSize.X / 2 - 50), 10), s.Worlds.PreviousElement,
+            Colors.Button, new Vector2(56, 56));
+        Buttons.Dialog(s.Chooser.Card.transform, "Following", "→", Anchor.Center, new Vector2(DialogSize.X / 2 - 50, 10), s.Worlds.NextElement,
+            Colors.Button, new Vector2(56, 56));
+        s.Play = Buttons.Dialog(s.Chooser.Card.transform, "FightHere", "Fight here", Anchor.Bottom, new Vector2(0, Space.Section), () => menu.SelectMaps(s.Worlds.selectedIndex),
+            size: new Vector2(260, 56));
+        s.Chooser.Root.AddComponent<ChooserKeys>().screen = s;
+        return s;
+    }
+
+    static void ShowChooser(WorldChoiceScreen s, UIManager menu)
+    {
+        s.Chooser.Root.SetActive(true);
+        s.Worlds.GoToElement(Math.Clamp(menu.currentVal, 0, MapLabels.WorldCount - 1), false);
+    }
+
+    /// <summary>One world's card: its sky and ground colours, its name.</summary>
+    static void WorldCard(Transform list, int id, ScrollSnap snap)
+    {
+        var look = WorldCatalog.Shipped.LookFor(id);
+        var card = UIBuilder.Panel(list, MapLabels.ForChoice(id) ?? look.Name, CardSize, look.SkyTop, Radius.Card);
+        card.useGradient = true;
+        card.gradientBottom = look.SkyHorizon;
+        card.outlineColor = Colors.White;
+        card.outlineWidth = Stroke.Frame;
+        var ground = UIBuilder.Panel(card.transform, "Ground", Vector2.Zero, look.TileA, Radius.Card);
+        ground.rectTransform.anchorMin = Vector2.Zero;
+        ground.rectTransform.anchorMax = new Vector2(1f, 0.38f);
+        ground.rectTransform.sizeDelta = Vector2.Zero;
+        ground.rectTransform.anchoredPosition = Vector2.Zero;
+        ground.useGradient = true;
+        ground.gradientBottom = look.TileB;
+        ground.raycastTarget = false;
+        var name = TextLabel.Fill(card.transform, "Name", MapLabels.ForChoice(id) ?? look.Name, Font.Heading, Colors.Ink, Space.Tight, Stroke.Frame);
+        name.autoSize = true;
+        name.raycastTarget = false;
+        // a click on a card brings it to the middle
+        int index = id;
+        var b = card.gameObject.AddComponent<Button>();
+        b.targetGraphic = card;
+        b.onClick.AddListener(() => snap.GoToElement(index));
+    }
+
+    /// <summary>Arrow keys browse the worlds and Enter plays on the one in the middle.</summary>
+    sealed class ChooserKeys : MonoBehaviour
+    {
+        [NonSerialized] public WorldChoiceScreen screen = null!;
+
+        protected override void Update()
+        {
+            if (Platform.Input.Input.GetKeyDown(Platform.Input.KeyCode.LeftArrow)) screen.Worlds.PreviousElement();
+            if (Platform.Input.Input.GetKeyDown(Platform.Input.KeyCode.RightArrow)) screen.Worlds.NextElement();
+            if (Platform.Input.Input.GetKeyDown(Platform.Input.KeyCode.Return)) screen.Play.onClick.Invoke();
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using Ragfield.Game.Core;
+using Ragfield.Game.Services;
+using Ragfield.Platform.Interface;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.UI;
+
+/// <summary>
+/// The first-time tutorials: a panel with the mode's line and its animated demonstration (the campaign's or the
+/// sandbox's). While it plays, music and sound effects hold and the menu interface is hidden.
+/// </summary>
+public sealed class Tutorial : MonoBehaviour
+{
+    public const string CampaignText = "合理搭配阵容，战胜敌人";
+    public const string SandboxText = "随心所欲搭配双方阵容";
+
+    public GameObject? tutorialPanel;
+    public TutorialAnimation? campaignVideo, sandboxVideo;
+    public Label? tutorialText;
+    [NonSerialized] public UIManager? menu;
+    readonly List<SoundEmitter> _held = new();
+
+    public void PlayCampaignTutorial() => Play(CampaignText, campaignVideo, hideInterface: true);
+
+    public void PlaySandboxTutorial() => Play(SandboxText, sandboxVideo, hideInterface: true);
+
+    /// <summary>The pause panel's tutorial button: the current mode's tutorial, or just the panel outside a game.</summary>
+    public void PlayTutorial()
+    {
+        switch (UIManager.CurrentMenuState)
+        {
+            case MenuState.Sandbox: Play(SandboxText, sandboxVideo, hideInterface: true); break;
+            case MenuState.Campaign: Play(CampaignText, campaignVideo, hideInterface: true); break;
+            default:
+                if (tutorialPanel != null) tutorialPanel.SetActive(true);
+                break;
+        }
+    }
+
+    void Play(string text, TutorialAnimation? video, bool hideInterface)
+    {
+        if (tutorialPanel != null) tutorialPanel.SetActive(true);
+        if (tutorialText != null) tutorialText.text = text;
+        video?.Play();
+        HoldSound();
+        if (hideInterface) (menu ?? UIManager.instance)?.HideUI();
+    }
+
+    public void EndTutorial()
+    {
+        switch (UIManager.CurrentMenuState)
+        {
+            case MenuState.Sandbox: sandboxVideo?.Stop(); break;
+            case MenuState.Campaign: campaignVideo?.Stop(); break;
+        }
+        ResumeSound();
+        if (tutorialPanel != null) tutorialPanel.SetActive(false);
+        var ui = menu ?? UIManager.instance;
+        if (ui != null && ui.hide) ui.HideUI();
+    }
+
+    public bool Playing => tutorialPanel != null && tutorialPanel.activeSelf;
+
+    void HoldSound()
+    {
+        var audio = AudioController.instance;
+        if (audio == null) return;
+        foreach (var source in new[] { audio.bgm, audio.fx })
+            if (source != null && source.enabled && !_held.Contains(source))
+            {
+                source.enabled = false;
+                _held.Add(source);
+            }
+    }
+
+    void ResumeSound()
+    {
+        foreach (var source in _held)
+            if (source != null && !source.IsDestroyed) source.enabled = true;
+        _held.Clear();
+    }
+}

@@ -1,0 +1,165 @@
+using Ragfield.Game.Core;
+using Ragfield.Game.UI;
+using Ragfield.Game.UI.Boot;
+using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
+
+namespace Ragfield.Game.Tests.UI;
+
+/// <summary>The game scene's menus over the real scene: entries, worlds, the rate rule, pause and the loading bar.</summary>
+public sealed class MenuFlowTests : IDisposable
+{
+    readonly string _store = Path.Combine(Path.GetTempPath(), $"ragfield-menu-{Guid.NewGuid():N}.json");
+    readonly SandboxDriver _d;
+    UIManager Menu => _d.Scene.Menu;
+
+    public MenuFlowTests()
+    {
+        World.Reset();
+        Prefs.Open(_store);
+        _d = new SandboxDriver();
+        _d.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        Prefs.Close();
+        World.Reset();
+        File.Delete(_store);
+    }
+
+    [Fact]
+    public void TheNextWorldButtonRunsOneToFiveThenZeroWithTheChoiceLabels()
+    {
+        var labels = new List<string>();
+        for (int i = 0; i < 7; i++)
+        {
+            Menu.SelectMaps();
+            labels.Add(Menu.mapNameText!.text);
+        }
+        Assert.Equal(new[] { "Crusader", "Pirate", "Desert", "Viking", "Hell", "Japan", "Crusader" }, labels);
+        Assert.Equal(1, Prefs.GetInt("WorldID", -1));
+        // the stored world 0 is named from the other column
+        Menu.SelectMaps(0);
+        Assert.Equal("Japan", Menu.mapNameText.text);
+        Menu.SetSkyAndMaps();
+        Assert.Equal("Crusader", Menu.mapNameText.text);
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void TheRatePromptAsksAtTheSixthBattleEnd(int ends, bool asked)
+    {
+        for (int i = 0; i < ends; i++) Menu.CheckShowRate();
+        Assert.Equal(asked, Menu._rateScreen!.activeSelf);
+        Assert.Equal(asked ? 0 : ends, Menu.PlayCountForRate);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void AnAnswerIsStoredForGoodAndFourStarsOpenTheStorePage(int stars, bool store)
+    {
+        bool opened = false;
+        var bridge = new GameObject("TarvoBridge").AddComponent<Ragfield.Game.Services.TarvoBridge>();
+        bridge.urlOpener = new RecordingOpener(() => opened = true);
+        for (int i = 0; i < UIManager.RatePromptEvery; i++) Menu.CheckShowRate();
+        // the later button is refused for its first 3 s
+        Menu.RateLater();
+        Assert.True(Menu._rateScreen!.activeSelf);
+        Assert.False(Menu.laterBtn!.activeSelf);
+        Menu.StarSelect(stars);
+        Menu.RateNow();
+        Assert.False(Menu._rateScreen.activeSelf);
+        Assert.Equal(store, opened);
+        Assert.Equal(1, Prefs.GetInt("RateTheGame", 0));
+        for (int i = 0; i < 12; i++) Menu.CheckShowRate();
+        Assert.False(Menu._rateScreen.activeSelf);
+    }
+
+    [Fact]
+    public void LaterClosesThePromptOnlyAfterThreeSeconds()
+    {
+        for (int i = 0; i < UIManager.RatePromptEvery; i++) Menu.CheckShowRate();
+        _d.Frames(60 * 2);
+        Menu.RateLater();
+        Assert.True(Menu._rateScreen!.activeSelf);
+        _d.Frames(60 * 2);
+        Assert.True(Menu.laterBtn!.activeSelf);
+        Menu.RateLater();
+        Assert.False(Menu._rateScreen.activeSelf);
+        Assert.Equal(0, Prefs.GetInt("RateTheGame", 0));
+    }
+
+    [Fact]
+    public void PauseHoldsTheSimulationAfterAFifthOfASecondAndResumeReleasesIt()
+    {
+        Menu.PauseGame();
+        _d.Frames(6);
+        Assert.Equal(1f, Time.timeScale);
+        _d.Frames(10);
+        Assert.Equal(0f, Time.timeScale);
+        _d.Input.TapKey(Platform.Input.KeyCode.B);
+        _d.Frames(3);
+        Assert.Equal(1f, Time.timeScale);
+        _d.Input.TapKey(Platform.Input.KeyCode.Space);
+        _d.Frames(3);
+        Assert.Equal(0f, Time.timeScale);
+        Menu.ResumeGame();
+        _d.Frames(1);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void EscapeOpensPauseInAGameBacksOutAndAsksToQuitOnTheMenuOnce()
+    {
+        _d.Input.TapKey(Platform.Input.KeyCode.Escape);
+        _d.Frames(3);
+        Assert.True(_d.Scene.Pause.Dialog.Root.activeSelf);
+        Assert.Equal(PausePanel.PauseTitle, _d.Scene.Pause.Dialog.Title.text);
+        _d.Input.TapKey(Platform.Input.KeyCode.Escape);
+        _d.Frames(3);
+        Assert.False(_d.Scene.Pause.Dialog.Root.activeSelf);
+        Assert.False(_d.Scene.QuitPrompt.Dialog.Root.activeSelf);
+        Menu.BackHome();
+        _d.Frames(2);
+        Assert.Equal(MenuState.Main, UIManager.CurrentMenuState);
+        Assert.True(Menu.MainMenuObject!.activeSelf);
+        _d.Input.TapKey(Platform.Input.KeyCode.Escape);
+        _d.Frames(3);
+        Assert.True(_d.Scene.QuitPrompt.Dialog.Root.activeSelf);
+        _d.Input.TapKey(Platform.Input.KeyCode.Escape);
+        _d.Frames(3);
+        Assert.False(_d.Scene.QuitPrompt.Dialog.Root.activeSelf);
+        // from the menu the same panel is the options panel
+        _d.Scene.Pause.Panel.Open();
+        _d.Frames(1);
+        Assert.Equal(PausePanel.OptionsTitle, _d.Scene.Pause.Dialog.Title.text);
+    }
+
+    [Theory]
+    [InlineData(MenuState.PvpOnline, true, 2f, 2f)]
+    [InlineData(MenuState.PvpOnline, false, 0.5f, 0.75f)]
+    [InlineData(MenuState.Sandbox, true, 0.5f, 0.75f)]
+    public void TheOverlayLastsTwoSecondsOnlyForAStagedOnlineAttack(MenuState state, bool attack, float min, float max)
+    {
+        for (int i = 0; i < 20; i++) Assert.InRange(LoadInGame.DurationFor(state, attack), min, max);
+    }
+
+    [Fact]
+    public void TheLoadingBarOnlyGoesUpAndEndsAtOneHundredPercent()
+    {
+        var shown = new LoadingProgress();
+        var seen = new List<string>();
+        foreach (float share in new[] { 0f, 0.2f, 0.1f, float.NaN, 0.5f, 0.999f, 1.4f }) { shown.Report(share); seen.Add(shown.Text); }
+        Assert.Equal(new[] { "0%", "20%", "20%", "20%", "50%", "100%", "100%" }, seen);
+    }
+
+    sealed class RecordingOpener(Action opened) : Platform.Sdk.IUrlOpener
+    {
+        public void Open(string url) => opened();
+    }
+}
