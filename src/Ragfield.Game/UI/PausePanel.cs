@@ -20,6 +20,9 @@ public sealed class PausePanel : MonoBehaviour
     /// <summary>The buttons top to bottom; those shown close up under the title.</summary>
     public List<RectTransform> rows = new();
     public float firstRow, rowStep;
+    /// <summary>The card around the buttons, sized to the rows shown plus <see cref="footer"/>.</summary>
+    public RectTransform? card;
+    public float footer;
 
     protected override void OnEnable()
     {
@@ -49,6 +52,7 @@ public sealed class PausePanel : MonoBehaviour
             row.anchoredPosition = new System.Numerics.Vector2(row.anchoredPosition.X, -(firstRow + shown * rowStep));
             shown++;
         }
+        if (card != null) card.SetSize(new System.Numerics.Vector2(card.size.X, firstRow + shown * rowStep + footer));
     }
 
     static void Show(GameObject? o, bool on)

@@ -86,6 +86,7 @@ public sealed class SandboxScene
         s.Menu.SandboxSelection();
         // straight in: the stored world, without the chooser
         s.Menu.selectMap?.SetActive(false);
+        AudioController.instance?.PlayBGM(1, true);
         s.PanZoom.TweenInit();
         return s;
     }
@@ -103,7 +104,7 @@ public sealed class SandboxScene
     public static IEnumerable<float> BuildInStages()
     {
         var s = new SandboxScene();
-        foreach (var share in s.BuildSteps(true)) yield return share;
+        foreach (var share in s.BuildSteps(true, prerender: true)) yield return share;
         s.EnterMenu();
         LoadingStage = "";
     }
@@ -119,12 +120,13 @@ public sealed class SandboxScene
     /// The build, piece by piece: every unit class's templates, the maps, the world with its sounds, camera and
     /// controllers, every roster unit's picture, the interface. Yields the share done after each piece.
     /// </summary>
-    IEnumerable<float> BuildSteps(bool thumbnails)
+    /// <param name="prerender">Render the roster's pictures as pieces of the build (inside frames, as the launcher runs it); otherwise the roster renders each when its button is made.</param>
+    IEnumerable<float> BuildSteps(bool thumbnails, bool prerender = false)
     {
         Current = this;
         UnitCatalog.RegisterAll();
         var classes = UnitRoster.Classes;
-        var pictures = thumbnails ? RosterPictures() : new List<string>();
+        var pictures = thumbnails && prerender ? RosterPictures() : new List<string>();
         int total = classes.Count + 4 + pictures.Count, done = 0;
         float Share() => ++done / (float)total;
 

@@ -41,6 +41,8 @@ public static class Theme
         /// <summary>A switch that is on.</summary>
         public static readonly Color SwitchOn = Color.FromBytes(52, 170, 92);
 
+        /// <summary>Dims the game behind a dialog that waits for an answer.</summary>
+        public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.66f);
         /// <summary>The title stripe of a dialog and the menu's sky, top to bottom.</summary>
         public static readonly Color StripeTop = Color.FromBytes(64, 110, 200);
         public static readonly Color StripeBottom = Color.FromBytes(34, 58, 120);

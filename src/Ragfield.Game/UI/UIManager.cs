@@ -204,8 +204,14 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         if (popupCheckInternet != null) popupCheckInternet.SetActive(false);
     }
 
-    /// <summary>Opens the machine's network settings; the popup stays up.</summary>
-    public void OpenWifiSetting() => openNetworkSettings?.Invoke();
+    public const string NetworkSettingsNotice = "Open your system's network settings to get connected";
+
+    /// <summary>Points the player to the machine's network settings; the popup stays up.</summary>
+    public void OpenWifiSetting()
+    {
+        if (openNetworkSettings != null) openNetworkSettings();
+        else NoticeController.nullableInstance?.Notice(NetworkSettingsNotice);
+    }
 
     // ---- worlds ----
 

@@ -56,8 +56,8 @@ public sealed class MainMenuScreen
         text.characterSpacing = 2f;
         b.GetComponent<Image>()!.outlineColor = Colors.White;
         b.GetComponent<Image>()!.outlineWidth = Stroke.Frame;
-        var sub = TextLabel.Place(root, name + "Line", line, Font.Hint, Colors.Ink, Anchor.Top, new Vector2(0, y - EntrySize.Y - 4f),
-            new Vector2(520, 24), Stroke.Text);
+        var sub = TextLabel.Place(root, name + "Line", line, Font.Label, Colors.Ink, Anchor.Top, new Vector2(0, y - EntrySize.Y - 6f),
+            new Vector2(560, 28), Stroke.Frame);
         sub.raycastTarget = false;
         return b;
     }
@@ -66,6 +66,8 @@ public sealed class MainMenuScreen
     sealed class LastPlayedLine : MonoBehaviour
     {
         [NonSerialized] public Label label = null!;
+
+        protected override void Start() => OnEnable();
 
         protected override void OnEnable()
         {

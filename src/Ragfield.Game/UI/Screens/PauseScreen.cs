@@ -12,7 +12,7 @@ namespace Ragfield.Game.UI.Screens;
 public sealed class PauseScreen
 {
     static readonly Vector2 Size = new(480, 560), ButtonSize = new(320, 52);
-    const float FirstRow = DialogCard.StripeHeight + 30f, Row = 62f;
+    const float FirstRow = DialogCard.StripeHeight + 30f, Row = 62f, Footer = 40f;
 
     public DialogCard Dialog = null!;
     public PausePanel Panel = null!;
@@ -24,7 +24,7 @@ public sealed class PauseScreen
         var panel = s.Dialog.Root.AddComponent<PausePanel>();
         panel.menu = menu;
         panel.topText = s.Dialog.Title;
-        (panel.firstRow, panel.rowStep) = (FirstRow, Row);
+        (panel.firstRow, panel.rowStep, panel.card, panel.footer) = (FirstRow, Row, s.Dialog.Card.rectTransform, Footer);
         s.Panel = panel;
         var card = s.Dialog.Card.transform;
         int row = 0;

@@ -21,7 +21,7 @@ public sealed class DialogCard
 
     public static DialogCard Build(Transform parent, string name, string title, Vector2 size, string keys)
     {
-        var backdrop = UIBuilder.Image(parent, name, Vector2.Zero, Colors.Backdrop);
+        var backdrop = UIBuilder.Image(parent, name, Vector2.Zero, Colors.Dim);
         backdrop.rectTransform.Stretch();
         var card = UIBuilder.Panel(backdrop.transform, "Card", size, Colors.Dialog, Radius.Dialog);
         card.rectTransform.Place(Anchor.Center, Vector2.Zero, size);

@@ -62,7 +62,8 @@ public static class TitleArt
     {
         var group = UIBuilder.Rect(parent, name, Vector2.Zero);
         group.Place(Anchor.Bottom, Vector2.Zero, new Vector2(1200, 200));
-        for (int rank = 0; rank < 2; rank++)
+        // the far rank first, so the near one stands in front of it
+        for (int rank = 1; rank >= 0; rank--)
             for (int i = 0; i < 5; i++)
             {
                 float scale = rank == 0 ? 1f : 0.75f;
