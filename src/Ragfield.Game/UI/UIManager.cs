@@ -52,8 +52,6 @@ public sealed class UIManager : MonoBehaviour, IMenuController
     public List<GameObject> listHideBrainrot = new();
     /// <summary>Whether the machine has a network: the services' answer, or its own interfaces without services.</summary>
     [NonSerialized] public Func<bool> hasInternet = static () => TarvoBridge.instance?.HasInternet() ?? NetworkReachability.IsReachable();
-    /// <summary>Opens the machine's network settings (the offline popup's second button).</summary>
-    [NonSerialized] public Action? openNetworkSettings;
     /// <summary>Everything <see cref="HideUI"/> hides; the fifth entry stays present at opacity 0.</summary>
     public List<CanvasGroup> canvasGroup = new();
     /// <summary>Where the battle flow's "a fight's clock is running" is read from.</summary>
@@ -209,8 +207,7 @@ public sealed class UIManager : MonoBehaviour, IMenuController
     /// <summary>Points the player to the machine's network settings; the popup stays up.</summary>
     public void OpenWifiSetting()
     {
-        if (openNetworkSettings != null) openNetworkSettings();
-        else NoticeController.nullableInstance?.Notice(NetworkSettingsNotice);
+        NoticeController.nullableInstance?.Notice(NetworkSettingsNotice);
     }
 
     // ---- worlds ----

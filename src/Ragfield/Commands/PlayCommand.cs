@@ -46,6 +46,7 @@ public static class PlayCommand
             if (SandboxScene.Current is { } scene && !ReferenceEquals(scene, wired) && scene.Game != null)
             {
                 wired = scene;
+                Console.WriteLine($"game scene ready after {clock.Elapsed.TotalSeconds:0.0} s");
                 scene.Game.services = services?.Facade;
                 scene.Game.VerdictDeclared += blueWon =>
                     Console.WriteLine($"verdict: {(blueWon ? "blue" : "red")} army wins after {scene.Game.VerdictTime:0.0} s ({scene.Game.VerdictReason})");

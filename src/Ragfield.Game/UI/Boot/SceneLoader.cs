@@ -21,9 +21,6 @@ public sealed class SceneLoader : MonoBehaviour
     [NonSerialized] public float realProgress;
     public readonly LoadingProgress shown = new();
 
-    /// <summary>Raised once the game scene is in place and the loading screen is gone.</summary>
-    [NonSerialized] public Action? finished;
-
     protected override void Start()
     {
         ShowOneBackground();
@@ -63,7 +60,6 @@ public sealed class SceneLoader : MonoBehaviour
         while (!load.isDone) yield return null;
         yield return new WaitForSecondsRealtime(FullHoldSeconds);
         ApplovinBridge.instance?.CheckOpenAds();
-        finished?.Invoke();
         Destroy(transform.root.gameObject);
     }
 

@@ -1,0 +1,74 @@
+#!/usr/bin/env bash
+# Plays the whole game in the real window with real mouse events, from the splash through the main menu to a
+# sandbox battle, back home, and into the campaign, saving a screenshot of each step.
+# Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/game-demo.sh OUTDIR
+set -euo pipefail
+out="${1:-/tmp/game-demo}"
+mkdir -p "$out"
+root="$(cd "$(dirname "$0")/.." && pwd)"
+rm -f "$out/store.json"
+RAGFIELD_SERVICES=off dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
+game=$!
+trap 'kill $game 2>/dev/null || true' EXIT
+win="$(xdotool search --sync --name Ragfield | head -1)"
+shot() { sleep "${2:-0.5}"; import -window root "$out/$1.png"; echo "saved $out/$1.png"; }
+click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.6; }
+tap() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.09; xdotool mouseup 1; sleep 0.5; }
+paint() {
+  local x1=$1 y1=$2 x2=$3 y2=$4 steps=30
+  xdotool mousemove --window "$win" "$x1" "$y1" mousedown 1
+  for i in $(seq 1 $steps); do
+    xdotool mousemove --window "$win" $(( x1 + (x2 - x1) * i / steps )) $(( y1 + (y2 - y1) * i / steps ))
+    sleep 0.05
+  done
+  sleep 0.3
+  xdotool mouseup 1
+  sleep 0.4
+}
+shot 01-splash 2
+# the launcher builds the game scene behind its bar
+shot 02-launcher 4
+for i in $(seq 1 60); do
+  if grep -q "game scene ready" "$out/game.log" 2>/dev/null; then break; fi
+  sleep 1
+done
+shot 03-main-menu 2
+click 640 447
+shot 04-world-chooser 3
+# the chooser's next world, then fight there
+click 1079 350
+click 640 542
+shot 05-sandbox-tutorial 2
+click 640 544
+shot 06-placement 1
+# Crusaders tab, its cheapest unit, a blue line; Viking archers on the red side
+click 481 540
+click 510 641
+paint 260 379 532 379
+paint 300 271 560 271
+click 166 540
+click 510 641
+paint 748 379 1010 379
+tap 900 300
+shot 07-both-armies
+click 1114 279
+shot 08-battle 5
+for i in $(seq 1 60); do
+  if grep -q "verdict" "$out/game.log" 2>/dev/null; then break; fi
+  sleep 2
+done
+shot 09-verdict 1
+click 640 407
+shot 10-back-in-placement 2
+# Escape opens the pause panel; its Main menu button goes home
+xdotool key --window "$win" Escape
+shot 11-pause 1
+click 640 444
+shot 12-home 3
+click 640 329
+shot 13-campaign 2
+xdotool key --window "$win" ctrl+q
+shot 14-quit-asked 1
+xdotool key --window "$win" Return
+wait $game || true
+grep -E "ready|verdict|played" "$out/game.log" || true
