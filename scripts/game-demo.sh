@@ -34,7 +34,8 @@ for i in $(seq 1 60); do
 done
 shot 03-main-menu 2
 click 640 447
-shot 04-world-chooser 3
+# the loading overlay covers the change for a moment
+shot 04-world-chooser 4
 # the chooser's next world, then fight there
 click 1079 350
 click 640 542
@@ -64,7 +65,7 @@ shot 10-back-in-placement 2
 xdotool key --window "$win" Escape
 shot 11-pause 1
 click 640 444
-shot 12-home 3
+shot 12-home 4
 click 640 329
 shot 13-campaign 2
 xdotool key --window "$win" ctrl+q

@@ -47,13 +47,16 @@ public sealed class LoadInGame : MonoBehaviour
 
     IEnumerator Progress(float seconds, Action? then)
     {
-        float progress = 0f, step = Step / seconds;
+        float progress = 0f;
         SetBar(0f);
         while (progress < 1f)
         {
-            progress += step * (0.5f + 1.5f * Random.Shared.NextSingle());
-            SetBar(progress);
+            // each step covers the real time it took, so a slow frame rate does not stretch the overlay
+            float before = Time.unscaledTime;
             yield return new WaitForSecondsRealtime(Step);
+            float elapsed = Math.Max(Time.unscaledTime - before, Step);
+            progress += elapsed / seconds * (0.5f + 1.5f * Random.Shared.NextSingle());
+            SetBar(progress);
         }
         SetBar(1f);
         yield return new WaitForSecondsRealtime(FullHoldSeconds);
