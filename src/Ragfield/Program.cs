@@ -12,7 +12,10 @@ public static class Program
 
         Usage: ragfield [--store FILE] [COMMAND] [OPTIONS]
 
-          (no command)                 play the game in a window (Escape or the close button quits)
+          (no command) | play [--start splash|menu|sandbox]
+                                       play the game in a window, from the splash screen (or the main
+                                       menu, or straight in the sandbox); Esc backs out or pauses, and
+                                       on the main menu asks once whether to quit
           battle --blue ARMY --red ARMY [--seed N] [--map ID] [--time-limit S] [--json]
                                        run a battle headless; ARMY is a comma list of Class/Name*count,
                                        e.g. 'Crusaders/FootmanNew*20,Viking/ArcherNew*5'
