@@ -14,17 +14,7 @@ win="$(xdotool search --sync --name Ragfield | head -1)"
 shot() { sleep "${2:-0.5}"; import -window root "$out/$1.png"; echo "saved $out/$1.png"; }
 click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.6; }
 tap() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.09; xdotool mouseup 1; sleep 0.5; }
-paint() {
-  local x1=$1 y1=$2 x2=$3 y2=$4 steps=30
-  xdotool mousemove --window "$win" "$x1" "$y1" mousedown 1
-  for i in $(seq 1 $steps); do
-    xdotool mousemove --window "$win" $(( x1 + (x2 - x1) * i / steps )) $(( y1 + (y2 - y1) * i / steps ))
-    sleep 0.05
-  done
-  sleep 0.3
-  xdotool mouseup 1
-  sleep 0.4
-}
+. "$root/scripts/window-input.sh"
 shot 01-splash 2
 # the launcher builds the game scene behind its bar
 shot 02-launcher 4

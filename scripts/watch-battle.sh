@@ -10,7 +10,7 @@ rm -f "$out"/*.png "$out/store.json"
 root="$(cd "$(dirname "$0")/.." && pwd)"
 dll="$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll"
 [ -f "$dll" ] || dotnet build "$root/src/Ragfield" -c Release -nologo -v q >/dev/null
-dotnet "$dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
+dotnet "$dll" --store "$out/store.json" play --start sandbox >"$out/game.log" 2>&1 &
 game=$!
 trap 'kill $game 2>/dev/null || true' EXIT
 win="$(xdotool search --sync --name Ragfield | head -1)"
@@ -59,6 +59,9 @@ for i in $(seq 1 150); do
 done
 shot verdict
 rm -f "$out/pick.png"
-key Escape
+# Ctrl+Q asks once whether to quit, Enter answers
+key ctrl+q
+sleep 1
+key Return
 wait $game || true
 grep -E "verdict|played" "$out/game.log" || true
