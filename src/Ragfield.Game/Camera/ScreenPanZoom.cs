@@ -6,6 +6,7 @@ using Ragfield.Platform.Physics;
 using Ragfield.Platform.Input;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
 using GameFlags = Ragfield.Game.Core.Game;
 using PhysicsQuery = Ragfield.Platform.Physics.Physics;
 using RenderCamera = Ragfield.Platform.Rendering.Camera;
@@ -41,6 +42,10 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     [NonSerialized] public Vector3 posInit = PanZoomRules.PlacementPosition;
     [NonSerialized] public Quaternion initRotation = PanZoomRules.PlacementRotation;
     [NonSerialized] public VeskTweenAction? entryZoom, tweenRotate, tweenFieldOfView;
+    /// <summary>Run when the entry zoom into a campaign level has finished (the first-time campaign tutorial).</summary>
+    [NonSerialized] public Action? campaignEntryZoomDone;
+    /// <summary>Run when the return to placement after a battle has finished while the game has not been rated (the rate prompt's check).</summary>
+    [NonSerialized] public Action? rateCheck;
     [NonSerialized] public float enterDrawTime;
     [NonSerialized] public int enterDrawFrame;
     /// <summary>The finger went down on the field (not on the interface), so its moves paint.</summary>
@@ -415,7 +420,10 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         battleMode = BattleCameraMode.Framing;
         lerper?.GoToPosNRot(PanZoomRules.PlacementPosition, initRotation);
         CancelFov(ref tweenFieldOfView);
-        tweenFieldOfView = TweenFov(PanZoomRules.PlacementFieldOfView);
+        tweenFieldOfView = TweenFov(PanZoomRules.PlacementFieldOfView, onFinish: () =>
+        {
+            if (!Prefs.IsOpen || Prefs.GetInt("RateTheGame", 0) == 0) rateCheck?.Invoke();
+        });
     }
 
     /// <summary>The entry zoom into the placement view when a world has been chosen.</summary>
@@ -424,7 +432,10 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         CancelFov(ref entryZoom);
         CancelFov(ref tweenRotate);
         CancelFov(ref tweenFieldOfView);
-        entryZoom = VeskTweenAction.AddTweenAction(gameObject, v => FieldOfView = v, null, PanZoomRules.BattleFieldOfView,
+        entryZoom = VeskTweenAction.AddTweenAction(gameObject, v => FieldOfView = v, () =>
+            {
+                if (CurrentMenu.State == MenuState.Campaign) campaignEntryZoomDone?.Invoke();
+            }, PanZoomRules.BattleFieldOfView,
             PanZoomRules.PlacementFieldOfView, PanZoomRules.FovTweenSeconds, PanZoomRules.EntryZoomDelay);
     }
 

@@ -51,6 +51,15 @@ public sealed class SandboxScene
     public Label SlowMotionSign = null!;
     public Label BlueMoney = null!, RedMoney = null!, BlueCount = null!, RedCount = null!, ClassTitle = null!;
     public GameObject PlacementPanel = null!, InfoPanel = null!, BattleControls = null!;
+    public LevelManagers Levels = null!;
+    public SelectMaps Worlds = null!;
+    public CampaignScreen CampaignControls = null!;
+    public WorldChooserScreen WorldChooser = null!;
+    public FirstTimeTutorial Tutorial = null!;
+    public Button ToCampaign = null!, ToSandbox = null!;
+    public PostProcessEffect ColourLook = null!;
+    /// <summary>What both modes show: placement, battle HUD, verdict.</summary>
+    public Transform PlayRoot = null!;
 
     /// <summary>Builds the whole scene in the current world and enters the sandbox.</summary>
     /// <param name="thumbnails">Render unit pictures for the roster (off for quick headless runs).</param>
@@ -62,11 +71,19 @@ public sealed class SandboxScene
         s.BuildControllers(thumbnails);
         s.BuildInterface();
         s.Wire();
-        s.Settings = SettingsScreen.Build(s.MainCamera, s.Menu.SandboxObject!.transform);
+        s.Settings = SettingsScreen.Build(s.MainCamera, s.PlayRoot);
         s.Menu.SandboxSelection();
         AudioController.instance?.PlayBGM(1, true);
+        s.Worlds.SetColor();
         s.PanZoom.TweenInit();
         return s;
+    }
+
+    /// <summary>Enters the campaign at the highest unlocked level, as the campaign entry does.</summary>
+    public SandboxScene Campaign()
+    {
+        Worlds.PlayCampaginMode();
+        return this;
     }
 
     // ---- world ----
@@ -104,6 +121,7 @@ public sealed class SandboxScene
         MainCamera.skyTopColor = SkyTop;
         MainCamera.skyHorizonColor = SkyHorizon;
         camGo.AddComponent<CameraShake>();
+        ColourLook = camGo.AddComponent<PostProcessEffect>();
         camGo.AddComponent<AudioListener>();
         camGo.AddComponent<SkyboxCamera>();
         PanZoom = holder.AddComponent<ScreenPanZoom>();
@@ -136,6 +154,15 @@ public sealed class SandboxScene
         PanZoom.battle = Game;
         PanZoom.findBrush = () => DrawUnit.Instance != null ? DrawUnit.Instance : null;
         Menu.battleRunning = () => Game.checkInGame;
+
+        Levels = new GameObject("LevelManagers").AddComponent<LevelManagers>();
+        Levels.menu = Menu;
+        Game.levels = Levels;
+        Worlds = new GameObject("SelectMaps").AddComponent<SelectMaps>();
+        Worlds.colorGrading = ColourLook;
+        Worlds.panZoom = PanZoom;
+        PanZoom.campaignEntryZoomDone = () => Worlds.ShowTutorial(true);
+        Menu.showTutorial = () => Worlds.ShowTutorial(false);
 
         var rosterGo = new GameObject("UnitManager");
         rosterGo.SetActive(false);   // started once its buttons' containers exist
@@ -173,13 +200,14 @@ public sealed class SandboxScene
     void BuildInterface()
     {
         var canvas = UIBuilder.Canvas("Canvas");
-        var root = UIBuilder.Rect(canvas.transform, "SandboxObject", Vector2.Zero).Stretch();
-        Menu.SandboxObject = root.gameObject;
+        // the placement, the battle HUD and the verdict serve both modes; each mode adds its own controls
+        var root = UIBuilder.Rect(canvas.transform, "PlayRoot", Vector2.Zero).Stretch();
+        PlayRoot = root.transform;
         // T (the menu controller's hide key) hides every panel, button and the joystick at once
         Menu.canvasGroup.Add(root.gameObject.AddComponent<CanvasGroup>());
-        root.gameObject.SetActive(false);
 
         var placement = PlacementScreen.Build(root.transform, Placement, Money, Roster, Tabs, Game);
+        BuildModeControls(root.transform, placement);
         PlacementPanel = placement.Panel;
         (BlueMoney, BlueCount, RedMoney, RedCount) = (placement.Blue.Money, placement.Blue.Count, placement.Red.Money, placement.Red.Count);
         (ClearAll, ClearBlue, ClearRed, FightButton) = (placement.ClearAll, placement.ClearBlue, placement.ClearRed, placement.Fight);
@@ -198,6 +226,36 @@ public sealed class SandboxScene
         var verdict = VerdictScreen.Build(root.transform, Game);
         (Verdict, VerdictTitle, VerdictCaption, Dismiss) = (verdict.Screen, verdict.Title, verdict.Caption, verdict.Dismiss);
         Money.fullBuyText = NoticePanel.Build(root.transform, "FullBuy", "Not enough money for this unit", new Vector2(0, 160));
+        Tutorial = TutorialScreen.Build(root.transform);
+        Worlds.tutorialPanel = Tutorial;
+    }
+
+    /// <summary>
+    /// The sandbox's own controls (the red army's panel and clear button, the sides hint, the world chooser) and
+    /// the campaign's (level panel, extra budget, locked and unavailable panels), each under its mode's root, with
+    /// the button that switches to the other mode.
+    /// </summary>
+    void BuildModeControls(Transform root, PlacementScreen placement)
+    {
+        var sandbox = UIBuilder.Rect(root, "SandboxObject", Vector2.Zero).Stretch();
+        var campaign = UIBuilder.Rect(root, "CampaignObject", Vector2.Zero).Stretch();
+        Menu.SandboxObject = sandbox.gameObject;
+        Menu.CampaignObject = campaign.gameObject;
+        foreach (var piece in new[] { placement.Red.Money.transform.parent!, placement.ClearRed.transform, placement.Panel.transform.Find("Sides")! })
+            piece.SetParent(sandbox.transform, false);
+        float belowClear = -(Theme.Space.Top + ArmyPanel.Size.Y + Theme.Space.Inner + Buttons.SmallSize.Y + Theme.Space.Inner);
+        WorldChooser = WorldChooserScreen.Build(sandbox.transform, Menu, new Vector2(-Theme.Space.Edge, belowClear));
+        Worlds.selectMapPanel = WorldChooser.Panel;
+        // under the settings button
+        var modeButton = new Vector2(Theme.Space.Edge, belowClear - Buttons.SmallSize.Y - Theme.Space.Gap - Theme.Space.Inner);
+        ToCampaign = Buttons.Small(sandbox.transform, "ToCampaign", "Campaign  >", Theme.Colors.Gold, () => Worlds.PlayCampaginMode(), Anchor.TopLeft,
+            modeButton);
+
+        CampaignControls = CampaignScreen.Build(campaign.transform, Levels, Money);
+        ToSandbox = Buttons.Small(campaign.transform, "ToSandbox", "<  Sandbox", Theme.Colors.Button, () => Worlds.PlaySanboxMode(), Anchor.TopLeft,
+            modeButton);
+        sandbox.gameObject.SetActive(false);
+        campaign.gameObject.SetActive(false);
     }
 
     /// <summary>The rollback button leaves the fight at once, the verdict panel too if it is up.</summary>

@@ -1,4 +1,5 @@
 using Ragfield.Game.Battle;
+using Ragfield.Game.Content;
 using Ragfield.Game.Core;
 using Ragfield.Game.Placement;
 using Ragfield.Game.Progress;
@@ -33,6 +34,13 @@ public sealed class UIManager : MonoBehaviour, IMenuController
     public List<CanvasGroup> canvasGroup = new();
     /// <summary>Where the battle flow's "a fight's clock is running" is read from.</summary>
     [NonSerialized] public Func<bool>? battleRunning;
+
+    /// <summary>The chosen world's name.</summary>
+    public Label? mapNameText;
+    /// <summary>Runs the sandbox's first-time tutorial when a world is chosen.</summary>
+    [NonSerialized] public Action? showTutorial;
+    /// <summary>The next-map button's cursor and the world last chosen.</summary>
+    [NonSerialized] public int index, currentVal;
 
     [NonSerialized] public MenuState _CurrentMenuState = MenuState.Main;
     [NonSerialized] public GameObject? map;
@@ -98,6 +106,45 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         }
         if (map == null) Log.Warning("No map template has the world id " + worldID);
         if (Prefs.IsOpen) Prefs.SetInt("WorldID", worldID);
+        UI.SelectMaps.instance?.SetColor();
+    }
+
+    /// <summary>The next-map button: the world after the current one (round the list), the placed units cleared with their cost returned.</summary>
+    public void SelectMaps()
+    {
+        var ids = WorldCatalog.Shipped.All.Select(w => w.Id).ToArray();
+        int at = Array.IndexOf(ids, index);
+        index = ids[(at + 1) % ids.Length];
+        DrawUnit.Instance?.Clear(true);
+        (DrawUnit.Instance?.UnitManager)?.RefreshChar();
+        SetMapName(index);
+        LoadMap(index);
+    }
+
+    /// <summary>The world chooser: world <paramref name="val"/>; the placed units go (cost returned) only when the world changes.</summary>
+    public void SelectMaps(int val)
+    {
+        showTutorial?.Invoke();
+        if (val != currentVal) DrawUnit.Instance?.Clear(true);
+        (DrawUnit.Instance?.UnitManager)?.RefreshChar();
+        SetMapName(val);
+        LoadMap(val);
+        currentVal = val;
+    }
+
+    /// <summary>The label for the stored "WorldID" as the sandbox is entered.</summary>
+    public void SetSkyAndMaps()
+    {
+        int id = Prefs.IsOpen ? Prefs.GetInt("WorldID", 0) : 0;
+        Log.Info("IDMAP: " + id);
+        SetMapName(id);
+        currentVal = index;
+    }
+
+    /// <summary>The map label shows the world's own name (its sky comes with its map).</summary>
+    void SetMapName(int id)
+    {
+        if (mapNameText != null && WorldCatalog.Shipped.Find(id) is { } world) mapNameText.text = world.Name;
     }
 
     public void DestroyCurrentMap()

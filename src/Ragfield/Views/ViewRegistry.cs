@@ -17,6 +17,8 @@ public static class ViewRegistry
         ["banner"] = () => AdsView.Build(Ragfield.Platform.Sdk.AdFormat.Banner),
         ["sandbox-battle"] = SandboxBattleView.Build,
         ["settings"] = () => Ragfield.Game.UI.SandboxScene.Build().Settings.Panel.gameObject.SetActive(true),
+        ["world"] = WorldView.Build,
+        ["campaign"] = () => Ragfield.Game.UI.SandboxScene.Build().Campaign(),
     };
 
     public const string FightPrefix = "fight-";
