@@ -38,6 +38,8 @@ public static class MapTemplates
         map.groundHalf = look.groundHalf;
         map.groundFight = look.groundFight;
         map.border = look.border;
+        map.ambientSound = WorldCatalog.Shipped.LookFor(id).AmbientSound;
+        map.mapSfx = MapController.AddAmbientSource(root);
         if (map.border != null) map.border.SetActive(false);
 
         var ground = GameObject.CreateTemplate("GroundCollider");
