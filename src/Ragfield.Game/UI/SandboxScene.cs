@@ -74,6 +74,7 @@ public sealed class SandboxScene
         s.Settings = SettingsScreen.Build(s.MainCamera, s.PlayRoot);
         s.Menu.SandboxSelection();
         AudioController.instance?.PlayBGM(1, true);
+        s.Menu.SetSkyAndMaps();
         s.Worlds.SetColor();
         s.PanZoom.TweenInit();
         return s;
@@ -244,10 +245,10 @@ public sealed class SandboxScene
         foreach (var piece in new[] { placement.Red.Money.transform.parent!, placement.ClearRed.transform, placement.Panel.transform.Find("Sides")! })
             piece.SetParent(sandbox.transform, false);
         float belowClear = -(Theme.Space.Top + ArmyPanel.Size.Y + Theme.Space.Inner + Buttons.SmallSize.Y + Theme.Space.Inner);
-        WorldChooser = WorldChooserScreen.Build(sandbox.transform, Menu, new Vector2(-Theme.Space.Edge, belowClear));
-        Worlds.selectMapPanel = WorldChooser.Panel;
-        // under the settings button
+        // under the settings button, then the world chooser's button, all in the corner clear of the field
         var modeButton = new Vector2(Theme.Space.Edge, belowClear - Buttons.SmallSize.Y - Theme.Space.Gap - Theme.Space.Inner);
+        WorldChooser = WorldChooserScreen.Build(sandbox.transform, Menu, modeButton - new Vector2(0, Buttons.SmallSize.Y + Theme.Space.Inner));
+        Worlds.selectMapPanel = WorldChooser.Panel;
         ToCampaign = Buttons.Small(sandbox.transform, "ToCampaign", "Campaign  >", Theme.Colors.Gold, () => Worlds.PlayCampaginMode(), Anchor.TopLeft,
             modeButton);
 

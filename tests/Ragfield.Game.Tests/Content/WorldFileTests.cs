@@ -30,7 +30,8 @@ public sealed class WorldFileTests : WorldFixture
     [InlineData(5, "Hell")]
     [InlineData(8, "Crusader")]    // ids wrap round the eight looks
     [InlineData(13, "Hell")]
-    [InlineData(6, "Crusader")]    // no world 6 yet: the first world's look
+    [InlineData(6, "North")]
+    [InlineData(15, "Valley")]
     [InlineData(-3, "Hell")]
     public void A_map_id_is_drawn_with_its_worlds_look(int id, string world)
         => Assert.Equal(world, WorldCatalog.Shipped.LookFor(id).Name);

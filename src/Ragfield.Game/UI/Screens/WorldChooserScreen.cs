@@ -13,7 +13,7 @@ namespace Ragfield.Game.UI.Screens;
 /// </summary>
 public sealed class WorldChooserScreen
 {
-    public static readonly Vector2 OpenSize = new(290, 46), CardSize = new(132, 96);
+    public static readonly Vector2 OpenSize = new(230, 40), CardSize = new(132, 96);
     const float SkyShare = 0.45f;
 
     public Button Open = null!;
@@ -23,15 +23,15 @@ public sealed class WorldChooserScreen
     public static WorldChooserScreen Build(Transform root, UIManager menu, Vector2 openAt)
     {
         var s = new WorldChooserScreen();
-        s.Open = Buttons.Place(root, "SelectMapsBtn", "", Anchor.TopRight, openAt, OpenSize, () => s.Panel.SetActive(!s.Panel.activeSelf));
+        s.Open = Buttons.Place(root, "SelectMapsBtn", "", Anchor.TopLeft, openAt, OpenSize, () => s.Panel.SetActive(!s.Panel.activeSelf));
         var caption = s.Open.transform.Find("Text")!.GetComponent<Label>()!;
         caption.fontSize = Font.Label;
         caption.autoSize = false;
-        caption.rectTransform.Place(Anchor.TopRight, new Vector2(-Space.Gap, 0), new Vector2(170, OpenSize.Y));
+        caption.rectTransform.Place(Anchor.TopRight, new Vector2(-Space.Gap, 0), new Vector2(140, OpenSize.Y));
         caption.alignment = TextAnchor.MiddleRight;
         menu.mapNameText = caption;
         var prefix = TextLabel.Place(s.Open.transform, "World", "World:", Font.Label, Colors.Muted, Anchor.TopLeft, new Vector2(Space.Gap, 0),
-            new Vector2(90, OpenSize.Y), Stroke.Text, TextAnchor.MiddleLeft);
+            new Vector2(80, OpenSize.Y), Stroke.Text, TextAnchor.MiddleLeft);
         prefix.raycastTarget = false;
 
         var worlds = WorldCatalog.Shipped.All.ToArray();
