@@ -108,6 +108,39 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Theory]
+    // level won, unlocked before: level and unlocked afterwards, and whether it can be played
+    [InlineData(1, 1, 2, 2, true)]
+    [InlineData(1, 7, 2, 7, true)]
+    [InlineData(19, 19, 20, 20, true)]
+    [InlineData(20, 20, 21, 21, false)]
+    [InlineData(21, 21, 22, 22, false)]
+    [InlineData(59, 59, 60, 60, false)]
+    [InlineData(60, 60, 60, 60, false)]
+    [InlineData(61, 61, 60, 61, false)]
+    public void A_win_moves_one_level_on_and_raises_the_unlock_up_to_60_and_undesigned_levels_show_as_unavailable(
+        int won, int unlocked, int levelAfter, int unlockAfter, bool playable)
+    {
+        var d = Enter();
+        var s = d.Scene;
+        Prefs.SetInt("Levels", won);
+        Prefs.SetInt("LevelUnlock", unlocked);
+        // an undesigned level has no enemy to fight, so the won battle is against level 1's army
+        Prefs.SetInt("Levels", Math.Min(won, LevelManagers.LastNavigableLevel));
+        s.Levels.SpawnFromData();
+        Prefs.SetInt("Levels", won);
+        s.Placement.SetUnit("units/Crusaders/FootmanNew");
+        d.Click(new Vector3(-4f, 0f, -10f));
+        d.Click(s.FightButton);
+        Assert.True(s.Game.Playing);
+        s.Game.NextLevel();
+        Assert.Equal(levelAfter, Prefs.GetInt("Levels"));
+        Assert.Equal(unlockAfter, Prefs.GetInt("LevelUnlock"));
+        Assert.Equal(playable, s.Levels.unavailable is null);
+        Assert.Equal(!playable, s.CampaignControls.Unavailable.activeSelf);
+        Assert.Equal("Level: " + levelAfter, s.CampaignControls.Level.text);
+    }
+
+    [Theory]
     // level stored, unlocked, step: level afterwards, previous and next enabled
     [InlineData(1, 1, false, 1, false, true)]
     [InlineData(2, 5, false, 1, false, true)]
