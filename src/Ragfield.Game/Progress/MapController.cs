@@ -25,7 +25,7 @@ public sealed class MapController : MonoBehaviour
     public string? ambientSound;
 
     /// <summary>The ambient bed's level under the music and the battle.</summary>
-    public const float AmbientVolume = 0.2f;
+    public const float AmbientVolume = 0.12f;
 
     [NonSerialized] Action? _onStart, _onStop, _onSfxOn, _onSfxOff;
 
