@@ -14,17 +14,7 @@ win="$(xdotool search --sync --name Ragfield | head -1)"
 shot() { sleep "${2:-0.5}"; import -window root "$out/$1.png"; echo "saved $out/$1.png"; }
 click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.6; }
 tap() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.09; xdotool mouseup 1; sleep 0.5; }
-paint() {
-  local x1=$1 y1=$2 x2=$3 y2=$4 steps=40
-  xdotool mousemove --window "$win" "$x1" "$y1" mousedown 1
-  for i in $(seq 1 $steps); do
-    xdotool mousemove --window "$win" $(( x1 + (x2 - x1) * i / steps )) $(( y1 + (y2 - y1) * i / steps ))
-    sleep 0.05
-  done
-  sleep 0.3
-  xdotool mouseup 1
-  sleep 0.4
-}
+. "$root/scripts/window-input.sh"
 # wait until the window shows the game (the first frames under a busy machine can take a while)
 for i in $(seq 1 90); do
   import -window root "$out/.probe.png"
@@ -41,8 +31,8 @@ shot 03-tutorial 1.5
 click 640 456
 shot 04-tutorial-closed
 # cavemen (the Stone Age tab's first card is selected): paint two rows on the blue half until the budget runs out
-paint 330 300 600 300
-paint 330 380 600 380
+paint 330 300 600 300 40
+paint 330 380 600 380 40
 shot 05-army-within-budget
 # a tap on the red half places nothing in the campaign
 tap 900 340
