@@ -62,6 +62,8 @@ public sealed class SelectMaps : MonoBehaviour
         SetColor();
         DrawUnit.Instance?.Clear(true);
         LevelManagers.instance?.LoadLevelUnlocked();
+        // clearing took the unit off the brush; put the highlighted card's unit back so painting places it
+        DrawUnit.Instance?.UnitManager?.SetUnit();
     }
 
     /// <summary>The sandbox button of the main menu: the stored world, free placement, the world chooser open.</summary>
@@ -72,6 +74,7 @@ public sealed class SelectMaps : MonoBehaviour
         menu?.SandboxSelection();
         SetColor();
         DrawUnit.Instance?.Clear(true);
+        DrawUnit.Instance?.UnitManager?.SetUnit();
         AudioController.instance?.PlayBGM(1, true);
         TarvoBridge.instance?.LogEvent("play_sanbox_mode");
         menu?.SetSkyAndMaps();

@@ -217,6 +217,18 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void Switching_mode_keeps_the_highlighted_unit_on_the_brush()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+        s.Worlds.PlaySanboxMode();
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+        s.Worlds.PlayCampaginMode();
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+    }
+
+    [Fact]
     public void The_campaign_tutorial_plays_after_the_first_entry_zoom_only()
     {
         var d = Enter();
