@@ -16,14 +16,16 @@ public static class Program
                                        play the game in a window, from the splash screen (or the main
                                        menu, or straight in the sandbox); Esc backs out or pauses, and
                                        on the main menu asks once whether to quit
-          battle --blue ARMY --red ARMY [--seed N] [--map ID] [--time-limit S] [--json]
-                                       run a battle headless; ARMY is a comma list of Class/Name*count,
-                                       e.g. 'Crusaders/FootmanNew*20,Viking/ArcherNew*5'
+          battle --blue ARMY (--red ARMY [--map ID] | --level N) [--seed N] [--time-limit S] [--json]
+                                       run a battle headless on world ID's ground, or against campaign
+                                       level N's army on its world; ARMY is a comma list of
+                                       Class/Name*count, e.g. 'Crusaders/FootmanNew*20,Viking/ArcherNew*5'
           bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv]
                 [--window [--shot FILE.png]] [--alloc] [--split] [--json]
                                        measure a battle of N units against raw Jitter2 (see README.md)
-          screenshot --out FILE.png [--view NAME] [--frames N]
-                                       open the window, run N frames of a view and save a picture;
+          screenshot --out FILE.png [--view NAME] [--frames N] [--map ID]
+                                       open the window, run N frames of a view and save a picture
+                                       (--map: the world of the world view);
                                        views: {ViewList()}
           units                        list every unit template with its stats
           --help                       this text

@@ -172,6 +172,20 @@ public static class AbilityRegistry
             hold.rig = host.Brain.weaponRight?.GetComponent<Rigidbody>();
             return hold;
         }),
+        // a winged fighter: swings its weapon at the enemy every frame and holds itself up while doing so
+        [nameof(FlyingAttack)] = Of(host =>
+        {
+            var brain = host.Brain;
+            var pc = brain.anim ?? throw new InvalidOperationException($"unit '{host.Root.name}' has no walking body to lift");
+            var flyer = host.Root.AddComponent<FlyingAttack>();
+            flyer.weapon1 = brain.weaponRight?.GetComponent<Rigidbody>();
+            flyer.l_Thing = pc.leftLeg;
+            flyer.r_Thing = pc.rightLeg;
+            flyer.l_calf = host.Body("Bip001 L Calf");
+            flyer.r_calf = host.Body("Bip001 R Calf");
+            flyer.spine = pc.torso;
+            return flyer;
+        }),
         // halves the living enemy army at once, again and again
         [nameof(Thanos)] = Of(host => host.Root.AddComponent<Thanos>()),
         // circles its target high up and fires homing shells from its nose

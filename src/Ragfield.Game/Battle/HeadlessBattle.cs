@@ -17,11 +17,20 @@ public static class HeadlessBattle
         Time.timeScale = 1f;
         GameFlags.sfx = true;
 
-        var gm = BattleArena.Build();
+        var gm = BattleArena.Build(s.Ground);
         gm.timeLimit = s.TimeLimit;
         var layout = new UnitLayout();
-        Formation.Place(layout, s.Blue, 1);
-        Formation.Place(layout, s.Red, 2);
+        if (s.RedPlaced is { Count: > 0 } placed)
+        {
+            // the blue block faces the placed army across the middle line
+            Formation.Place(layout, s.Blue, 1, centreZ: placed.Average(t => t.zPos));
+            foreach (var tile in placed) layout.SetTile(new UnitTemplateControll(tile.LoadPath, 2, tile.RealPosition, tile.RealRotation));
+        }
+        else
+        {
+            Formation.Place(layout, s.Blue, 1);
+            Formation.Place(layout, s.Red, 2);
+        }
         gm.StartLevel(layout);
 
         int maxFrames = (int)MathF.Ceiling(s.TimeLimit / s.FrameSeconds) + SpareFrames;

@@ -41,6 +41,8 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     [NonSerialized] public Vector3 posInit = PanZoomRules.PlacementPosition;
     [NonSerialized] public Quaternion initRotation = PanZoomRules.PlacementRotation;
     [NonSerialized] public VeskTweenAction? entryZoom, tweenRotate, tweenFieldOfView;
+    /// <summary>Run when the entry zoom into a campaign level has finished (the first-time campaign tutorial).</summary>
+    [NonSerialized] public Action? campaignEntryZoomDone;
     [NonSerialized] public float enterDrawTime;
     [NonSerialized] public int enterDrawFrame;
     /// <summary>The finger went down on the field (not on the interface), so its moves paint.</summary>
@@ -426,7 +428,12 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         CancelFov(ref entryZoom);
         CancelFov(ref tweenRotate);
         CancelFov(ref tweenFieldOfView);
-        entryZoom = VeskTweenAction.AddTweenAction(gameObject, v => FieldOfView = v, null, PanZoomRules.BattleFieldOfView,
+        // only a zoom that began in the campaign leads into its tutorial
+        var enteredIn = CurrentMenu.State;
+        entryZoom = VeskTweenAction.AddTweenAction(gameObject, v => FieldOfView = v, () =>
+            {
+                if (enteredIn == MenuState.Campaign && CurrentMenu.State == MenuState.Campaign) campaignEntryZoomDone?.Invoke();
+            }, PanZoomRules.BattleFieldOfView,
             PanZoomRules.PlacementFieldOfView, PanZoomRules.FovTweenSeconds, PanZoomRules.EntryZoomDelay);
     }
 

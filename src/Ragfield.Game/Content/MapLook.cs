@@ -253,31 +253,110 @@ public sealed class MapLook : Component
         return fence;
     }
 
-    /// <summary>Trees (or dead stumps) and rocks scattered beyond the fence, the same for every copy of a world.</summary>
+    /// <summary>Scenery scattered beyond the fence in the world's style, the same for every copy of a world.</summary>
     static void Scenery(GameObject root, WorldLook th, int seed)
     {
         var props = GameObject.CreateTemplate("scenery");
         props.transform.SetParent(root.transform, false);
-        var leaves = new Material(th.Foliage, "foliage");
-        var trunk = new Material(th.Trunk, "trunk");
-        var rock = new Material(th.Rock, "rock");
+        var m = new PropMaterials(new Material(th.Foliage, "foliage"), new Material(th.Trunk, "trunk"), new Material(th.Rock, "rock"),
+            new Material(Color.Lerp(th.Foliage, Color.white, 0.35f), "foliage light"));
         for (int i = 0; i < 90; i++)
         {
             float ang = Hash(i, 1, seed) * MathF.Tau;
             float dist = FieldHalf + 6f + Hash(i, 2, seed) * 70f;
             var at = new Vector3(MathF.Cos(ang) * dist, 0, MathF.Sin(ang) * dist);
             float size = 0.8f + Hash(i, 3, seed) * 1.2f;
-            if (th.Trees && i % 3 != 0)
+            var turn = Quaternion.CreateFromYawPitchRoll(ang, 0.2f * Hash(i, 5, seed), 0.3f * Hash(i, 6, seed));
+            if (th.Trees && i % 3 != 0) Tree(props, th.Style, at, size, ang, m);
+            else Stone(props, th.Style, at, size, turn, m);
+        }
+    }
+
+    readonly record struct PropMaterials(Material Leaves, Material Trunk, Material Rock, Material Light);
+
+    static void Tree(GameObject props, PropStyle style, Vector3 at, float size, float ang, PropMaterials m)
+    {
+        switch (style)
+        {
+            case PropStyle.Blossoms:
+                Solid(props, "trunk", PrimitiveType.Cylinder, at + new Vector3(0, 1.1f * size, 0), new Vector3(0.3f * size, 1.1f * size, 0.3f * size), m.Trunk);
+                Solid(props, "crown", PrimitiveType.Sphere, at + new Vector3(0, 2.6f * size, 0), new Vector3(2.6f * size, 1.8f * size, 2.6f * size), m.Leaves);
+                Solid(props, "crownTop", PrimitiveType.Sphere, at + new Vector3(0.5f * size, 3.3f * size, 0.2f * size), new Vector3(1.6f * size, 1.2f * size, 1.6f * size), m.Light);
+                break;
+            case PropStyle.Palms:
             {
-                Solid(props, "trunk", PrimitiveType.Cylinder, at + new Vector3(0, 0.9f * size, 0), new Vector3(0.35f * size, 0.9f * size, 0.35f * size), trunk);
-                Solid(props, "crown", PrimitiveType.Cone, at + new Vector3(0, 2.6f * size, 0), new Vector3(2.2f * size, 2.8f * size, 2.2f * size), leaves);
-                Solid(props, "crownTop", PrimitiveType.Cone, at + new Vector3(0, 3.7f * size, 0), new Vector3(1.5f * size, 2f * size, 1.5f * size), leaves);
+                var lean = Quaternion.CreateFromYawPitchRoll(ang, 0f, 0.25f);
+                var top = at + Vector3.Transform(new Vector3(0, 3.6f * size, 0), lean);
+                Solid(props, "trunk", PrimitiveType.Cylinder, at + Vector3.Transform(new Vector3(0, 1.8f * size, 0), lean), new Vector3(0.28f * size, 1.8f * size, 0.28f * size), m.Trunk, lean);
+                for (int k = 0; k < 5; k++)
+                {
+                    var frond = Quaternion.CreateFromYawPitchRoll(k * MathF.Tau / 5f, 0f, 1.15f);
+                    Solid(props, "frond", PrimitiveType.Cube, top + Vector3.Transform(new Vector3(0, 0, 1.2f * size), frond), new Vector3(0.5f * size, 0.08f * size, 2.6f * size), m.Leaves, frond);
+                }
+                break;
             }
-            else
+            case PropStyle.Cacti:
+                Solid(props, "cactus", PrimitiveType.Capsule, at + new Vector3(0, 1.4f * size, 0), new Vector3(0.6f * size, 1.4f * size, 0.6f * size), m.Leaves);
+                Solid(props, "arm", PrimitiveType.Capsule, at + new Vector3(0.55f * size, 1.7f * size, 0), new Vector3(0.35f * size, 0.6f * size, 0.35f * size), m.Leaves);
+                Solid(props, "arm", PrimitiveType.Capsule, at + new Vector3(-0.5f * size, 1.3f * size, 0), new Vector3(0.3f * size, 0.5f * size, 0.3f * size), m.Leaves);
+                break;
+            case PropStyle.Deadwood:
             {
-                var turn = Quaternion.CreateFromYawPitchRoll(ang, 0.2f * Hash(i, 5, seed), 0.3f * Hash(i, 6, seed));
-                Solid(props, "rock", PrimitiveType.Sphere, at + new Vector3(0, 0.2f * size, 0), new Vector3(1.6f * size, 0.9f * size, 1.2f * size), rock, turn);
+                Solid(props, "trunk", PrimitiveType.Cylinder, at + new Vector3(0, 1.5f * size, 0), new Vector3(0.3f * size, 1.5f * size, 0.3f * size), m.Trunk);
+                for (int k = 0; k < 3; k++)
+                {
+                    var bend = Quaternion.CreateFromYawPitchRoll(ang + k * 2.1f, 0.9f, 0f);
+                    Solid(props, "branch", PrimitiveType.Cylinder, at + new Vector3(0, (2.2f + 0.4f * k) * size, 0) + Vector3.Transform(new Vector3(0, 0.5f * size, 0), bend),
+                        new Vector3(0.12f * size, 0.7f * size, 0.12f * size), m.Trunk, bend);
+                }
+                break;
             }
+            case PropStyle.Lava:
+                Solid(props, "spire", PrimitiveType.Cone, at + new Vector3(0, 2.4f * size, 0), new Vector3(1.4f * size, 4.8f * size, 1.4f * size), m.Rock);
+                Solid(props, "ember", PrimitiveType.Sphere, at + new Vector3(0, 0.2f * size, 0), new Vector3(1.8f * size, 0.4f * size, 1.8f * size), m.Light);
+                break;
+            case PropStyle.Ice:
+                Solid(props, "crystal", PrimitiveType.Cone, at + new Vector3(0, 1.8f * size, 0), new Vector3(1f * size, 3.6f * size, 1f * size), m.Rock,
+                    Quaternion.CreateFromYawPitchRoll(ang, 0.15f, 0.1f));
+                Solid(props, "crystal", PrimitiveType.Cone, at + new Vector3(0.7f * size, 1f * size, 0.3f * size), new Vector3(0.6f * size, 2f * size, 0.6f * size), m.Light,
+                    Quaternion.CreateFromYawPitchRoll(ang, -0.3f, 0.35f));
+                break;
+            default:
+                Solid(props, "trunk", PrimitiveType.Cylinder, at + new Vector3(0, 0.9f * size, 0), new Vector3(0.35f * size, 0.9f * size, 0.35f * size), m.Trunk);
+                Solid(props, "crown", PrimitiveType.Cone, at + new Vector3(0, 2.6f * size, 0), new Vector3(2.2f * size, 2.8f * size, 2.2f * size), m.Leaves);
+                Solid(props, "crownTop", PrimitiveType.Cone, at + new Vector3(0, 3.7f * size, 0), new Vector3(1.5f * size, 2f * size, 1.5f * size), m.Leaves);
+                break;
+        }
+    }
+
+    static void Stone(GameObject props, PropStyle style, Vector3 at, float size, Quaternion turn, PropMaterials m)
+    {
+        switch (style)
+        {
+            case PropStyle.Cacti:
+                // a wind-worn mesa: a flat-topped block on a wider foot
+                Solid(props, "mesa", PrimitiveType.Cylinder, at + new Vector3(0, 1.2f * size, 0), new Vector3(3f * size, 1.2f * size, 2.4f * size), m.Rock);
+                Solid(props, "mesaFoot", PrimitiveType.Sphere, at, new Vector3(4.2f * size, 1f * size, 3.4f * size), m.Rock);
+                break;
+            case PropStyle.Blossoms:
+                // a stone lantern
+                Solid(props, "lanternFoot", PrimitiveType.Cylinder, at + new Vector3(0, 0.5f * size, 0), new Vector3(0.5f * size, 0.5f * size, 0.5f * size), m.Rock);
+                Solid(props, "lanternLight", PrimitiveType.Cube, at + new Vector3(0, 1.25f * size, 0), new Vector3(0.7f * size, 0.5f * size, 0.7f * size), m.Light);
+                Solid(props, "lanternRoof", PrimitiveType.Cone, at + new Vector3(0, 1.75f * size, 0), new Vector3(1.4f * size, 0.6f * size, 1.4f * size), m.Rock);
+                break;
+            case PropStyle.Lava:
+                Solid(props, "lavaPool", PrimitiveType.Cylinder, at + new Vector3(0, 0.03f, 0), new Vector3(2.6f * size, 0.03f, 2.6f * size), m.Light);
+                Solid(props, "rock", PrimitiveType.Sphere, at + new Vector3(1.2f * size, 0.3f * size, 0), new Vector3(1.2f * size, 0.9f * size, 1f * size), m.Rock, turn);
+                break;
+            case PropStyle.Ice:
+                Solid(props, "drift", PrimitiveType.Sphere, at, new Vector3(3f * size, 0.9f * size, 2f * size), m.Light, turn);
+                break;
+            case PropStyle.Deadwood:
+                Solid(props, "crag", PrimitiveType.Cone, at + new Vector3(0, 0.9f * size, 0), new Vector3(1.6f * size, 1.8f * size, 1.3f * size), m.Rock, turn);
+                break;
+            default:
+                Solid(props, "rock", PrimitiveType.Sphere, at + new Vector3(0, 0.2f * size, 0), new Vector3(1.6f * size, 0.9f * size, 1.2f * size), m.Rock, turn);
+                break;
         }
     }
 }

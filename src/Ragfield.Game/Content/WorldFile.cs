@@ -7,7 +7,8 @@ namespace Ragfield.Game.Content;
 
 /// <summary>
 /// Reads one world file of assets/worlds/: a JSON object with the world's id and name, and its ground, border,
-/// props, sky and sun sections, colours written "#RRGGBB". Every field is required except the ambient sound;
+/// props, sky and sun sections and its colour look (grading), colours written "#RRGGBB". Every field is required except the
+/// grading and the ambient sound (and the bloom amounts when bloom is off);
 /// a field the reader does not know is refused before any value is read, so a misspelt name is reported as itself.
 /// </summary>
 public static class WorldFile
@@ -22,14 +23,14 @@ public static class WorldFile
         catch (JsonException e) { throw new ContentFileException(file, null, null, (int?)e.LineNumber + 1, "not valid JSON: " + FirstSentence(e.Message)); }
         using (doc)
         {
-            var top = new Fields(doc.RootElement, "", file, null, "id", "name", "ground", "border", "props", "sky", "sun", "ambientSound");
+            var top = new Fields(doc.RootElement, "", file, null, "id", "name", "ground", "border", "props", "sky", "sun", "grading", "ambientSound");
             var name = top.Text("name");
             top.Thing = $"world '{name}'";
             top.Finish();
             int id = top.Integer("id", 0, MaxId);
             var ground = top.Section("ground", "tileA", "tileB", "outer", "gridLine");
             var border = top.Section("border", "fence");
-            var props = top.Section("props", "trees", "foliage", "trunk", "rock");
+            var props = top.Section("props", "trees", "style", "foliage", "trunk", "rock");
             var sky = top.Section("sky", "top", "horizon", "fog", "fogStart", "fogEnd");
             var sun = top.Section("sun", "colour", "yaw", "intensity");
             var look = new WorldLook
@@ -42,6 +43,7 @@ public static class WorldFile
                 GridLine = ground.Colour("gridLine"),
                 Fence = border.Colour("fence"),
                 Trees = props.Flag("trees"),
+                Style = props.Choice<PropStyle>("style"),
                 Foliage = props.Colour("foliage"),
                 Trunk = props.Colour("trunk"),
                 Rock = props.Colour("rock"),
@@ -53,12 +55,45 @@ public static class WorldFile
                 Sun = sun.Colour("colour"),
                 SunYaw = sun.Number("yaw", -360f, 360f),
                 SunIntensity = sun.Number("intensity", 0f, 4f),
+                Grading = top.Has("grading") ? Grading(top.Section("grading", GradingFields)) : null,
                 AmbientSound = top.OptionalChoice("ambientSound", SfxLibrary.Names, "a sound recipe"),
                 File = file,
             };
             if (look.FogEnd <= look.FogStart) throw sky.Error("fogEnd", $"{look.FogEnd} must be beyond fogStart ({look.FogStart})");
             return look;
         }
+    }
+
+    static readonly string[] GradingFields =
+    {
+        "bloom", "bloomAmount", "bloomDiffuse", "bloomThreshold", "bloomSoftness", "lut", "lutAmount", "lutShadows", "lutHighlights",
+        "lutSaturation", "contrast", "brightness", "saturation", "exposure", "gamma",
+    };
+
+    /// <summary>Number of lookup tables the worlds share; a grading's "lut" indexes them.</summary>
+    public const int LookupTables = 8;
+
+    static WorldGrading Grading(Fields g)
+    {
+        bool bloom = g.Flag("bloom");
+        return new WorldGrading
+        {
+            Bloom = bloom,
+            BloomAmount = bloom ? g.Number("bloomAmount", 0f, 4f) : 0f,
+            BloomDiffuse = bloom ? g.Number("bloomDiffuse", 0f, 1f) : 0f,
+            BloomThreshold = bloom ? g.Number("bloomThreshold", 0f, 4f) : 0f,
+            BloomSoftness = bloom ? g.Number("bloomSoftness", 0f, 1f) : 0f,
+            Lut = g.Integer("lut", 0, LookupTables - 1),
+            LutAmount = g.Number("lutAmount", 0f, 1f),
+            LutShadows = g.Colour("lutShadows"),
+            LutHighlights = g.Colour("lutHighlights"),
+            LutSaturation = g.Number("lutSaturation", 0f, 3f),
+            Contrast = g.Number("contrast", -1f, 1f),
+            Brightness = g.Number("brightness", -1f, 1f),
+            Saturation = g.Number("saturation", -1f, 1f),
+            Exposure = g.Number("exposure", -4f, 4f),
+            Gamma = g.Number("gamma", -1f, 1f),
+        };
     }
 
     static string FirstSentence(string message)
@@ -145,6 +180,17 @@ public static class WorldFile
             if (s.Length == 7 && s[0] == '#' && int.TryParse(s.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int rgb))
                 return Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
             throw Error(key, $"expected a colour \"#RRGGBB\", not {v.GetRawText()}");
+        }
+
+        public bool Has(string key) => obj.TryGetProperty(key, out var v) && v.ValueKind != JsonValueKind.Null;
+
+        /// <summary>One of the names of <typeparamref name="T"/>, written in lower case ("pines").</summary>
+        public T Choice<T>(string key) where T : struct, Enum
+        {
+            var s = Text(key);
+            foreach (var value in Enum.GetValues<T>())
+                if (string.Equals(value.ToString(), s, StringComparison.OrdinalIgnoreCase)) return value;
+            throw Error(key, $"'{s}' is not one of: {string.Join(", ", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()))}");
         }
 
         public string? OptionalChoice(string key, IReadOnlyCollection<string> allowed, string what)

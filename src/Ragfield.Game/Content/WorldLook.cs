@@ -17,6 +17,7 @@ public sealed record WorldLook
     public required Color GridLine { get; init; }
     public required Color Fence { get; init; }
     public required bool Trees { get; init; }
+    public required PropStyle Style { get; init; }
     public required Color Foliage { get; init; }
     public required Color Trunk { get; init; }
     public required Color Rock { get; init; }
@@ -31,6 +32,8 @@ public sealed record WorldLook
     public required float SunIntensity { get; init; }
     /// <summary>A sound recipe name, or null for a silent world.</summary>
     public string? AmbientSound { get; init; }
+    /// <summary>The colour look of the battlefield camera, or null when the world leaves the screen effect as it is.</summary>
+    public WorldGrading? Grading { get; init; }
     /// <summary>The file it came from, as messages name it.</summary>
     public string File { get; init; } = "";
 }

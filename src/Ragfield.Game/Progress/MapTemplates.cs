@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragfield.Game.Battle;
 using Ragfield.Game.Content;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
@@ -37,14 +38,18 @@ public static class MapTemplates
         map.groundHalf = look.groundHalf;
         map.groundFight = look.groundFight;
         map.border = look.border;
+        map.ambientSound = WorldCatalog.Shipped.LookFor(id).AmbientSound;
+        map.mapSfx = MapController.AddAmbientSource(root);
         if (map.border != null) map.border.SetActive(false);
 
         var ground = GameObject.CreateTemplate("GroundCollider");
         ground.transform.SetParent(root.transform, false);
-        ground.transform.localPosition = new Vector3(0f, -0.5f, 0f);
         ground.tag = "Map";
         ground.layer = GroundLayer;
-        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+        // the same slab as the headless arena's flat ground, so a battle fights the same on every world
+        var box = ground.AddComponent<BoxCollider>();
+        box.size = new Vector3(BattleArena.GroundSize, 2f, BattleArena.GroundSize);
+        box.center = new Vector3(0f, -1f, 0f);
         return root;
     }
 }

@@ -14,12 +14,10 @@ namespace Ragfield.Game.UI;
 /// </summary>
 public sealed class MenuEntries : MonoBehaviour
 {
-    public const string CampaignNotReady = "The campaign opens in a coming update: try the sandbox!";
-
     [NonSerialized] public UIManager menu = null!;
     [NonSerialized] public ScreenPanZoom? panZoom;
-    /// <summary>The campaign's own entry, once the campaign is part of the game.</summary>
-    [NonSerialized] public Action? playCampaign;
+    /// <summary>The two play entries of the game (campaign and sandbox).</summary>
+    [NonSerialized] public SelectMaps? worlds;
     [NonSerialized] public Action? openOptions, askQuit;
 
     void Cover(Action? then)
@@ -30,26 +28,11 @@ public sealed class MenuEntries : MonoBehaviour
         else then?.Invoke();
     }
 
-    public void PlayCampaign()
-    {
-        if (playCampaign != null)
-        {
-            playCampaign();
-            return;
-        }
-        NoticeController.nullableInstance?.Notice(CampaignNotReady);
-    }
+    /// <summary>The campaign at the highest unlocked level.</summary>
+    public void PlayCampaign() => worlds?.PlayCampaginMode();
 
     /// <summary>The sandbox: the stored world, both halves open, then the world chooser.</summary>
-    public void PlaySandbox()
-    {
-        Cover(() => panZoom?.TweenInit());
-        menu.SandboxSelection();
-        DrawUnit.Instance?.Clear(true);
-        AudioController.instance?.PlayBGM(1, true);
-        menu.SetSkyAndMaps();
-        if (menu.selectMap != null) menu.selectMap.SetActive(true);
-    }
+    public void PlaySandbox() => worlds?.PlaySanboxMode();
 
     /// <summary>The online arena's introduction; its button enters the arena.</summary>
     public void PlayOnline()

@@ -53,11 +53,17 @@ public sealed class SandboxScene
     public Label SlowMotionSign = null!;
     public Label BlueMoney = null!, RedMoney = null!, BlueCount = null!, RedCount = null!, ClassTitle = null!;
     public GameObject PlacementPanel = null!, InfoPanel = null!, BattleControls = null!;
+    public LevelManagers Levels = null!;
+    /// <summary>The two play entries, each world's colour look and the first-time tutorials.</summary>
+    public SelectMaps Worlds = null!;
+    public CampaignScreen CampaignControls = null!;
+    public Button ToCampaign = null!, ToSandbox = null!;
+    public PostProcessEffect ColourLook = null!;
 
     /// <summary>The main menu, the options/pause panel, the tutorial and the other panels over the field.</summary>
     public MainMenuScreen MainMenu = null!;
     public MenuEntries Entries = null!;
-    public WorldChoiceScreen Worlds = null!;
+    public WorldChoiceScreen WorldChooser = null!;
     public OnlineScreen Online = null!;
     public PauseScreen Pause = null!;
     public RateScreen Rate = null!;
@@ -68,7 +74,8 @@ public sealed class SandboxScene
     public LoadInGame Loading = null!;
     public UIIngame BattleLine = null!;
     public DesktopKeys Keys = null!;
-    public GameObject FieldObject = null!, CampaignRoot = null!, PvpRoot = null!;
+    /// <summary>What every play mode shows: placement, battle HUD, verdict; the red army's controls are in <see cref="RedSide"/>.</summary>
+    public GameObject FieldObject = null!, RedSide = null!, CampaignRoot = null!, PvpRoot = null!;
 
     /// <summary>The piece of the game scene being built, for the loading screen.</summary>
     public static string LoadingStage { get; private set; } = "";
@@ -87,6 +94,8 @@ public sealed class SandboxScene
         // straight in: the stored world, without the chooser
         s.Menu.selectMap?.SetActive(false);
         AudioController.instance?.PlayBGM(1, true);
+        s.Menu.SetSkyAndMaps();
+        s.Worlds.SetColor();
         s.PanZoom.TweenInit();
         return s;
     }
@@ -155,7 +164,7 @@ public sealed class SandboxScene
         LoadingStage = "Screens";
         BuildInterface();
         Wire();
-        Settings = SettingsScreen.Build(MainCamera, Menu.SandboxObject!.transform);
+        Settings = SettingsScreen.Build(MainCamera, FieldObject.transform);
         yield return Share();
     }
 
@@ -169,6 +178,13 @@ public sealed class SandboxScene
             foreach (var name in c.DisplayNames)
                 list.Add(UnitRoster.TemplatePath(RosterStrip.FolderOf(c.LookupName), name));
         return list;
+    }
+
+    /// <summary>Enters the campaign at the highest unlocked level, as the campaign entry does.</summary>
+    public SandboxScene Campaign()
+    {
+        Worlds.PlayCampaginMode();
+        return this;
     }
 
     // ---- world ----
@@ -211,6 +227,7 @@ public sealed class SandboxScene
         MainCamera.skyTopColor = SkyTop;
         MainCamera.skyHorizonColor = SkyHorizon;
         camGo.AddComponent<CameraShake>();
+        ColourLook = camGo.AddComponent<PostProcessEffect>();
         camGo.AddComponent<AudioListener>();
         camGo.AddComponent<SkyboxCamera>();
         PanZoom = holder.AddComponent<ScreenPanZoom>();
@@ -243,6 +260,14 @@ public sealed class SandboxScene
         PanZoom.battle = Game;
         PanZoom.findBrush = () => DrawUnit.Instance != null ? DrawUnit.Instance : null;
         Menu.battleRunning = () => Game.checkInGame;
+
+        Levels = new GameObject("LevelManagers").AddComponent<LevelManagers>();
+        Levels.menu = Menu;
+        Game.levels = Levels;
+        Worlds = new GameObject("SelectMaps").AddComponent<SelectMaps>();
+        Worlds.colorGrading = ColourLook;
+        Worlds.panZoom = PanZoom;
+        PanZoom.campaignEntryZoomDone = () => Worlds.ShowTutorial(true);
 
         var rosterGo = new GameObject("UnitManager");
         rosterGo.SetActive(false);   // started once its buttons' containers exist
@@ -289,6 +314,7 @@ public sealed class SandboxScene
         var root = field;
 
         var placement = PlacementScreen.Build(root.transform, Placement, Money, Roster, Tabs, Game);
+        BuildRedSide(placement);
         PlacementPanel = placement.Panel;
         (BlueMoney, BlueCount, RedMoney, RedCount) = (placement.Blue.Money, placement.Blue.Count, placement.Red.Money, placement.Red.Count);
         (ClearAll, ClearBlue, ClearRed, FightButton) = (placement.ClearAll, placement.ClearBlue, placement.ClearRed, placement.Fight);
@@ -312,23 +338,45 @@ public sealed class SandboxScene
         BuildPanels();
     }
 
+    /// <summary>The red army's panel, its clear button and the sides hint: shown where the player paints both armies (sandbox, online arena).</summary>
+    void BuildRedSide(PlacementScreen placement)
+    {
+        var red = UIBuilder.Rect(placement.Panel.transform, "RedSide", Vector2.Zero).Stretch();
+        foreach (var piece in new[] { placement.Red.Money.transform.parent!, placement.ClearRed.transform, placement.Panel.transform.Find("Sides")! })
+            piece.SetParent(red.transform, false);
+        RedSide = red.gameObject;
+        Menu.redSide = RedSide;
+    }
+
     /// <summary>The screen root of each play mode: the main menu, the campaign's (its controls come with the campaign), the sandbox's world controls, the online arena's panels.</summary>
     void BuildModeRoots(Transform canvas, Transform field)
     {
         Entries = new GameObject("MenuEntries").AddComponent<MenuEntries>();
         Entries.menu = Menu;
         Entries.panZoom = PanZoom;
+        Entries.worlds = Worlds;
+
+        // the mode switch sits under the settings button, in the corner clear of the field
+        float belowClear = -(Theme.Space.Top + ArmyPanel.Size.Y + Theme.Space.Inner + Buttons.SmallSize.Y + Theme.Space.Inner);
+        var modeButton = new Vector2(Theme.Space.Edge, belowClear - Buttons.SmallSize.Y - Theme.Space.Gap - Theme.Space.Inner);
 
         var sandbox = UIBuilder.Rect(canvas, "SandboxObject", Vector2.Zero).Stretch();
         Menu.SandboxObject = sandbox.gameObject;
         Menu.canvasGroup.Add(sandbox.gameObject.AddComponent<CanvasGroup>());
-        Worlds = WorldChoiceScreen.Build(sandbox.transform, Menu);
+        WorldChooser = WorldChoiceScreen.Build(sandbox.transform, Menu);
+        Worlds.selectMapPanel = WorldChooser.Chooser.Root;
+        ToCampaign = Buttons.Small(sandbox.transform, "ToCampaign", "Campaign  >", Theme.Colors.Gold, () => Worlds.PlayCampaginMode(), Anchor.TopLeft,
+            modeButton);
         sandbox.gameObject.SetActive(false);
 
         var campaign = UIBuilder.Rect(canvas, "CampaignObject", Vector2.Zero).Stretch();
         CampaignRoot = campaign.gameObject;
         Menu.CampaignObject = CampaignRoot;
-        Menu.campaignMode = UIBuilder.Rect(campaign.transform, "CampaignMode", Vector2.Zero).Stretch().gameObject;
+        var campaignMode = UIBuilder.Rect(campaign.transform, "CampaignMode", Vector2.Zero).Stretch();
+        Menu.campaignMode = campaignMode.gameObject;
+        CampaignControls = CampaignScreen.Build(campaignMode.transform, Levels, Money);
+        ToSandbox = Buttons.Small(campaignMode.transform, "ToSandbox", "<  Sandbox", Theme.Colors.Button, () => Worlds.PlaySanboxMode(), Anchor.TopLeft,
+            modeButton);
         Menu.canvasGroup.Add(campaign.gameObject.AddComponent<CanvasGroup>());
         campaign.gameObject.SetActive(false);
 
@@ -349,13 +397,19 @@ public sealed class SandboxScene
     {
         var canvas = UIBuilder.Canvas("PanelCanvas", PanelsSortingOrder).transform;
         Tutorial = TutorialScreen.Build(canvas, Menu);
-        Menu.tutorial = Tutorial;
+        Worlds.tutorialPanel = Tutorial;
         Rate = RateScreen.Build(canvas, Menu);
         Offline = OfflineScreen.Build(canvas, Menu);
         QuitPrompt = QuitScreen.Build(canvas, () => quitGame?.Invoke());
         Pause = PauseScreen.Build(canvas, Menu, Tutorial, AskQuit, OpenSettings);
         Loading = LoadingOverlayScreen.Build(UIBuilder.Canvas("LoadingCanvas", LoadingOverlayScreen.SortingOrder).transform);
         Menu.loadingPanel = Loading.gameObject;
+        Worlds.loadingPanel = Loading.gameObject;
+        Worlds.loadingOverlay = then =>
+        {
+            if (LoadInGame.instance != null) LoadInGame.instance.FakeShowNew(then);
+            else then();
+        };
         Loading.loadingAttack = () => Menu.loadingAttack;
         Notices = NoticeScreen.Build(UIBuilder.Canvas("NoticeCanvas", NoticesSortingOrder).transform);
         Entries.openOptions = OpenPause;
@@ -370,7 +424,7 @@ public sealed class SandboxScene
         Keys.panels.Add((() => Offline.Dialog.Root.activeSelf, Menu.CheckInternetLater));
         Keys.panels.Add((() => Tutorial.Playing, Tutorial.EndTutorial));
         Keys.panels.Add((() => Pause.Dialog.Root.activeSelf, ClosePause));
-        Keys.panels.Add((() => Worlds.Chooser.Root.activeSelf, () => Worlds.Chooser.Root.SetActive(false)));
+        Keys.panels.Add((() => WorldChooser.Chooser.Root.activeSelf, () => WorldChooser.Chooser.Root.SetActive(false)));
         Keys.panels.Add((() => Online.Intro.Root.activeSelf, Entries.Leave));
     }
 
@@ -410,7 +464,7 @@ public sealed class SandboxScene
         icons.blueClear = ClearBlue.gameObject;
         icons.redClear = ClearRed.gameObject;
         icons.campaignClear = ClearAll.gameObject;
-        icons.selectMapsBtn = Worlds.Bar;
+        icons.selectMapsBtn = WorldChooser.Bar;
         Game.builderCanvas = PlacementPanel;
         // the blue-side clear also forgets the placement record
         ClearBlue.onClick.AddListener(() => Placement.savedUnit.Clear());

@@ -13,46 +13,51 @@ public sealed class Tutorial : MonoBehaviour
 {
     public const string CampaignText = "合理搭配阵容，战胜敌人";
     public const string SandboxText = "随心所欲搭配双方阵容";
+    public const string CampaignHow =
+        "The red army is set. Paint your army on the blue half within the budget, then press FIGHT! Win to open the next level.";
+    public const string SandboxHow =
+        "Paint both armies: the blue one on the left half, the red one on the right. Choose a world, then press FIGHT!";
 
     public GameObject? tutorialPanel;
     public TutorialAnimation? campaignVideo, sandboxVideo;
     public Label? tutorialText;
+    /// <summary>How to play the mode, under its line.</summary>
+    public Label? howText;
     [NonSerialized] public UIManager? menu;
     readonly List<SoundEmitter> _held = new();
 
-    public void PlayCampaignTutorial() => Play(CampaignText, campaignVideo, hideInterface: true);
+    public void PlayCampaignTutorial() => Play(CampaignText, CampaignHow, campaignVideo);
 
-    public void PlaySandboxTutorial() => Play(SandboxText, sandboxVideo, hideInterface: true);
+    public void PlaySandboxTutorial() => Play(SandboxText, SandboxHow, sandboxVideo);
 
     /// <summary>The pause panel's tutorial button: the current mode's tutorial, or just the panel outside a game.</summary>
     public void PlayTutorial()
     {
         switch (UIManager.CurrentMenuState)
         {
-            case MenuState.Sandbox: Play(SandboxText, sandboxVideo, hideInterface: true); break;
-            case MenuState.Campaign: Play(CampaignText, campaignVideo, hideInterface: true); break;
+            case MenuState.Sandbox: PlaySandboxTutorial(); break;
+            case MenuState.Campaign: PlayCampaignTutorial(); break;
             default:
                 if (tutorialPanel != null) tutorialPanel.SetActive(true);
                 break;
         }
     }
 
-    void Play(string text, TutorialAnimation? video, bool hideInterface)
+    void Play(string text, string how, TutorialAnimation? video)
     {
         if (tutorialPanel != null) tutorialPanel.SetActive(true);
         if (tutorialText != null) tutorialText.text = text;
+        if (howText != null) howText.text = how;
         video?.Play();
         HoldSound();
-        if (hideInterface) (menu ?? UIManager.instance)?.HideUI();
+        var ui = menu ?? UIManager.instance;
+        if (ui != null && !ui.hide) ui.HideUI();
     }
 
     public void EndTutorial()
     {
-        switch (UIManager.CurrentMenuState)
-        {
-            case MenuState.Sandbox: sandboxVideo?.Stop(); break;
-            case MenuState.Campaign: campaignVideo?.Stop(); break;
-        }
+        sandboxVideo?.Stop();
+        campaignVideo?.Stop();
         ResumeSound();
         if (tutorialPanel != null) tutorialPanel.SetActive(false);
         var ui = menu ?? UIManager.instance;

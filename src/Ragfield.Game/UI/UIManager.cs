@@ -1,4 +1,5 @@
 using Ragfield.Game.Battle;
+using Ragfield.Game.Content;
 using Ragfield.Game.Core;
 using Ragfield.Game.Placement;
 using Ragfield.Game.Progress;
@@ -33,12 +34,14 @@ public sealed class UIManager : MonoBehaviour, IMenuController
     public GameObject? propertycharactor;
     /// <summary>The play field's interface (placement, battle HUD, verdict), shared by the three play modes and hidden on the main menu.</summary>
     public GameObject? fieldObject;
+    /// <summary>The red army's placement controls, hidden in the campaign (its red army is the level's).</summary>
+    public GameObject? redSide;
     public GameObject? introPvp, PanelPvp;
     public Label? renderName;
     /// <summary>The in-game loading overlay.</summary>
     public GameObject? loadingPanel;
+    /// <summary>The chosen world's name.</summary>
     public Label? mapNameText;
-    public Tutorial? tutorial;
     [NonSerialized] public bool loadingAttack;
 
     // the rate prompt
@@ -59,7 +62,7 @@ public sealed class UIManager : MonoBehaviour, IMenuController
 
     [NonSerialized] public MenuState _CurrentMenuState = MenuState.Main;
     [NonSerialized] public GameObject? map;
-    /// <summary>Cursor of the next-world button, 0 to 5.</summary>
+    /// <summary>Cursor of the next-world button: the world it loaded last.</summary>
     [NonSerialized] public int index;
     /// <summary>The world last chosen through <see cref="SelectMaps(int)"/>.</summary>
     [NonSerialized] public int currentVal;
@@ -127,6 +130,7 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         var root = GetCurrentMenu(newMenuState);
         if (root != null) root.SetActive(true);
         if (fieldObject != null) fieldObject.SetActive(newMenuState != MenuState.Main);
+        if (redSide != null) redSide.SetActive(newMenuState != MenuState.Campaign);
         DrawUnit.Instance?.Clear(true);
         if (Prefs.IsOpen && newMenuState != MenuState.Main) Prefs.SetInt(LastModeKey, (int)newMenuState);
     }
@@ -183,6 +187,7 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         }
         if (map == null) Log.Warning("No map template has the world id " + worldID);
         if (Prefs.IsOpen) Prefs.SetInt("WorldID", worldID);
+        UI.SelectMaps.instance?.SetColor();
     }
 
     public void DestroyCurrentMap()
@@ -212,13 +217,14 @@ public sealed class UIManager : MonoBehaviour, IMenuController
 
     // ---- worlds ----
 
-    /// <summary>The next-world button: worlds 1, 2, 3, 4, 5, 0, 1, ... with the placed units refunded.</summary>
+    /// <summary>The next-world button: the world after the cursor's, round the shipped worlds, with the placed units refunded.</summary>
     public void SelectMaps()
     {
-        index = index + 1 >= MapLabels.WorldCount ? 0 : index + 1;
+        var ids = WorldCatalog.Shipped.All.Select(w => w.Id).ToArray();
+        index = ids[(Array.IndexOf(ids, index) + 1) % ids.Length];
         DrawUnit.Instance?.Clear(true);
         UnitManager.instance?.RefreshChar();
-        SetLabel(MapLabels.ForChoice(index));
+        SetMapName(index);
         LoadMap(index);
     }
 
@@ -230,39 +236,30 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         showTutorial();
         if (val != currentVal) DrawUnit.Instance?.Clear(true);
         UnitManager.instance?.RefreshChar();
-        SetLabel(MapLabels.ForChoice(val));
+        SetMapName(val);
         LoadMap(val);
         currentVal = val;
     }
 
-    /// <summary>Names the stored world on the map label (the second column of the label table).</summary>
+    /// <summary>Names the stored world on the map label as the sandbox is entered.</summary>
     public void SetSkyAndMaps()
     {
         int id = Prefs.IsOpen ? Prefs.GetInt("WorldID", 0) : 0;
         Log.Info("IDMAP: " + id);
-        SetLabel(MapLabels.ForStored(id));
+        SetMapName(id);
         currentVal = index;
     }
 
-    void SetLabel(string? name)
+    /// <summary>The map label shows the world's own name (its sky comes with its map).</summary>
+    void SetMapName(int id)
     {
-        if (name != null && mapNameText != null) mapNameText.text = name;
+        if (mapNameText != null && WorldCatalog.Shipped.Find(id) is { } world) mapNameText.text = world.Name;
     }
 
     /// <summary>In the sandbox, the first-time sandbox tutorial.</summary>
     public void showTutorial()
     {
-        if (_CurrentMenuState == MenuState.Sandbox) ShowTutorial(false);
-    }
-
-    /// <summary>The first-time tutorial of the campaign (<paramref name="active"/>) or the sandbox, once per installation.</summary>
-    public void ShowTutorial(bool active)
-    {
-        string key = active ? "CampaignMode" : "SandboxMode";
-        if (Prefs.IsOpen && Prefs.HasKey(key)) return;
-        if (active) tutorial?.PlayCampaignTutorial();
-        else tutorial?.PlaySandboxTutorial();
-        if (Prefs.IsOpen) Prefs.SetInt(key, 1);
+        if (_CurrentMenuState == MenuState.Sandbox) UI.SelectMaps.instance?.ShowTutorial(false);
     }
 
     // ---- going home ----

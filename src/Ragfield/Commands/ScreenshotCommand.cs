@@ -3,15 +3,24 @@ using Ragfield.Views;
 
 namespace Ragfield.Commands;
 
-/// <summary>`screenshot --out FILE.png [--view NAME] [--frames N]`: runs a view in the real window and saves a picture.</summary>
+/// <summary>
+/// `screenshot --out FILE.png [--view NAME] [--frames N] [--map ID]`: runs a view in the real window and saves a
+/// picture; --map picks the world of the `world` view.
+/// </summary>
 public static class ScreenshotCommand
 {
     /// <param name="storePath">The settings and progress file to play with; without one the views start from defaults.</param>
     public static int Run(IReadOnlyList<string> args, string? storePath = null)
     {
-        var cl = new CommandLine(args, new[] { "--out", "--view", "--frames" });
+        var cl = new CommandLine(args, new[] { "--out", "--view", "--frames", "--map" });
         string outPath = OutputPath.CheckWritable(cl.Require("--out"), "--out", ".png");
-        var build = ViewRegistry.Get(cl.Get("--view") ?? "lab");
+        string view = cl.Get("--view") ?? "lab";
+        var build = ViewRegistry.Get(view);
+        if (cl.Has("--map"))
+        {
+            if (view != "world") throw new UsageException($"option '--map' belongs to the world view, not to '{view}'");
+            WorldView.Map = BattleCommand.World(cl.GetInt("--map", 0, 0, Ragfield.Game.Content.WorldFile.MaxId));
+        }
         int frames = cl.GetInt("--frames", 60, 1, 100_000);
 
         if (storePath is not null) PlayCommand.OpenStore(storePath);

@@ -31,8 +31,8 @@ public static class ShellViews
         s.Menu.SandboxSelection();
         s.Menu.SetSkyAndMaps();
         s.PanZoom.TweenInit();
-        s.Worlds.Chooser.Root.SetActive(true);
-        s.Worlds.Worlds.GoToElement(2, false);
+        s.WorldChooser.Chooser.Root.SetActive(true);
+        s.WorldChooser.Worlds.GoToElement(2, false);
     }
 
     public static void Pause()

@@ -26,6 +26,8 @@ public static class ViewRegistry
         ["rate"] = ShellViews.Rate,
         ["offline"] = ShellViews.Offline,
         ["hud"] = ShellViews.Hud,
+        ["world"] = WorldView.Build,
+        ["campaign"] = () => Ragfield.Game.UI.SandboxScene.Build().Campaign(),
     };
 
     public const string FightPrefix = "fight-";

@@ -4,6 +4,7 @@ using Ragfield.Game.Battle;
 using Ragfield.Game.Content;
 using Ragfield.Game.Tests.Core;
 using Ragfield.Game.Units;
+using Ragfield.Game.Weapons;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
@@ -35,6 +36,24 @@ public class AbilityRegistryTests : WorldFixture
         Assert.Equal(DivineStatue.MaceName, statue.weaponDivineStatue!.name);
         Assert.Same(statue.anim, statue.GetComponent<CharacterController>()!.animator);
         Assert.Equal("pike", statue.pike!.name);
+    }
+
+    [Fact]
+    public void The_winged_guard_swings_its_own_spear_and_lifts_legs_and_spine()
+    {
+        var guard = Spawn("Angel/GuardNew");
+        var brain = guard.GetComponent<CharacterController>()!;
+        var pc = guard.GetComponent<PhysicsController>()!;
+        var flyer = guard.GetComponent<FlyingAttack>()!;
+        Assert.Same(brain.weaponRight!.GetComponent<Rigidbody>(), flyer.weapon1);
+        Assert.Same(pc.torso, flyer.spine);
+        Assert.Same(pc.torso, flyer.torso);
+        Assert.Same(pc.leftLeg, flyer.l_Thing);
+        Assert.Same(pc.rightLeg, flyer.r_Thing);
+        Assert.NotNull(flyer.l_calf);
+        Assert.NotNull(flyer.r_calf);
+        Assert.NotSame(flyer.l_calf, flyer.r_calf);
+        Assert.Same(brain, flyer.handler);
     }
 
     [Fact]

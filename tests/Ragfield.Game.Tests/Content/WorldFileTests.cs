@@ -30,7 +30,8 @@ public sealed class WorldFileTests : WorldFixture
     [InlineData(5, "Hell")]
     [InlineData(8, "Crusader")]    // ids wrap round the eight looks
     [InlineData(13, "Hell")]
-    [InlineData(6, "Crusader")]    // no world 6 yet: the first world's look
+    [InlineData(6, "North")]
+    [InlineData(15, "Valley")]
     [InlineData(-3, "Hell")]
     public void A_map_id_is_drawn_with_its_worlds_look(int id, string world)
         => Assert.Equal(world, WorldCatalog.Shipped.LookFor(id).Name);
@@ -41,7 +42,7 @@ public sealed class WorldFileTests : WorldFixture
         { "unknown field", Crusader.Replace("\"fogEnd\"", "\"fogEnds\""), ["crusader.json", "world 'Crusader'", "field 'sky.fogEnds'", "unknown field"] },
         { "missing value", Crusader.Replace("\"tileA\": \"#749E56\",", ""), ["world 'Crusader'", "field 'ground.tileA'", "missing"] },
         { "missing section", Crusader.Replace("\"border\": {\n    \"fence\": \"#825A37\"\n  },", ""), ["world 'Crusader'", "field 'border'", "missing"] },
-        { "unknown sound", Crusader.Replace("wind_ambience", "harp_solo"), ["world 'Crusader'", "field 'ambientSound'", "'harp_solo' is not a sound recipe"] },
+        { "unknown sound", Crusader.Replace("birds_ambience", "harp_solo"), ["world 'Crusader'", "field 'ambientSound'", "'harp_solo' is not a sound recipe"] },
         { "id out of range", Crusader.Replace("\"id\": 0", "\"id\": 100"), ["world 'Crusader'", "field 'id'", "100 is out of range"] },
         { "fog out of range", Crusader.Replace("\"fogStart\": 55", "\"fogStart\": -5"), ["field 'sky.fogStart'", "-5 is out of range"] },
         { "fog ends before it starts", Crusader.Replace("\"fogEnd\": 210", "\"fogEnd\": 40"), ["field 'sky.fogEnd'", "beyond fogStart"] },

@@ -30,19 +30,19 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void TheNextWorldButtonRunsOneToFiveThenZeroWithTheChoiceLabels()
+    public void TheNextWorldButtonGoesRoundEveryWorldNamingEachAndTheStoredWorldKeepsItsName()
     {
         var labels = new List<string>();
-        for (int i = 0; i < 7; i++)
+        var ids = Ragfield.Game.Content.WorldCatalog.Shipped.All.Select(w => w.Id).Order().ToArray();
+        for (int i = 0; i < ids.Length + 1; i++)
         {
             Menu.SelectMaps();
             labels.Add(Menu.mapNameText!.text);
         }
-        Assert.Equal(new[] { "Crusader", "Pirate", "Desert", "Viking", "Hell", "Japan", "Crusader" }, labels);
+        Assert.Equal(new[] { "Japan", "Pirate", "Desert", "Viking", "Hell", "North", "Valley", "Crusader", "Japan" }, labels);
         Assert.Equal(1, Prefs.GetInt("WorldID", -1));
-        // the stored world 0 is named from the other column
         Menu.SelectMaps(0);
-        Assert.Equal("Japan", Menu.mapNameText.text);
+        Assert.Equal("Crusader", Menu.mapNameText!.text);
         Menu.SetSkyAndMaps();
         Assert.Equal("Crusader", Menu.mapNameText.text);
     }

@@ -54,7 +54,9 @@ public sealed class SandboxSoundTests : SettingsFixture
         Assert.Equal(MusicLibrary.Battle().length, Desk.musicClip!.length, 2);
         Assert.Equal(Desk.musicVolume, Desk.musicLevel, 3);
 
-        Assert.True(UntilBlows(30f), "no unit was hit");
+        // the next blow from now on, so its sound is the one ringing
+        int before = HitsPlayed();
+        Assert.True(_d.Until(() => HitsPlayed() > before, 30 * 60), "no unit was hit");
         var s = Desk.lastSource!;
         Assert.True(s.isPlaying);
         Assert.Equal(1f, s.spatialBlend);

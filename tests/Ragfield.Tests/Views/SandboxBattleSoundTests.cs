@@ -44,10 +44,15 @@ public sealed class SandboxBattleSoundTests(ITestOutputHelper output)
         float musicPeak = music.Sound.Peak(music.Launched);
         Assert.InRange(musicPeak, 0.03f, 0.45f);
 
-        // effects only: the placement screen is silent (no music), the battle's blows and blasts ring well above the music's level
-        // (an interface click as the first class tab comes up is all it may play)
-        double heard = effects.Sound.Levels(Window, effects.Launched, effects.Fight).Count(l => l.Rms > Silence) * Window;
-        Assert.True(heard <= 0.5, $"with music off the placement screen played {heard:0.00} s of sound");
+        // effects only: the placement screen plays no music, only the world's ambient bed, well under the music's level
+        // (and an interface click as the first class tab comes up); the battle's blows and blasts ring well above the music
+        var musicLevels = music.Sound.Levels(Window, musicFrom + 0.5, music.Fight).Select(l => l.Rms).Order().ToList();
+        float musicRms = musicLevels[musicLevels.Count / 2];
+        var bedLevels = effects.Sound.Levels(Window, effects.Launched + 1.0, effects.Fight).Select(l => l.Rms).Order().ToList();
+        float bedRms = bedLevels.Count == 0 ? 0f : bedLevels[bedLevels.Count / 2];
+        Assert.True(bedRms < 0.5f * musicRms, $"with music off the placement screen plays at {bedRms:0.000}, not well under the music's {musicRms:0.000}");
+        double loud = effects.Sound.Levels(Window, effects.Launched, effects.Fight).Count(l => l.Rms > musicRms) * Window;
+        Assert.True(loud <= 0.5, $"with music off the placement screen played {loud:0.00} s as loud as the music ({musicRms:0.000})");
         float effectsPeak = effects.Sound.Peak(effects.Fight);
         Assert.True(effectsPeak > 1.5f * musicPeak, $"the loudest blow ({effectsPeak:0.000}) is not above the music ({musicPeak:0.000})");
         // a busy battle stays under full scale

@@ -8,7 +8,7 @@ namespace Ragfield.Game.Content.Audio;
 /// samples, different seeds vary pitch, timing and noise a little so repeated hits do not sound
 /// machine-gunned. Banks are filled by calling these with a few seeds each.
 /// </summary>
-public static class SfxLibrary
+public static partial class SfxLibrary
 {
     private const int Rate = Synth.SampleRate;
     private const float TwoPi = MathF.PI * 2f;
@@ -37,6 +37,9 @@ public static class SfxLibrary
         ("coin", Coin),
         ("error_buzz", ErrorBuzz),
         ("wind_ambience", WindAmbience),
+        ("birds_ambience", BirdsAmbience),
+        ("surf_ambience", SurfAmbience),
+        ("fire_ambience", FireAmbience),
         ("chicken_cluck", ChickenCluck),
         ("creak", Creak),
         ("voice_bombombini", Bombombini),

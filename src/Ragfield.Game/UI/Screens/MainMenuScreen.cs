@@ -1,8 +1,11 @@
+using Ragfield.Game.Content;
+using Ragfield.Game.Progress;
 using System.Numerics;
 using Ragfield.Game.Core;
 using Ragfield.Game.UI.Effects;
 using Ragfield.Game.UI.Widgets;
 using Ragfield.Platform.Interface;
+using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
 using static Ragfield.Game.UI.Theme;
@@ -36,8 +39,12 @@ public sealed class MainMenuScreen
         var shake = s.Sandbox.gameObject.AddComponent<VibrateButton>();
         shake.vibrateObj = s.Sandbox.gameObject;
 
-        s.Options = Buttons.Dialog(root, "OptionsBtn", "Options", Anchor.BottomLeft, new Vector2(Space.Wide, Space.Wide), entries.OpenOptions,
+        // the options button pops in each time the menu is shown (its holder moves, so the press effect keeps the button)
+        var holder = UIBuilder.Rect(root, "SettingHolder", SmallSize);
+        holder.Place(Anchor.BottomLeft, new Vector2(Space.Wide, Space.Wide), SmallSize);
+        s.Options = Buttons.Dialog(holder.transform, "OptionsBtn", "Options", Anchor.Center, Vector2.Zero, entries.OpenOptions,
             Colors.Button, SmallSize);
+        art.gameObject.AddComponent<HomeAnimations>().setting = Entrance(holder.gameObject);
         s.Quit = Buttons.Dialog(root, "QuitBtn", "Quit  (Esc)", Anchor.BottomRight, new Vector2(-Space.Wide, Space.Wide), entries.Quit,
             Colors.Button, SmallSize);
         s.LastPlayed = TextLabel.Place(root, "LastPlayed", "", Font.Label, Colors.Ink, Anchor.Bottom, new Vector2(0, Space.Wide + 12f),
@@ -45,6 +52,26 @@ public sealed class MainMenuScreen
         s.LastPlayed.raycastTarget = false;
         art.gameObject.AddComponent<LastPlayedLine>().label = s.LastPlayed;
         return s;
+    }
+
+    /// <summary>The options button's two states: held small until the menu has settled, then popping to full size.</summary>
+    static Animator Entrance(GameObject holder)
+    {
+        var controller = new AnimatorController("HomeSetting");
+        controller.defaultState = controller.AddState(HomeAnimations.EnterState, Scale(HomeAnimations.EnterState,
+            (0f, 0.2f), (0.16f, 1.12f), (0.26f, 0.96f), (0.32f, 1f)));
+        controller.AddState(HomeAnimations.StayState, Scale(HomeAnimations.StayState, (0f, 0.2f)));
+        var animator = holder.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        return animator;
+    }
+
+    static AnimationClip Scale(string name, params (float Time, float Scale)[] keys)
+    {
+        var clip = new AnimationClip(name);
+        clip.AddTrack(new TransformTrack("", keys.Select(k => new PoseKey(k.Time, Vector3.Zero, Quaternion.Identity, new Vector3(k.Scale, k.Scale, 1f))).ToArray())
+            { animatePosition = false, animateRotation = false, animateScale = true });
+        return clip;
     }
 
     static Button Entry(Transform root, string name, string caption, string line, int row, Platform.Rendering.Color color, Action onClick)
@@ -78,9 +105,11 @@ public sealed class MainMenuScreen
                 label.text = "New here? Start with the sandbox.";
                 return;
             }
-            string world = MapLabels.ForChoice(Prefs.IsOpen ? Prefs.GetInt("WorldID", 0) : 0) ?? "";
+            string where = mode == MenuState.Campaign
+                ? "Level " + (Prefs.IsOpen ? Prefs.GetInt(PlayerData.LevelUnlockKey, 1) : 1)
+                : WorldCatalog.Shipped.Find(Prefs.IsOpen ? Prefs.GetInt(PlayerData.WorldIdKey, 0) : 0)?.Name ?? "";
             string name = mode switch { MenuState.Campaign => "Campaign", MenuState.Sandbox => "Sandbox", _ => "Online arena" };
-            label.text = world.Length > 0 && mode != MenuState.Campaign ? $"Last played: {name} · {world}" : $"Last played: {name}";
+            label.text = where.Length > 0 ? $"Last played: {name} · {where}" : $"Last played: {name}";
         }
     }
 }

@@ -7,12 +7,12 @@ using static Ragfield.Game.UI.Theme;
 namespace Ragfield.Game.UI.Screens;
 
 /// <summary>
-/// The tutorial panel: the mode's line above a small field where the campaign's or the sandbox's demonstration
+/// The tutorial panel: the mode's line and how to play it above a small field where the campaign's or the sandbox's demonstration
 /// plays (a pointer painting units, then the clash), and the button that ends it.
 /// </summary>
 public static class TutorialScreen
 {
-    static readonly Vector2 Size = new(760, 500), FieldSize = new(560, 250), UnitSize = new(26, 26);
+    static readonly Vector2 Size = new(760, 580), FieldSize = new(560, 250), UnitSize = new(26, 26);
 
     public static Tutorial Build(Transform canvas, UIManager menu)
     {
@@ -24,6 +24,7 @@ public static class TutorialScreen
         text.fontSize = Font.Subtitle;
         text.color = Colors.Gold;
         tutorial.tutorialText = text;
+        tutorial.howText = dialog.Body("", 52f, DialogCard.StripeHeight + 64f);
         tutorial.campaignVideo = Demo(dialog.Card.transform, "CampaignVideo", paintsBothSides: false);
         tutorial.sandboxVideo = Demo(dialog.Card.transform, "SandboxVideo", paintsBothSides: true);
         Buttons.Dialog(dialog.Card.transform, "GotIt", "Got it!", Anchor.Bottom, new Vector2(0, Space.Section), tutorial.EndTutorial);
@@ -34,7 +35,7 @@ public static class TutorialScreen
     static TutorialAnimation Demo(Transform card, string name, bool paintsBothSides)
     {
         var field = UIBuilder.Panel(card, name, FieldSize, TitleArt.FieldFar, Radius.Card);
-        field.rectTransform.Place(Anchor.Center, new Vector2(0, -4), FieldSize);
+        field.rectTransform.Place(Anchor.Top, new Vector2(0, -(DialogCard.StripeHeight + 126f)), FieldSize);
         field.useGradient = true;
         field.gradientBottom = TitleArt.Field;
         field.outlineColor = Colors.White;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ragfield.Game.Battle;
+using Ragfield.Game.Core;
 using Ragfield.Game.UI.Widgets;
+using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.UI.Screens;
@@ -9,12 +11,16 @@ namespace Ragfield.Game.UI.Screens;
 public static class VerdictScreen
 {
     static readonly Vector2 Position = new(0, 40);
+    public const string BackToPlacement = "Back to placement", NextLevel = "Next level  >", TryAgain = "Try again";
 
     public static VerdictPanel Build(Transform root, GameManager game)
     {
         var panel = VerdictPanel.Build(root, Position);
         panel.Screen.TextChanged += text => panel.ShowMessage(text, game.VerdictTime, game.GetUnitsAliveForTeam);
         game.gameOverPanel = panel.Screen.gameObject;
+        // a won campaign level moves on; a lost one is fought again
+        var caption = panel.Dismiss.transform.Find("Text")!.GetComponent<Label>()!;
+        game.VerdictDeclared += blueWon => caption.text = game.mGameState != MenuState.Campaign ? BackToPlacement : blueWon ? NextLevel : TryAgain;
         return panel;
     }
 }

@@ -22,6 +22,8 @@ public sealed class WorldChoiceScreen
     public Button NextWorld = null!, OpenChooser = null!, Play = null!;
     public DialogCard Chooser = null!;
     public ScrollSnap Worlds = null!;
+    /// <summary>The world id of each card, in the row's order.</summary>
+    public int[] Ids = Array.Empty<int>();
 
     public static WorldChoiceScreen Build(Transform sandboxRoot, UIManager menu)
     {
@@ -47,7 +49,8 @@ public sealed class WorldChoiceScreen
         list.gameObject.AddComponent<Image>().color = Colors.Clear;
         s.Worlds = list.gameObject.AddComponent<ScrollSnap>();
         s.Worlds.spacing = Space.Wide;
-        for (int id = 0; id < MapLabels.WorldCount; id++) WorldCard(list.transform, id, s.Worlds);
+        s.Ids = WorldCatalog.Shipped.All.Select(w => w.Id).Order().ToArray();
+        for (int i = 0; i < s.Ids.Length; i++) WorldCard(list.transform, i, WorldCatalog.Shipped.LookFor(s.Ids[i]), s.Worlds);
         var resizer = list.gameObject.AddComponent<SelectionResizer>();
         resizer.itemWidth = CardSize.X;
         resizer.itemHeight = CardSize.Y;
@@ -57,7 +60,7 @@ public sealed class WorldChoiceScreen
             Colors.Button, new Vector2(56, 56));
         Buttons.Dialog(s.Chooser.Card.transform, "Following", "→", Anchor.Center, new Vector2(DialogSize.X / 2 - 50, 10), s.Worlds.NextElement,
             Colors.Button, new Vector2(56, 56));
-        s.Play = Buttons.Dialog(s.Chooser.Card.transform, "FightHere", "Fight here", Anchor.Bottom, new Vector2(0, Space.Section), () => menu.SelectMaps(s.Worlds.selectedIndex),
+        s.Play = Buttons.Dialog(s.Chooser.Card.transform, "FightHere", "Fight here", Anchor.Bottom, new Vector2(0, Space.Section), () => menu.SelectMaps(s.Ids[s.Worlds.selectedIndex]),
             size: new Vector2(260, 56));
         s.Chooser.Root.AddComponent<ChooserKeys>().screen = s;
         return s;
@@ -66,14 +69,13 @@ public sealed class WorldChoiceScreen
     static void ShowChooser(WorldChoiceScreen s, UIManager menu)
     {
         s.Chooser.Root.SetActive(true);
-        s.Worlds.GoToElement(Math.Clamp(menu.currentVal, 0, MapLabels.WorldCount - 1), false);
+        s.Worlds.GoToElement(Math.Max(0, Array.IndexOf(s.Ids, menu.currentVal)), false);
     }
 
     /// <summary>One world's card: its sky and ground colours, its name.</summary>
-    static void WorldCard(Transform list, int id, ScrollSnap snap)
+    static void WorldCard(Transform list, int index, WorldLook look, ScrollSnap snap)
     {
-        var look = WorldCatalog.Shipped.LookFor(id);
-        var card = UIBuilder.Panel(list, MapLabels.ForChoice(id) ?? look.Name, CardSize, look.SkyTop, Radius.Card);
+        var card = UIBuilder.Panel(list, look.Name, CardSize, look.SkyTop, Radius.Card);
         card.useGradient = true;
         card.gradientBottom = look.SkyHorizon;
         card.outlineColor = Colors.White;
@@ -86,11 +88,10 @@ public sealed class WorldChoiceScreen
         ground.useGradient = true;
         ground.gradientBottom = look.TileB;
         ground.raycastTarget = false;
-        var name = TextLabel.Fill(card.transform, "Name", MapLabels.ForChoice(id) ?? look.Name, Font.Heading, Colors.Ink, Space.Tight, Stroke.Frame);
+        var name = TextLabel.Fill(card.transform, "Name", look.Name, Font.Heading, Colors.Ink, Space.Tight, Stroke.Frame);
         name.autoSize = true;
         name.raycastTarget = false;
         // a click on a card brings it to the middle
-        int index = id;
         var b = card.gameObject.AddComponent<Button>();
         b.targetGraphic = card;
         b.onClick.AddListener(() => snap.GoToElement(index));

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Ragfield.Game.Core;
+using Ragfield.Game.Placement;
+using Ragfield.Game.Progress;
+using Ragfield.Game.Tests.Core;
+using Ragfield.Game.UI;
+using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
+
+namespace Ragfield.Game.Tests.UI;
+
+/// <summary>The campaign played through the real scene: levels, the unlock rule, the budget, locked and broken levels.</summary>
+public sealed class CampaignTests : WorldFixture
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("ragfield-campaign").FullName;
+
+    public CampaignTests() => Prefs.Open(Path.Combine(_dir, "store.json"));
+
+    public override void Dispose()
+    {
+        Prefs.Close();
+        base.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    SandboxDriver Enter()
+    {
+        var d = new SandboxDriver();
+        d.Frames(2);
+        d.Scene.Campaign();
+        d.Frames(2);
+        // the entry's loading overlay covers the screen until it has run
+        Assert.True(d.Until(() => !d.Scene.Loading.gameObject.activeSelf, 300));
+        return d;
+    }
+
+    [Fact]
+    public void Entering_the_campaign_loads_the_unlocked_level_with_its_enemy_statues_on_the_red_half_and_its_budget()
+    {
+        Prefs.SetInt("Levels", 7);
+        Prefs.SetInt("LevelUnlock", 3);
+        var d = Enter();
+        var s = d.Scene;
+        Assert.Equal(MenuState.Campaign, UIManager.CurrentMenuState);
+        Assert.Equal(3, Prefs.GetInt("Levels"));
+        Assert.True(LevelAssets.TryLoad(3, out var level, out _));
+        Assert.Equal(level.worldName, Prefs.GetInt("WorldID"));
+        Assert.Equal(level.worldName, s.Menu.map!.GetComponent<MapController>()!.id);
+        Assert.Equal(level.budget, s.Money.Money2);
+        Assert.Equal(level.budget.ToString(), s.CampaignControls.Budget.text);
+        Assert.Equal("Level: 3", s.CampaignControls.Level.text);
+
+        var enemies = s.Placement.CurrentEnemyLayout!.tiles;
+        Assert.Equal(level.unitData.Count, enemies.Count);
+        Assert.All(enemies, t =>
+        {
+            Assert.Equal(2, t.TeamIndex);
+            var statue = t.TempTransformObject!;
+            Assert.True(statue.position.X > 0f);
+            Assert.True(statue.gameObject.activeInHierarchy);
+            // inert: nothing moves it, and rays pass through it
+            Assert.Empty(statue.GetComponentsInChildren<Ragfield.Platform.Physics.Rigidbody>(true));
+            Assert.All(statue.GetComponentsInChildren<Ragfield.Platform.Physics.Collider>(true), c => Assert.Equal(LevelManagers.IgnoreRaycastLayer, c.gameObject.layer));
+        });
+        Assert.Equal(level.unitData.Count, s.Levels.enemiesCount);
+    }
+
+    [Fact]
+    public void The_budget_refuses_a_unit_it_cannot_pay_and_flashes()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        int budget = s.Money.Money2;
+        Assert.True(s.Money.AddMoney(1, -budget));
+        Assert.Equal(0, s.Money.Money2);
+        Assert.False(s.Money.fullBuyText!.activeSelf);
+        Assert.False(s.Money.AddMoney(1, -30));
+        Assert.Equal(0, s.Money.Money2);
+        Assert.True(s.Money.fullBuyText.activeSelf);
+
+        // a click on the blue half with no money left places nothing
+        s.Money.fullBuyText.SetActive(false);
+        s.Placement.SetUnit("units/Crusaders/FootmanNew");
+        d.Click(new Vector3(-4f, 0f, -10f));
+        Assert.Equal(0, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+        Assert.True(s.Money.fullBuyText.activeSelf);
+    }
+
+    [Fact]
+    public void A_won_level_moves_on_and_unlocks_the_next_and_the_navigation_follows()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        Assert.False(s.CampaignControls.Prev.interactable);
+        Assert.True(s.CampaignControls.Next.interactable);
+        s.Placement.SetUnit("units/Crusaders/FootmanNew");
+        d.Click(new Vector3(-4f, 0f, -10f));
+        d.Click(s.FightButton);
+        Assert.True(s.Game.Playing);
+        d.Frames(5);
+        s.Game.NextLevel();
+        d.Frames(2);
+        Assert.Equal(2, Prefs.GetInt("Levels"));
+        Assert.Equal(2, Prefs.GetInt("LevelUnlock"));
+        Assert.Equal("Level: 2", s.CampaignControls.Level.text);
+        Assert.True(s.CampaignControls.Prev.interactable);
+        Assert.True(LevelAssets.TryLoad(2, out var two, out _));
+        Assert.Equal(two.budget, s.Money.Money2);
+        Assert.Equal(two.unitData.Count, s.Placement.CurrentEnemyLayout!.tiles.Count);
+    }
+
+    [Theory]
+    // level won, unlocked before: level and unlocked afterwards, and whether it can be played
+    [InlineData(1, 1, 2, 2, true)]
+    [InlineData(1, 7, 2, 7, true)]
+    [InlineData(19, 19, 20, 20, true)]
+    [InlineData(20, 20, 21, 21, false)]
+    [InlineData(21, 21, 22, 22, false)]
+    [InlineData(59, 59, 60, 60, false)]
+    [InlineData(60, 60, 60, 60, false)]
+    [InlineData(61, 61, 60, 61, false)]
+    public void A_win_moves_one_level_on_and_raises_the_unlock_up_to_60_and_undesigned_levels_show_as_unavailable(
+        int won, int unlocked, int levelAfter, int unlockAfter, bool playable)
+    {
+        var d = Enter();
+        var s = d.Scene;
+        Prefs.SetInt("Levels", won);
+        Prefs.SetInt("LevelUnlock", unlocked);
+        // an undesigned level has no enemy to fight, so the won battle is against level 1's army
+        Prefs.SetInt("Levels", Math.Min(won, LevelManagers.LastNavigableLevel));
+        s.Levels.SpawnFromData();
+        Prefs.SetInt("Levels", won);
+        s.Placement.SetUnit("units/Crusaders/FootmanNew");
+        d.Click(new Vector3(-4f, 0f, -10f));
+        d.Click(s.FightButton);
+        Assert.True(s.Game.Playing);
+        s.Game.NextLevel();
+        Assert.Equal(levelAfter, Prefs.GetInt("Levels"));
+        Assert.Equal(unlockAfter, Prefs.GetInt("LevelUnlock"));
+        Assert.Equal(playable, s.Levels.unavailable is null);
+        Assert.Equal(!playable, s.CampaignControls.Unavailable.activeSelf);
+        Assert.Equal("Level: " + levelAfter, s.CampaignControls.Level.text);
+    }
+
+    [Theory]
+    // level stored, unlocked, step: level afterwards, previous and next enabled
+    [InlineData(1, 1, false, 1, false, true)]
+    [InlineData(2, 5, false, 1, false, true)]
+    [InlineData(19, 20, true, 20, true, false)]
+    [InlineData(20, 20, true, 20, true, false)]
+    [InlineData(4, 4, true, 5, true, true)]
+    public void Stepping_stops_at_levels_1_and_20_and_always_clears_the_players_units(int stored, int unlocked, bool next, int after, bool prevOn, bool nextOn)
+    {
+        Prefs.SetInt("LevelUnlock", unlocked);
+        var d = Enter();
+        var s = d.Scene;
+        Prefs.SetInt("Levels", stored);
+        s.Levels.SpawnFromData();
+        s.Placement.SetUnit("units/Crusaders/FootmanNew");
+        d.Click(new Vector3(-4f, 0f, -10f));
+        Assert.Equal(1, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+        int budget = s.Levels.budget;
+
+        s.Levels.LoadLevel(next);
+        Assert.Equal(after, Prefs.GetInt("Levels"));
+        Assert.Equal(0, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+        Assert.Equal(s.Levels.budget, s.Money.Money2);
+        if (after == stored) Assert.Equal(budget, s.Money.Money2);
+        Assert.Equal(prevOn, s.CampaignControls.Prev.interactable);
+        Assert.Equal(nextOn, s.CampaignControls.Next.interactable);
+    }
+
+    [Fact]
+    public void A_level_above_the_unlocked_one_shows_the_locked_panel_whose_button_goes_back()
+    {
+        Prefs.SetInt("LevelUnlock", 3);
+        var d = Enter();
+        var s = d.Scene;
+        Assert.False(s.CampaignControls.Locked.activeSelf);
+        s.Levels.LoadLevel(true);
+        Assert.Equal(4, Prefs.GetInt("Levels"));
+        Assert.True(s.CampaignControls.Locked.activeSelf);
+        Assert.True(s.CampaignControls.Next.interactable);
+        d.Click(s.CampaignControls.GoToUnlocked);
+        Assert.Equal(3, Prefs.GetInt("Levels"));
+        Assert.False(s.CampaignControls.Locked.activeSelf);
+    }
+
+    [Fact]
+    public void A_damaged_or_missing_level_is_shown_unavailable_and_leaves_the_progress_keys_alone()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_dir, "levels")).FullName;
+        File.WriteAllText(Path.Combine(folder, "Level1.txt"), "world 0\nbudget 300\nunits/StoneAge/CaveMan1New:8_0_0:0_-90_0:2\n");
+        File.WriteAllText(Path.Combine(folder, "Level2.txt"), "world 0\nbudget lots\n");
+        Prefs.SetInt("LevelUnlock", 2);
+        var d = Enter();
+        var s = d.Scene;
+        // the test's own level 1 and 2 replace the shipped ones; no level 21 exists
+        LevelAssets.Register(folder);
+
+        foreach (var (level, text) in new[] { (2, "Level 2 is damaged"), (21, "Level 21 does not exist") })
+        {
+            Prefs.SetInt("Levels", level);
+            s.Levels.SpawnFromData();
+            Assert.True(s.CampaignControls.Unavailable.activeSelf);
+            Assert.Contains(text, s.CampaignControls.UnavailableText.text);
+            Assert.Empty(s.Placement.CurrentEnemyLayout!.tiles);
+            Assert.Equal(0, s.Money.Money2);
+            Assert.Equal(level, Prefs.GetInt("Levels"));
+            Assert.Equal(2, Prefs.GetInt("LevelUnlock"));
+            d.Frames(3);
+        }
+        Prefs.SetInt("Levels", 2);
+        s.Levels.LoadLevel(false);
+        Assert.Equal(1, Prefs.GetInt("Levels"));
+        Assert.False(s.CampaignControls.Unavailable.activeSelf);
+        Assert.Single(s.Placement.CurrentEnemyLayout!.tiles);
+        Assert.Equal(300, s.Money.Money2);
+    }
+
+    [Fact]
+    public void Switching_mode_keeps_the_highlighted_unit_on_the_brush()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+        s.Worlds.PlaySanboxMode();
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+        s.Worlds.PlayCampaginMode();
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+    }
+
+    [Fact]
+    public void The_campaign_tutorial_plays_after_the_first_entry_zoom_only()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        Assert.False(s.Tutorial.tutorialPanel!.activeSelf);
+        d.Frames(150);
+        Assert.True(s.Tutorial.tutorialPanel.activeSelf);
+        Assert.Equal(Tutorial.CampaignText, s.Tutorial.tutorialText!.text);
+        Assert.Equal(1, Prefs.GetInt("CampaignMode"));
+        s.Tutorial.EndTutorial();
+
+        s.Worlds.PlaySanboxMode();
+        s.Worlds.PlayCampaginMode();
+        d.Frames(150);
+        Assert.False(s.Tutorial.tutorialPanel.activeSelf);
+    }
+
+    [Fact]
+    public void The_sandbox_tutorial_plays_at_the_first_world_choice_only()
+    {
+        var d = new SandboxDriver();
+        d.Frames(2);
+        var s = d.Scene;
+        s.Worlds.PlaySanboxMode();
+        Assert.True(d.Until(() => !s.Loading.gameObject.activeSelf, 300));
+        Assert.True(s.WorldChooser.Chooser.Root.activeSelf);
+        s.WorldChooser.Worlds.GoToElement(Array.IndexOf(s.WorldChooser.Ids, 2), false);
+        d.Frames(1);
+        d.Click(s.WorldChooser.Play);
+        Assert.False(s.WorldChooser.Chooser.Root.activeSelf);
+        Assert.Equal(2, Prefs.GetInt("WorldID"));
+        Assert.True(s.Tutorial.tutorialPanel!.activeSelf);
+        Assert.Equal(Tutorial.SandboxText, s.Tutorial.tutorialText!.text);
+        s.Tutorial.EndTutorial();
+        s.Menu.SelectMaps(3);
+        Assert.False(s.Tutorial.tutorialPanel.activeSelf);
+        Prefs.DeleteKey("SandboxMode");
+        s.Menu.SelectMaps(4);
+        Assert.True(s.Tutorial.tutorialPanel.activeSelf);
+    }
+}
