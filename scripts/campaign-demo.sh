@@ -3,32 +3,16 @@
 # saving a screenshot of each step. Run under a virtual display:
 #   xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/campaign-demo.sh OUTDIR
 set -euo pipefail
-out="${1:-/tmp/campaign-demo}"
-mkdir -p "$out"
-root="$(cd "$(dirname "$0")/.." && pwd)"
-rm -f "$out/store.json"
-RAGFIELD_SERVICES=off dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
-game=$!
-trap 'kill $game 2>/dev/null || true' EXIT
-win="$(xdotool search --sync --name Ragfield | head -1)"
-shot() { sleep "${2:-0.5}"; import -window root "$out/$1.png"; echo "saved $out/$1.png"; }
-click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.6; }
-tap() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.09; xdotool mouseup 1; sleep 0.5; }
-. "$root/scripts/window-input.sh"
-# wait until the window shows the game (the first frames under a busy machine can take a while)
-for i in $(seq 1 90); do
-  import -window root "$out/.probe.png"
-  if [ "$(convert "$out/.probe.png" -format '%[fx:mean>0.1]' info:)" = 1 ]; then break; fi
-  sleep 2
-done
-rm -f "$out/.probe.png"
+. "$(dirname "$0")/window-input.sh"
+RAGFIELD_SERVICES=off launch_game "${1:-/tmp/campaign-demo}" play --start sandbox
+wait_drawn
 sleep 3
 shot 01-sandbox
 # the campaign button under the settings button: level 1 with its enemy statues, then its first-time tutorial
 click 91 252
 shot 02-campaign-level-1 1.5
 shot 03-tutorial 1.5
-click 640 456
+click 640 584
 shot 04-tutorial-closed
 # cavemen (the Stone Age tab's first card is selected): paint two rows on the blue half until the budget runs out
 paint 330 300 600 300 40
@@ -40,10 +24,7 @@ shot 06-red-half-refused
 click 1114 279
 shot 07-fight-started 2
 shot 08-battle 5
-for i in $(seq 1 60); do
-  if grep -q "verdict" "$out/game.log" 2>/dev/null; then break; fi
-  sleep 2
-done
+wait_log verdict || true
 shot 09-verdict 1
 # "Next level" after a victory
 click 640 407

@@ -3,25 +3,12 @@
 # sandbox battle, back home, and into the campaign, saving a screenshot of each step.
 # Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/game-demo.sh OUTDIR
 set -euo pipefail
-out="${1:-/tmp/game-demo}"
-mkdir -p "$out"
-root="$(cd "$(dirname "$0")/.." && pwd)"
-rm -f "$out/store.json"
-RAGFIELD_SERVICES=off dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
-game=$!
-trap 'kill $game 2>/dev/null || true' EXIT
-win="$(xdotool search --sync --name Ragfield | head -1)"
-shot() { sleep "${2:-0.5}"; import -window root "$out/$1.png"; echo "saved $out/$1.png"; }
-click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.6; }
-tap() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.09; xdotool mouseup 1; sleep 0.5; }
-. "$root/scripts/window-input.sh"
+. "$(dirname "$0")/window-input.sh"
+RAGFIELD_SERVICES=off launch_game "${1:-/tmp/game-demo}" play
 shot 01-splash 2
 # the launcher builds the game scene behind its bar
 shot 02-launcher 4
-for i in $(seq 1 60); do
-  if grep -q "game scene ready" "$out/game.log" 2>/dev/null; then break; fi
-  sleep 1
-done
+wait_log "game scene ready" 60 1 || true
 shot 03-main-menu 2
 click 640 447
 # the loading overlay covers the change for a moment
@@ -30,7 +17,7 @@ shot 04-world-chooser 4
 click 1079 350
 click 640 542
 shot 05-sandbox-tutorial 2
-click 640 544
+click 640 584
 shot 06-placement 1
 # Crusaders tab, its cheapest unit, a blue line; Viking archers on the red side
 click 481 540
@@ -44,10 +31,7 @@ tap 900 300
 shot 07-both-armies
 click 1114 279
 shot 08-battle 5
-for i in $(seq 1 60); do
-  if grep -q "verdict" "$out/game.log" 2>/dev/null; then break; fi
-  sleep 2
-done
+wait_log verdict || true
 shot 09-verdict 1
 click 640 407
 shot 10-back-in-placement 2

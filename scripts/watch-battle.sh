@@ -4,21 +4,13 @@
 # clicked unit is followed in the middle of the picture and a click on the ground lets it go.
 # Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24 -noreset" bash scripts/watch-battle.sh OUTDIR
 set -euo pipefail
-out="${1:-/tmp/watch-battle}"
-mkdir -p "$out"
-rm -f "$out"/*.png "$out/store.json"
-root="$(cd "$(dirname "$0")/.." && pwd)"
-dll="$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll"
-[ -f "$dll" ] || dotnet build "$root/src/Ragfield" -c Release -nologo -v q >/dev/null
-dotnet "$dll" --store "$out/store.json" play --start sandbox >"$out/game.log" 2>&1 &
-game=$!
-trap 'kill $game 2>/dev/null || true' EXIT
-win="$(xdotool search --sync --name Ragfield | head -1)"
+. "$(dirname "$0")/window-input.sh"
+launch_game "${1:-/tmp/watch-battle}" play --start sandbox
+rm -f "$out"/*.png
 n=0
+# numbered pictures, and clicks held only briefly (a held press on a unit would start a drag of the camera)
 shot() { n=$((n + 1)); local f; f="$(printf '%s/%03d-%s.png' "$out" "$n" "$1")"; import -window root "$f"; echo "saved $f"; }
 click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; sleep 0.8; }
-key() { xdotool key --window "$win" "$1"; sleep 0.3; }
-. "$root/scripts/window-input.sh"
 # the screen point of the blue-team shirt or banner farthest to the left (an archer of the back row, who lives
 # long and stands still), as "x y" (empty if none)
 blue_unit() {

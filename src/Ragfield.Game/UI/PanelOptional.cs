@@ -1,4 +1,3 @@
-using Ragfield.Game.Core;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
@@ -6,14 +5,13 @@ using Ragfield.Platform.Storage;
 namespace Ragfield.Game.UI;
 
 /// <summary>
-/// The options and pause panel around the settings: each time it opens it is titled for the current play
-/// mode ("Pause" in a game, "Options" on the main menu) and replays the stored settings through the
-/// settings handlers, so its switches always show what is stored.
+/// The settings panel: each time it opens it replays the stored settings through the settings handlers, so its
+/// switches always show what is stored. It is titled "Settings" on every screen (pausing and the menu's options
+/// are the pause panel's).
 /// </summary>
 public sealed class PanelOptional : MonoBehaviour
 {
-    public const string PauseTitle = "Pause";
-    public const string OptionsTitle = "Options";
+    public const string Title = "Settings";
 
     public SettingController? settingPanel;
     public Label? topText;
@@ -21,14 +19,12 @@ public sealed class PanelOptional : MonoBehaviour
 
     protected override void OnEnable()
     {
-        var state = UIManager.CurrentMenuState;
-        if (topText != null && state != MenuState.PvpOnline)
-            topText.text = state == MenuState.Main ? OptionsTitle : PauseTitle;
+        if (topText != null) topText.text = Title;
         var s = settingPanel;
         if (s == null) return;
         s.OnBGMToggleToChanged(Stored(SettingController.BGMKey, 1) != 0);
         s.OnSFXToggleToChanged(Stored(SettingController.SFXKey, 1) != 0);
-        s.OnGraphicToggleToChanged(false);
+        s.OnGraphicToggleToChanged(Stored(SettingController.GraphicKey, 1) != 0);
         s.OnCameraShakeToggleChanged(Stored(SettingController.CameraShakeKey, 1) != 0);
         s.OnShowGrid(Stored(SettingController.ShowGridKey, 1) != 0);
         s.OnShowShadowsChanged(Stored(SettingController.ShowShadowsKey, 1) != 0);

@@ -363,10 +363,11 @@ public sealed class SandboxScene
         var sandbox = UIBuilder.Rect(canvas, "SandboxObject", Vector2.Zero).Stretch();
         Menu.SandboxObject = sandbox.gameObject;
         Menu.canvasGroup.Add(sandbox.gameObject.AddComponent<CanvasGroup>());
-        WorldChooser = WorldChoiceScreen.Build(sandbox.transform, Menu);
-        Worlds.selectMapPanel = WorldChooser.Chooser.Root;
         ToCampaign = Buttons.Small(sandbox.transform, "ToCampaign", "Campaign  >", Theme.Colors.Gold, () => Worlds.PlayCampaginMode(), Anchor.TopLeft,
             modeButton);
+        // the chooser comes after the mode switch, so its backdrop dims it too
+        WorldChooser = WorldChoiceScreen.Build(sandbox.transform, Menu);
+        Worlds.selectMapPanel = WorldChooser.Chooser.Root;
         sandbox.gameObject.SetActive(false);
 
         var campaign = UIBuilder.Rect(canvas, "CampaignObject", Vector2.Zero).Stretch();

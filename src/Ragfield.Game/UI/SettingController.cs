@@ -56,7 +56,7 @@ public sealed class SettingController : MonoBehaviour
     {
         bgmEnabled = ReadFlag(BGMKey, 1);
         sfxEnabled = ReadFlag(SFXKey, 1);
-        graphicEnabled = ReadFlag(GraphicKey, 0);
+        graphicEnabled = ReadFlag(GraphicKey, 1);
         cameraShakeEnabled = ReadFlag(CameraShakeKey, 1);
         showGridEnabled = ReadFlag(ShowGridKey, 1);
         SaveState(BGMKey, bgmEnabled);
@@ -120,14 +120,14 @@ public sealed class SettingController : MonoBehaviour
         SaveState(SFXKey, isOn);
     }
 
-    /// <summary>Enhanced graphics can only be switched off here, whatever the switch says.</summary>
+    /// <summary>Enhanced graphics: each world's colour look on the battlefield and the interface.</summary>
     public void OnGraphicToggleToChanged(bool isOn)
     {
-        Move(graphicToggle, graphicTrans, graphicSwitch, false);
-        graphicEnabled = false;
-        SetEnabled(colorGrading, false);
-        SetEnabled(colorGradingUI, false);
-        SaveState(GraphicKey, false);
+        Move(graphicToggle, graphicTrans, graphicSwitch, isOn);
+        graphicEnabled = isOn;
+        SetEnabled(colorGrading, isOn);
+        SetEnabled(colorGradingUI, isOn);
+        SaveState(GraphicKey, isOn);
     }
 
     public void OnCameraShakeToggleChanged(bool isOn)

@@ -39,14 +39,20 @@ public static class PlayCommand
         int frames = 0;
         bool focused = true;
         SandboxScene? wired = null;
+        bool ready = false;
         host.Window.Run(World.Current, () =>
         {
             frames++;
+            // ready for the player: the game scene is whole and no loading screen covers it
+            if (!ready && SandboxScene.Current is { MainMenu: not null } built && built.Game != null && !SceneLoader.Showing)
+            {
+                ready = true;
+                Console.WriteLine($"game scene ready after {clock.Elapsed.TotalSeconds:0.0} s");
+            }
             // the game scene may come later (the launcher builds it): hand it the services once it is there
             if (SandboxScene.Current is { } scene && !ReferenceEquals(scene, wired) && scene.Game != null)
             {
                 wired = scene;
-                Console.WriteLine($"game scene ready after {clock.Elapsed.TotalSeconds:0.0} s");
                 scene.Game.services = services?.Facade;
                 scene.Game.VerdictDeclared += blueWon =>
                     Console.WriteLine($"verdict: {(blueWon ? "blue" : "red")} army wins after {scene.Game.VerdictTime:0.0} s ({scene.Game.VerdictReason})");

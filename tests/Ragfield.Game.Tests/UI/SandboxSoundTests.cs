@@ -137,7 +137,7 @@ public sealed class SandboxSoundTests : SettingsFixture
         _d.Frames(2);
         var panel = _d.Scene.Settings.Panel;
         Assert.True(panel.gameObject.activeInHierarchy);
-        Assert.Equal(Ragfield.Game.UI.PanelOptional.PauseTitle, panel.topText!.text);
+        Assert.Equal(Ragfield.Game.UI.PanelOptional.Title, panel.topText!.text);
 
         _d.Click(_d.Scene.Settings.Controller.showShadowsToggle!);
         Assert.Equal(ShadowQuality.Disable, QualitySettings.shadows);

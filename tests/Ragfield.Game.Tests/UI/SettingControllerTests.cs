@@ -20,7 +20,7 @@ public sealed class SettingControllerTests : SettingsFixture
 
         Assert.Equal(1, Prefs.GetInt("BGM", -1));
         Assert.Equal(1, Prefs.GetInt("SFX", -1));
-        Assert.Equal(0, Prefs.GetInt("Graphic", -1));
+        Assert.Equal(1, Prefs.GetInt("Graphic", -1));
         Assert.Equal(1, Prefs.GetInt("CameraShake", -1));
         Assert.Equal(1, Prefs.GetInt("ShowGrid", -1));
         Assert.Equal(shadows, Prefs.GetInt("ShowShadows", -1));
@@ -30,7 +30,7 @@ public sealed class SettingControllerTests : SettingsFixture
         Assert.True(GameFlags.sfx && GameFlags.showGrid);
         Assert.True(Audio.bgm!.enabled && Audio.fx!.enabled);
         Assert.True(Camera.GetComponent<CameraShake>()!.enabled);
-        Assert.False(s.Controller.colorGrading!.enabled);
+        Assert.True(s.Controller.colorGrading!.enabled);
         // the menu music starts with the first frame
         Frames(1);
         Assert.Equal(0, Audio.currentTrack);
@@ -46,13 +46,15 @@ public sealed class SettingControllerTests : SettingsFixture
         s.Controller.cameraShakeToggle!.isOn = false;
         s.Controller.showGridToggle!.isOn = false;
         s.Controller.showShadowsToggle!.isOn = false;
+        s.Controller.graphicToggle!.isOn = false;
 
         Restart();
         // the first-run choice is made once: plenty of memory does not turn shadows back on
         s = Start(memoryMB: 16000);
 
         Assert.False(s.Controller.bgmEnabled || s.Controller.sfxEnabled || s.Controller.cameraShakeEnabled
-            || s.Controller.showGridEnabled || s.Controller.showShadowsEnabled);
+            || s.Controller.showGridEnabled || s.Controller.showShadowsEnabled || s.Controller.graphicEnabled);
+        Assert.False(s.Controller.colorGrading!.enabled);
         Assert.False(Audio.bgm!.enabled);
         Assert.False(Audio.fx!.enabled);
         Assert.False(GameFlags.sfx);
@@ -81,7 +83,8 @@ public sealed class SettingControllerTests : SettingsFixture
         // a value that is not a whole number at all is not a setting: the default, stored again
         { "BGM", "on", true, 1 },
         { "ShowGrid", 1.0f, true, 1 },
-        { "Graphic", "1", false, 0 },
+        { "Graphic", "1", true, 1 },
+        { "Graphic", 3, false, 0 },
         // shadows neither 0 nor 1 keep the controller's own value (on)
         { "ShowShadows", 7, true, 1 },
         { "ShowShadows", "none", true, 1 },
@@ -128,22 +131,29 @@ public sealed class SettingControllerTests : SettingsFixture
     }
 
     [Fact]
-    public void Turning_enhanced_graphics_on_leaves_it_off()
+    public void Enhanced_graphics_switches_the_colour_look_off_and_back_on_and_is_kept()
     {
-        Stored(("Graphic", 1));
         var s = Start();
         Assert.True(s.Controller.colorGrading!.enabled);
 
         s.Controller.graphicToggle!.isOn = false;
-        s.Controller.graphicToggle.isOn = true;
-
-        Assert.False(s.Controller.graphicToggle.isOn);
         Assert.False(s.Controller.colorGrading.enabled);
         Assert.Equal(0, Prefs.GetInt("Graphic", -1));
-        // the knob shows its off look
         var knob = s.Controller.graphicTrans!;
         Assert.True(knob.GetChild(0).gameObject.activeSelf);
         Assert.False(knob.GetChild(1).gameObject.activeSelf);
+        // the panel opened again shows it off
+        s.Panel.gameObject.SetActive(true);
+        Assert.False(s.Controller.graphicToggle.isOn);
+        Assert.False(s.Controller.colorGrading.enabled);
+
+        s.Controller.graphicToggle.isOn = true;
+        Assert.True(s.Controller.colorGrading.enabled);
+        Assert.Equal(1, Prefs.GetInt("Graphic", -1));
+        Assert.False(knob.GetChild(0).gameObject.activeSelf);
+        Assert.True(knob.GetChild(1).gameObject.activeSelf);
+        Restart();
+        Assert.Equal(1, Prefs.GetInt("Graphic", -1));
     }
 
     [Fact]
@@ -159,6 +169,6 @@ public sealed class SettingControllerTests : SettingsFixture
         // the grid switch only moves: the flag of the running game is not touched
         Assert.False(s.Controller.showGridToggle!.isOn);
         Assert.True(GameFlags.showGrid);
-        Assert.Equal(PanelOptional.OptionsTitle, s.Panel.topText!.text);
+        Assert.Equal(PanelOptional.Title, s.Panel.topText!.text);
     }
 }

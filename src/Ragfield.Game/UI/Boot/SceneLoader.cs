@@ -21,6 +21,13 @@ public sealed class SceneLoader : MonoBehaviour
     [NonSerialized] public float realProgress;
     public readonly LoadingProgress shown = new();
 
+    /// <summary>A loading screen is up (the game scene is not yet whole, or its 100 % still shows).</summary>
+    public static bool Showing { get; private set; }
+
+    protected override void Awake() => Showing = true;
+
+    protected override void OnDestroy() => Showing = false;
+
     protected override void Start()
     {
         ShowOneBackground();

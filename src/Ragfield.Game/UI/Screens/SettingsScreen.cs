@@ -69,7 +69,7 @@ public sealed class SettingsScreen
         panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
         panel.outlineColor = Colors.Gold;
         panel.outlineWidth = Stroke.Panel;
-        var title = UIBuilder.Label(panel.transform, "Title", PanelOptional.PauseTitle, Font.Action, TitleSize, Colors.Gold);
+        var title = UIBuilder.Label(panel.transform, "Title", PanelOptional.Title, Font.Action, TitleSize, Colors.Gold);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Space.Edge), TitleSize);
         title.outlineWidth = Stroke.Frame;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ragfield.Game.Content;
+using Ragfield.Game.Progress;
 using Ragfield.Game.UI.Effects;
 using Ragfield.Game.UI.Widgets;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
+using Ragfield.Platform.Storage;
 using static Ragfield.Game.UI.Theme;
 
 namespace Ragfield.Game.UI.Screens;
@@ -34,7 +36,7 @@ public sealed class WorldChoiceScreen
         s.WorldName = TextLabel.Place(bar.transform, "MapName", "", Font.Heading, Colors.Gold, Anchor.Center, Vector2.Zero, new Vector2(200, 40),
             Stroke.Frame);
         menu.mapNameText = s.WorldName;
-        s.OpenChooser = Buttons.Dialog(bar.transform, "Worlds", "Worlds…", Anchor.TopLeft, new Vector2(Space.Tight, -Space.Tight), () => ShowChooser(s, menu),
+        s.OpenChooser = Buttons.Dialog(bar.transform, "Worlds", "Worlds…", Anchor.TopLeft, new Vector2(Space.Tight, -Space.Tight), () => s.Chooser.Root.SetActive(true),
             Colors.Button, new Vector2(140, 32));
         s.NextWorld = Buttons.Dialog(bar.transform, "NextWorld", "Next  →", Anchor.TopRight, new Vector2(-Space.Tight, -Space.Tight), menu.SelectMaps,
             Colors.Button, new Vector2(140, 32));
@@ -66,12 +68,6 @@ public sealed class WorldChoiceScreen
         return s;
     }
 
-    static void ShowChooser(WorldChoiceScreen s, UIManager menu)
-    {
-        s.Chooser.Root.SetActive(true);
-        s.Worlds.GoToElement(Math.Max(0, Array.IndexOf(s.Ids, menu.currentVal)), false);
-    }
-
     /// <summary>One world's card: its sky and ground colours, its name.</summary>
     static void WorldCard(Transform list, int index, WorldLook look, ScrollSnap snap)
     {
@@ -101,6 +97,13 @@ public sealed class WorldChoiceScreen
     sealed class ChooserKeys : MonoBehaviour
     {
         [NonSerialized] public WorldChoiceScreen screen = null!;
+
+        // the row opens on the world the field shows
+        protected override void OnEnable()
+        {
+            int shown = Prefs.IsOpen ? Prefs.GetInt(PlayerData.WorldIdKey, 1) : 1;
+            screen.Worlds.GoToElement(Math.Max(0, Array.IndexOf(screen.Ids, shown)), false);
+        }
 
         protected override void Update()
         {
