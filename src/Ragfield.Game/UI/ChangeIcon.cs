@@ -20,6 +20,8 @@ public sealed class ChangeIcon : MonoBehaviour
     public GameObject? blueClear;
     public GameObject? redClear;
     public GameObject? campaignClear;
+    /// <summary>Controls that belong to placement only (the switch between the modes), hidden while a battle runs.</summary>
+    public List<GameObject> placementOnly = new();
 
     protected override void Awake() => instance = this;
 
@@ -36,6 +38,7 @@ public sealed class ChangeIcon : MonoBehaviour
         Show(blueClear, true);
         Show(redClear, true);
         Show(campaignClear, true);
+        foreach (var o in placementOnly) Show(o, true);
         switch (UIManager.CurrentMenuState)
         {
             case MenuState.Sandbox:
@@ -56,6 +59,7 @@ public sealed class ChangeIcon : MonoBehaviour
         Show(blueClear, false);
         Show(redClear, false);
         Show(campaignClear, false);
+        foreach (var o in placementOnly) Show(o, false);
         switch (UIManager.CurrentMenuState)
         {
             case MenuState.Sandbox:

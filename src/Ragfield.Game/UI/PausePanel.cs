@@ -28,7 +28,7 @@ public sealed class PausePanel : MonoBehaviour
     {
         switch (UIManager.CurrentMenuState)
         {
-            case MenuState.Campaign or MenuState.Sandbox:
+            case MenuState.Campaign or MenuState.Sandbox or MenuState.PvpOnline:
                 Show(backBtn, true);
                 Show(resumeBtn, true);
                 Show(homeBtn, false);

@@ -30,12 +30,15 @@ public sealed class Tutorial : MonoBehaviour
 
     public void PlaySandboxTutorial() => Play(SandboxText, SandboxHow, sandboxVideo);
 
+    /// <summary>Run once when the tutorial shown now ends (the pause panel comes back after its "How to play").</summary>
+    [NonSerialized] public Action? afterEnd;
+
     /// <summary>The pause panel's tutorial button: the current mode's tutorial, or just the panel outside a game.</summary>
     public void PlayTutorial()
     {
         switch (UIManager.CurrentMenuState)
         {
-            case MenuState.Sandbox: PlaySandboxTutorial(); break;
+            case MenuState.Sandbox or MenuState.PvpOnline: PlaySandboxTutorial(); break;
             case MenuState.Campaign: PlayCampaignTutorial(); break;
             default:
                 if (tutorialPanel != null) tutorialPanel.SetActive(true);
@@ -62,6 +65,9 @@ public sealed class Tutorial : MonoBehaviour
         if (tutorialPanel != null) tutorialPanel.SetActive(false);
         var ui = menu ?? UIManager.instance;
         if (ui != null && ui.hide) ui.HideUI();
+        var then = afterEnd;
+        afterEnd = null;
+        then?.Invoke();
     }
 
     public bool Playing => tutorialPanel != null && tutorialPanel.activeSelf;

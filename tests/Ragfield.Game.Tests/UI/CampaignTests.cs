@@ -87,6 +87,30 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void In_a_campaign_battle_its_buttons_stay_clear_of_the_level_panel_and_the_mode_switch_goes()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        Assert.True(s.ToSandbox.gameObject.activeInHierarchy);
+        s.Placement.SetUnit("units/Crusaders/FootmanNew");
+        d.Click(new Vector3(-4f, 0f, -10f));
+        d.Click(s.FightButton);
+        d.Frames(5);
+        Assert.True(s.Game.Playing);
+        var level = s.CampaignControls.Level.transform.parent!.GetComponent<Ragfield.Platform.Interface.RectTransform>()!;
+        Assert.True(level.gameObject.activeInHierarchy);
+        var l = level.GetScreenRect();
+        foreach (var b in new Ragfield.Platform.Interface.UIElement[] { s.ResetCamera, s.Rollback })
+        {
+            Assert.True(b.gameObject.activeInHierarchy, b.name);
+            var r = b.rectTransform.GetScreenRect();
+            bool overlap = r.x < l.x + l.width && l.x < r.x + r.width && r.y < l.y + l.height && l.y < r.y + r.height;
+            Assert.False(overlap, b.name + " lies over the level panel");
+        }
+        Assert.False(s.ToSandbox.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_won_level_moves_on_and_unlocks_the_next_and_the_navigation_follows()
     {
         var d = Enter();

@@ -140,6 +140,63 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(PausePanel.OptionsTitle, _d.Scene.Pause.Dialog.Title.text);
     }
 
+    [Fact]
+    public void ThePausePanelsButtonsEachDoWhatTheySayWithRealClicks()
+    {
+        var pause = _d.Scene.Pause;
+        Platform.Interface.Button Btn(GameObject? o) => o!.GetComponent<Platform.Interface.Button>()!;
+        pause.Panel.Open();
+        _d.Frames(20);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(pause.Panel.GDPRBtn!.activeSelf);
+
+        // settings: over the pause panel (its switches take the clicks) and clear of the banner ad's strip at the top
+        _d.Click(pause.Dialog.Card.transform.Find("SettingsBtn")!.GetComponent<Platform.Interface.Button>()!);
+        var settings = _d.Scene.Settings.Panel;
+        _d.Frames(2);
+        Assert.True(settings.gameObject.activeInHierarchy);
+        var card = settings.transform.Find("Panel")!.GetComponent<Platform.Interface.RectTransform>()!.GetScreenRect();
+        // screen rectangles count from the bottom-left of the 1280×720 window
+        float top = 720f - (card.y + card.height);
+        Assert.True(top >= Ragfield.Game.UI.Ads.HouseAdLook.BannerHeight, $"the settings card's top {top} is under the banner");
+        var shadows = _d.Scene.Settings.Controller.showShadowsToggle!;
+        var at = shadows.rectTransform.GetScreenRect();
+        var hit = Platform.Interface.EventSystem.RaycastObject(new System.Numerics.Vector2(at.x + at.width / 2f, at.y + at.height / 2f));
+        Assert.True(hit != null && hit.transform.IsChildOf(settings.transform), "the click lands on " + hit?.name);
+        _d.Click(settings.resumeBtn!);
+        Assert.False(settings.gameObject.activeInHierarchy);
+        Assert.True(pause.Dialog.Root.activeSelf);
+
+        // how to play: the mode's tutorial, the game still held, and the panel back when it ends
+        _d.Click(Btn(pause.Panel.tutorialBtn));
+        Assert.True(_d.Scene.Tutorial.Playing);
+        Assert.Equal(Tutorial.SandboxText, _d.Scene.Tutorial.tutorialText!.text);
+        Assert.False(pause.Dialog.Root.activeSelf);
+        _d.Click(_d.Scene.Tutorial.tutorialPanel!.transform.Find("Card")!.Find("GotIt")!.GetComponent<Platform.Interface.Button>()!);
+        Assert.False(_d.Scene.Tutorial.Playing);
+        Assert.True(pause.Dialog.Root.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        _d.Click(Btn(pause.Panel.resumeBtn));
+        _d.Frames(2);
+        Assert.False(pause.Dialog.Root.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        // main menu: home, and there the same panel's back button only closes it
+        pause.Panel.Open();
+        _d.Frames(2);
+        _d.Click(Btn(pause.Panel.backBtn));
+        Assert.True(_d.Until(() => UIManager.CurrentMenuState == MenuState.Main && !_d.Scene.Loading.gameObject.activeSelf, 300));
+        Assert.Equal(1f, Time.timeScale);
+        pause.Panel.Open();
+        _d.Frames(2);
+        Assert.Equal(PausePanel.OptionsTitle, pause.Dialog.Title.text);
+        Assert.False(pause.Panel.tutorialBtn!.activeSelf);
+        _d.Click(Btn(pause.Panel.homeBtn));
+        Assert.False(pause.Dialog.Root.activeSelf);
+        Assert.Equal(MenuState.Main, UIManager.CurrentMenuState);
+    }
+
     [Theory]
     [InlineData(MenuState.PvpOnline, true, 2f, 2f)]
     [InlineData(MenuState.PvpOnline, false, 0.5f, 0.75f)]

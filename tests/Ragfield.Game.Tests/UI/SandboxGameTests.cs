@@ -169,16 +169,30 @@ public sealed class SandboxGameTests : WorldFixture
     }
 
     [Fact]
-    public void The_selected_unit_s_title_and_description_show_on_its_card_and_in_the_information_panel()
+    public void The_selected_unit_s_title_shows_on_its_card_and_its_description_in_the_information_panel_beside_the_strip()
     {
         var d = new SandboxDriver();
         d.Frames(60);
         var card = d.Scene.Roster.unitBtns.First(b => b.isSelect);
         Assert.Equal("Caveman", card.title);
         Assert.Equal(card.title, card.transform.Find("name")!.GetComponent<Ragfield.Platform.Interface.Label>()!.text);
-        Assert.Equal(card.description, card.transform.Find("about")!.Find("text")!.GetComponent<Ragfield.Platform.Interface.Label>()!.text);
         var labels = d.Scene.InfoPanel.GetComponentsInChildren<Ragfield.Platform.Interface.Label>();
         Assert.Contains(labels, l => l.name == "Name" && l.text == card.title);
-        Assert.Contains(labels, l => l.gameObject.activeInHierarchy && l.text == card.description);
+        var about = Assert.Single(labels, l => l.gameObject.activeInHierarchy && l.text == card.description);
+        Assert.True(about.fontSize >= Ragfield.Game.UI.Theme.Font.Small);
+        // the panel stays off the field: inside the strip's height and clear of every unit card
+        var panel = d.Scene.InfoPanel.GetComponent<Ragfield.Platform.Interface.RectTransform>()!.GetScreenRect();
+        var strip = d.Scene.PlacementPanel.transform.Find("RosterStrip")!.GetComponent<Ragfield.Platform.Interface.RectTransform>()!.GetScreenRect();
+        // (screen rectangles count from the bottom-left)
+        Assert.True(panel.y + panel.height <= strip.y + strip.height + 0.5f, $"panel top {panel.y + panel.height} above the strip's {strip.y + strip.height}");
+        var viewport = d.Scene.PlacementPanel.transform.Find("RosterStrip")!.Find("Viewport")!.GetComponent<Ragfield.Platform.Interface.RectTransform>()!.GetScreenRect();
+        Assert.True(viewport.x + viewport.width <= panel.x, "the unit cards' row reaches under the panel");
+        var row = card.transform.parent!;
+        for (int i = 0; i < row.childCount; i++)
+        {
+            var b = row.GetChild(i);
+            var r = b.GetComponent<Ragfield.Platform.Interface.RectTransform>()!.GetScreenRect();
+            Assert.True(r.x >= viewport.x - 0.5f && r.x + r.width <= viewport.x + viewport.width + 0.5f, b.name + " is cut off");
+        }
     }
 }

@@ -9,16 +9,16 @@ using static Ragfield.Game.UI.Theme;
 namespace Ragfield.Game.UI.Screens;
 
 /// <summary>
-/// What the player sees during a battle: the way back to placement (top left), the camera reset (top right),
+/// What the player sees during a battle: the way back to placement, the pause and the camera reset (top left),
 /// the living units of each army (top centre), the slow-motion sign under them while the fight runs slowed,
 /// and the camera keys (bottom). All start hidden.
 /// </summary>
 public sealed class BattleHudScreen
 {
-    static readonly Vector2 RollbackSize = new(260, 54), ResetSize = new(200, 54), PauseSize = new(150, 54), HintSize = new(1240, 24), SignSize = new(300, 34),
+    static readonly Vector2 RollbackSize = new(260, 54), ResetSize = new(200, 54), PauseSize = new(150, 54), HintSize = new(1240, 30), SignSize = new(300, 34),
         CounterSize = new(420, 44), LineSize = new(300, 18), CountSize = new(60, 40);
     public const string Keys =
-        "click a unit: follow it (Esc lets go)  ·  WASD / joystick: fly  ·  right-drag: turn  ·  wheel: zoom  ·  Z: slow motion  ·  Space: pause, B: resume  ·  T: hide  ·  Esc: menu";
+        "click a unit: follow it (Esc lets go)  ·  WASD / joystick: fly  ·  right-drag: turn  ·  wheel: zoom  ·  Z: slow motion  ·  Space / B: hold / go on  ·  T: hide  ·  O: settings  ·  Esc: pause";
 
     public Button Rollback = null!, ResetCamera = null!;
     public Label SlowMotionSign = null!;
@@ -35,11 +35,13 @@ public sealed class BattleHudScreen
 
         s.Controls = UIBuilder.Rect(root, "BattleControls", Vector2.Zero).Stretch().gameObject;
         var controls = s.Controls.transform;
-        s.ResetCamera = Buttons.Place(controls, "ResetCam", "Reset camera", Anchor.TopRight, new Vector2(-Space.Edge, -Space.Edge), ResetSize,
-            panZoom.ResetCameraInGame);
-        TextLabel.Place(controls, "Hint", Keys, Font.Small, Colors.Muted, Anchor.Bottom, new Vector2(0, Space.Inner), HintSize, Stroke.Hairline);
+        TextLabel.Place(controls, "Hint", Keys, Font.Hint, Colors.Ink, Anchor.Bottom, new Vector2(0, Space.Inner), HintSize, Stroke.Thin);
+        // the battle's buttons at the top left (pause beside the way back, the camera reset under it), clear of the
+        // battle line and of the campaign's level panel at the top right
         s.Pause = Buttons.Place(controls, "PauseBtn", "Pause  (Esc)", Anchor.TopLeft, new Vector2(Space.Edge + RollbackSize.X + Space.Gap, -Space.Edge),
             PauseSize, openPause);
+        s.ResetCamera = Buttons.Place(controls, "ResetCam", "Reset camera", Anchor.TopLeft, new Vector2(Space.Edge, -(Space.Edge + RollbackSize.Y + Space.Gap)),
+            ResetSize, panZoom.ResetCameraInGame);
         Buttons.Pressable(s.Pause);
         float counterTop = Ads.HouseAdLook.BannerHeight + Space.Tight;
         s.BattleLine = BuildBattleLine(controls, counterTop, game);

@@ -38,10 +38,12 @@ public sealed class PauseScreen
         panel.resumeBtn = Add("ResumeBtn", "Resume", panel.Resume);
         panel.homeBtn = Add("HomeBtn", "Back", () => panel.gameObject.SetActive(false));
         if (openSettings != null) Add("SettingsBtn", "Settings", openSettings, Colors.Button);
+        // the game stays held while the tutorial plays, and the panel is back when it ends
         panel.tutorialBtn = Add("TutorialBtn", "How to play", () =>
         {
             panel.gameObject.SetActive(false);
             tutorial.PlayTutorial();
+            tutorial.afterEnd = () => panel.gameObject.SetActive(true);
         }, Colors.Button);
         panel.backBtn = Add("BackBtn", "Main menu", panel.Home, Colors.Button);
         panel.GDPRBtn = Add("GDPRBtn", "Privacy", panel.CallGDPR, Colors.Button);

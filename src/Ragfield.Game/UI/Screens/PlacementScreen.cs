@@ -44,15 +44,16 @@ public sealed class PlacementScreen
         s.ClearAll = Buttons.Small(panel, "ClearAll", "Clear all", Colors.Button, placement.ClearBtn, Anchor.Top, new Vector2(0, -48));
 
         s.Strip = RosterStrip.Build(panel, roster, tabs);
-        s.Fight = FightButton.Build(panel, Anchor.BottomRight, new Vector2(-Space.Edge, RosterStrip.Height + 196), game.StartLevel);
+        s.Fight = FightButton.Build(panel, Anchor.BottomRight, new Vector2(-Space.Edge, RosterStrip.Height + Space.Top), game.StartLevel);
         placement.startButton = s.Fight.transform;
         TextLabel.Place(panel, "Hint",
-            "Drag on the field to paint units  ·  click to place one or remove it  ·  WASD / joystick to move  ·  wheel to zoom  ·  hold Ctrl to snap",
-            Font.Hint, Colors.Ink, Anchor.Top, new Vector2(0, -96), new Vector2(560, 48), Stroke.Thin);
+            "Drag on the field to paint units  ·  click to place or remove one  ·  WASD / joystick: move  ·  wheel: zoom  ·  Ctrl: snap  ·  O: settings  ·  Esc: pause",
+            Font.Hint, Colors.Ink, Anchor.Top, new Vector2(0, -96), new Vector2(650, 48), Stroke.Thin);
         TextLabel.Place(panel, "Sides", "BLUE army: left half   |   RED army: right half", Font.Body, Colors.Ink, Anchor.Top, new Vector2(0, -Space.Top),
             new Vector2(520, 28), Stroke.Text).autoSize = true;
 
-        s.Info = UnitInfoPanel.Build(root, new Vector2(-Space.Edge, RosterStrip.Height + Space.Top));
+        // the chosen unit's card sits in the strip beside the unit cards, off the field
+        s.Info = UnitInfoPanel.Build(root, new Vector2(-Space.Edge, Space.Inset));
         game.propertyCha = s.Info.Root;
         roster.buttonMade = s.LayOutCard;
         return s;

@@ -20,7 +20,8 @@ public sealed class SettingsScreen
 {
     public const KeyCode OpenKey = KeyCode.O;
     public const string ButtonCaption = "Settings (O)";
-    const int CanvasOrder = 20;
+    /// <summary>Above the pause panel it is opened from, under the loading overlay and the notices.</summary>
+    const int CanvasOrder = 350;
     static readonly Vector2 PanelSize = new(520, 610);
     static readonly Vector2 TitleSize = new(520, 64);
     static readonly Vector2 ResumeSize = new(240, 60);
@@ -66,7 +67,8 @@ public sealed class SettingsScreen
         var backdrop = UIBuilder.Image(canvas.transform, "SettingsPanel", Vector2.Zero, Colors.Backdrop);
         backdrop.rectTransform.Stretch();
         var panel = UIBuilder.Panel(backdrop.transform, "Panel", PanelSize, Colors.Dialog, Radius.Dialog);
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
+        // centred in the room under the banner ad, which a battle may show at the top
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -Ads.HouseAdLook.BannerHeight / 2f), PanelSize);
         panel.outlineColor = Colors.Gold;
         panel.outlineWidth = Stroke.Panel;
         var title = UIBuilder.Label(panel.transform, "Title", PanelOptional.Title, Font.Action, TitleSize, Colors.Gold);

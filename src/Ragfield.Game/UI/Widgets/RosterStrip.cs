@@ -8,13 +8,14 @@ namespace Ragfield.Game.UI.Widgets;
 
 /// <summary>
 /// The strip along the bottom of the placement screen: the chosen class's title above it, a row of class tabs,
-/// and a swipeable list with one container of unit cards per class.
+/// and a swipeable list with one container of unit cards per class, on the left of the chosen unit's card.
 /// </summary>
 public sealed class RosterStrip
 {
     public const float Height = 206f;
-    public const float ViewportWidth = 1120f;
-    const float ListHeight = 154f, TabRowHeight = 40f, ClassSpacing = 40f;
+    public const float ViewportWidth = 920f;
+    public const float ListHeight = 154f;
+    const float TabRowHeight = 40f, ClassSpacing = 40f;
 
     public ScrollSnap ClassList = null!;
     public Label ClassTitle = null!;
@@ -45,7 +46,7 @@ public sealed class RosterStrip
         foreach (var c in UnitRoster.Classes) tabs.classBtns.Add(ClassTab.Build(row.transform, c, UnitRoster.Classes.Count));
 
         var viewport = UIBuilder.Rect(strip.transform, "Viewport", new Vector2(ViewportWidth, ListHeight));
-        viewport.Place(Anchor.Bottom, new Vector2(0, Space.Inset), new Vector2(ViewportWidth, ListHeight));
+        viewport.Place(Anchor.BottomLeft, new Vector2(Space.Edge, Space.Inset), new Vector2(ViewportWidth, ListHeight));
         viewport.gameObject.AddComponent<RectMask>();
         var listRt = UIBuilder.Rect(viewport.transform, "ClassList", new Vector2(ViewportWidth, ListHeight));
         listRt.Stretch();

@@ -7,14 +7,14 @@ using static Ragfield.Game.UI.Theme;
 namespace Ragfield.Game.UI.Widgets;
 
 /// <summary>
-/// The unit card of the roster strip: the unit's picture with its one-line description over the picture's foot,
-/// its name and its cost ("$60"), with a faint frame and a
+/// The unit card of the roster strip: the unit's picture, its name and its cost ("$60") (its description is on
+/// the chosen unit's card beside the strip), with a faint frame and a
 /// gold one while it is on the brush. Cards of a class sit side by side, centred in their class's container.
 /// </summary>
 public static class UnitCard
 {
     public static readonly Vector2 Size = new(118, 150);
-    const float ChosenSpread = 3f, TextWidth = 110f, AboutBottom = 48f, AboutHeight = 30f;
+    const float ChosenSpread = 3f, TextWidth = 110f;
 
     /// <summary>The card every roster button is copied from (kept inactive).</summary>
     public static UnitBtn Template()
@@ -62,20 +62,6 @@ public static class UnitCard
         nameLabel.autoSize = true;
         nameLabel.raycastTarget = false;
 
-        // the description on a dark band over the foot of the picture
-        var band = Child<Image>(go, "about");
-        band.rectTransform.Place(Anchor.Bottom, new Vector2(0, AboutBottom), new Vector2(TextWidth, AboutHeight));
-        band.color = Colors.WithAlpha(Colors.Panel, 0.8f);
-        band.cornerRadius = Radius.Inner;
-        band.raycastTarget = false;
-        var about = Child<Label>(band.gameObject, "text");
-        about.rectTransform.Stretch(Space.Inset);
-        about.fontSize = Font.CardNote;
-        about.color = Colors.Ink;
-        about.autoSize = true;
-        about.minFontSize = Font.Tiny;
-        about.raycastTarget = false;
-
         var cost = Child<Label>(go, "cost");
         cost.rectTransform.Place(Anchor.Bottom, new Vector2(0, 3), new Vector2(TextWidth, 24));
         cost.fontSize = Font.Label;
@@ -95,12 +81,6 @@ public static class UnitCard
         if (btn.costText != null) btn.costText.text = "$" + btn.cost;
         var nameLabel = btn.transform.Find("name")?.GetComponent<Label>();
         if (nameLabel != null) nameLabel.text = btn.ShownName;
-        var about = btn.transform.Find("about");
-        if (about != null)
-        {
-            about.gameObject.SetActive(!string.IsNullOrEmpty(btn.About));
-            if (about.Find("text")?.GetComponent<Label>() is { } text) text.text = btn.About ?? "";
-        }
     }
 
     static T Child<T>(GameObject parent, string name) where T : Component, new()

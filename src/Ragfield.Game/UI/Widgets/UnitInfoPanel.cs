@@ -6,11 +6,12 @@ using static Ragfield.Game.UI.Theme;
 
 namespace Ragfield.Game.UI.Widgets;
 
-/// <summary>The chosen unit's card: picture, name, cost, health, speed and its special skill, filled in by the unit buttons.</summary>
+/// <summary>The chosen unit's card: picture, name, cost, health, speed and its description, filled in by the unit buttons.</summary>
 public sealed class UnitInfoPanel
 {
-    public static readonly Vector2 Size = new(300, 170);
-    const float PictureSize = 84f, TextLeft = 102f, CaptionWidth = 80f, RowHeight = 22f;
+    public static readonly Vector2 Size = new(320, RosterStrip.ListHeight);
+    const float PictureSize = 72f, TextLeft = 92f, CaptionWidth = 72f, RowHeight = 20f;
+    static readonly Vector2 AboutSize = new(300, 56);
 
     public GameObject Root = null!;
     Label _hp = null!, _speed = null!, _name = null!, _cost = null!;
@@ -32,13 +33,13 @@ public sealed class UnitInfoPanel
         info._picture.cornerRadius = Radius.Tab;
         info._picture.preserveAspect = true;
         info._name = TextLabel.Place(panel.transform, "Name", "", Font.Heading, Colors.Gold, Anchor.TopLeft, new Vector2(TextLeft, -Space.Inner),
-            new Vector2(190, 30), Stroke.Text, TextAnchor.MiddleLeft);
+            new Vector2(220, 28), Stroke.Text, TextAnchor.MiddleLeft);
         info._name.autoSize = true;
-        info._cost = Stat(panel.transform, "Cost", "Cost", new Vector2(TextLeft, -40));
-        info._hp = Stat(panel.transform, "HP", "Health", new Vector2(TextLeft, -62));
-        info._speed = Stat(panel.transform, "Speed", "Speed", new Vector2(TextLeft, -84));
-        var skills = UIBuilder.Rect(panel.transform, "Skill", new Vector2(280, 60));
-        skills.Place(Anchor.BottomLeft, new Vector2(Space.Inner, 8), new Vector2(280, 60));
+        info._cost = Stat(panel.transform, "Cost", "Cost", new Vector2(TextLeft, -36));
+        info._hp = Stat(panel.transform, "HP", "Health", new Vector2(TextLeft, -56));
+        info._speed = Stat(panel.transform, "Speed", "Speed", new Vector2(TextLeft, -76));
+        var skills = UIBuilder.Rect(panel.transform, "Skill", AboutSize);
+        skills.Place(Anchor.BottomLeft, new Vector2(Space.Inner, Space.Tight), AboutSize);
         info._skills = skills.gameObject;
         return info;
     }
@@ -63,6 +64,9 @@ public sealed class UnitInfoPanel
         if (string.IsNullOrEmpty(btn.About) || _skills.transform.Find(btn.displayName) != null) return;
         var skill = TextLabel.Fill(_skills.transform, btn.displayName, btn.About, Font.Hint, Colors.Ink);
         skill.alignment = TextAnchor.UpperLeft;
+        // a long description shrinks a little rather than run off the card
+        skill.autoSize = true;
+        skill.minFontSize = Font.Small;
         skill.gameObject.SetActive(false);
     }
 }
