@@ -14,14 +14,14 @@ shot 01-consent
 click 761 467          # Accept
 shot 02-placement
 click 481 540          # Crusaders tab, its cheapest unit
-click 510 641
+click 151 641
 paint 260 379 532 379
 click 166 540          # Viking tab, its first unit
-click 510 641
+click 151 641
 paint 748 379 1010 379
 # the first interstitial of a run waits 45 s from start; fight late enough that the dismissal comes after it
 while [ $(( $(date +%s) - started )) -lt 40 ]; do sleep 1; done
-click 1114 279         # FIGHT!
+click 1114 461         # FIGHT!
 shot 03-battle-banner 4
 wait_log verdict || true
 shot 04-verdict 1

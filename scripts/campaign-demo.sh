@@ -11,7 +11,7 @@ shot 01-sandbox
 # the campaign button under the settings button: level 1 with its enemy statues, then its first-time tutorial
 click 91 252
 shot 02-campaign-level-1 1.5
-shot 03-tutorial 1.5
+shot 03-tutorial 4
 click 640 584
 shot 04-tutorial-closed
 # cavemen (the Stone Age tab's first card is selected): paint two rows on the blue half until the budget runs out
@@ -21,7 +21,7 @@ shot 05-army-within-budget
 # a tap on the red half places nothing in the campaign
 tap 900 340
 shot 06-red-half-refused
-click 1114 279
+click 1114 461
 shot 07-fight-started 2
 shot 08-battle 5
 wait_log verdict || true
@@ -29,7 +29,9 @@ shot 09-verdict 1
 # "Next level" after a victory
 click 640 407
 shot 10-level-2 2.5
-xdotool key --window "$win" Escape
+# Ctrl+Q asks once whether to quit, Enter answers
+key ctrl+q
+key Return
 wait $game || true
 grep -E "verdict|played" "$out/game.log" || true
 python3 - "$out/store.json" <<'PY'

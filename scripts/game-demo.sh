@@ -21,29 +21,32 @@ click 640 584
 shot 06-placement 1
 # Crusaders tab, its cheapest unit, a blue line; Viking archers on the red side
 click 481 540
-click 510 641
+click 151 641
 paint 260 379 532 379
 paint 300 271 560 271
 click 166 540
-click 510 641
+click 151 641
 paint 748 379 1010 379
 tap 900 300
 shot 07-both-armies
-click 1114 279
+click 1114 461
 shot 08-battle 5
 wait_log verdict || true
 shot 09-verdict 1
 click 640 407
 shot 10-back-in-placement 2
 # Escape opens the pause panel; its Main menu button goes home
-xdotool key --window "$win" Escape
+key Escape
 shot 11-pause 1
 click 640 444
 shot 12-home 4
+# the campaign: level 1 behind its first-time tutorial
 click 640 329
-shot 13-campaign 2
-xdotool key --window "$win" ctrl+q
-shot 14-quit-asked 1
+shot 13-campaign-tutorial 3
+click 640 584
+shot 14-campaign-level-1 1
+key ctrl+q
+shot 15-quit-asked 1
 xdotool key --window "$win" Return
 wait $game || true
 grep -E "ready|verdict|played" "$out/game.log" || true

@@ -9,18 +9,18 @@ sleep 6
 shot 01-placement
 # Crusaders tab, then its cheapest unit (Footman)
 click 481 540
-click 510 641
+click 151 641
 shot 02-picked-footman
 paint 260 379 532 379
 paint 300 271 560 271
 shot 03-blue-painted
 # Viking tab, then its first unit (Archer)
 click 166 540
-click 510 641
+click 151 641
 paint 748 379 1010 379
 tap 900 300
 shot 04-both-armies
-click 1114 279
+click 1114 461
 shot 05-fight-started 2
 shot 06-battle 5
 # wait for the verdict panel, up to two minutes of fight

@@ -25,12 +25,12 @@ click 525 477
 # each side: two rows of the Crusaders' first card and two of the Vikings' first card
 for rows in "481 350 290" "166 320 260"; do
   set -- $rows
-  click "$1" 540; click 510 641
+  click "$1" 540; click 151 641
   paint 290 "$2" 570 "$2"; paint 290 "$3" 570 "$3"
   paint 730 "$2" 1010 "$2"; paint 730 "$3" 1010 "$3"
 done
 shot placed
-click 1114 279
+click 1114 461
 # slow motion, so the fight lasts long enough to watch each step
 key z
 following=""

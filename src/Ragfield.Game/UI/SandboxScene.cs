@@ -157,7 +157,7 @@ public sealed class SandboxScene
         yield return Share();
         foreach (var path in pictures)
         {
-            LoadingStage = "Unit pictures: " + path[(path.LastIndexOf('/') + 1)..];
+            LoadingStage = "Unit pictures: " + ShownName(path);
             _thumbnails?.For(path);
             yield return Share();
         }
@@ -169,6 +169,12 @@ public sealed class SandboxScene
     }
 
     UnitThumbnails? _thumbnails;
+
+    /// <summary>The unit's own title for the loading screen (its template's name when it has none).</summary>
+    static string ShownName(string templatePath)
+        => Resources.TryLoad<GameObject>(templatePath, out var t) && t.GetComponent<BaseUnitData>()?.title is { Length: > 0 } title
+            ? title
+            : templatePath[(templatePath.LastIndexOf('/') + 1)..];
 
     /// <summary>The template path of every roster unit's picture, as the roster's buttons ask for them.</summary>
     static List<string> RosterPictures()

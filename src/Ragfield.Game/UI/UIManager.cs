@@ -399,12 +399,29 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         Time.timeScale = pause ? 0f : SlowMotionActive ? SlowMotionScale : 1f;
     }
 
-    /// <summary>Toggles the whole menu interface.</summary>
+    /// <summary>Toggles the whole menu interface; showing it again brings back what was shown, for the current play mode.</summary>
     public void HideUI()
     {
         hide = !hide;
-        for (int i = 0; i < canvasGroup.Count; i++)
-            if (canvasGroup[i] != null) canvasGroup[i].gameObject.SetActive(!hide);
+        if (hide)
+        {
+            _shownBeforeHiding.Clear();
+            for (int i = 0; i < canvasGroup.Count; i++)
+            {
+                var g = canvasGroup[i];
+                if (g == null) continue;
+                if (g.gameObject.activeSelf) _shownBeforeHiding.Add(g.gameObject);
+                g.gameObject.SetActive(false);
+            }
+        }
+        else
+        {
+            // what was shown comes back, and the screen roots follow the play mode (the other modes' roots stay hidden)
+            foreach (var o in _shownBeforeHiding)
+                if (!o.IsDestroyed) o.SetActive(true);
+            _shownBeforeHiding.Clear();
+            ShowRootsOf(_CurrentMenuState);
+        }
         if (canvasGroup.Count > 4 && canvasGroup[4] != null)
         {
             canvasGroup[4].gameObject.SetActive(true);
@@ -412,6 +429,15 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         }
         if (propertycharactor != null) propertycharactor.SetActive(!hide && !(battleRunning?.Invoke() ?? false));
         if (_CurrentMenuState == MenuState.PvpOnline && ArrangeUnit != null) ArrangeUnit.SetActive(!hide);
+    }
+
+    readonly List<GameObject> _shownBeforeHiding = new();
+
+    void ShowRootsOf(MenuState state)
+    {
+        foreach (var each in Enum.GetValues<MenuState>())
+            if (GetCurrentMenu(each) is { } root) root.SetActive(each == state);
+        if (fieldObject != null) fieldObject.SetActive(state != MenuState.Main);
     }
 
     public void PauseGame() => Invoke(BackToHome, PauseDelay);

@@ -197,6 +197,31 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal(MenuState.Main, UIManager.CurrentMenuState);
     }
 
+    [Fact]
+    public void ShowingTheInterfaceAgainBringsBackOnlyTheCurrentModesScreens()
+    {
+        // hidden in the sandbox, shown again in the campaign (as its first tutorial does): no sandbox world bar there
+        Menu.HideUI();
+        _d.Scene.Worlds.PlayCampaginMode();
+        Assert.True(_d.Until(() => !_d.Scene.Loading.gameObject.activeSelf, 300));
+        Menu.HideUI();
+        Assert.False(Menu.hide);
+        Assert.False(Menu.SandboxObject!.activeSelf);
+        Assert.False(_d.Scene.WorldChooser.Bar.activeInHierarchy);
+        Assert.False(Menu.PvpOnlineObject!.activeSelf);
+        Assert.True(Menu.CampaignObject!.activeSelf);
+        Assert.True(Menu.fieldObject!.activeSelf);
+
+        // on the main menu, T twice leaves the field hidden
+        Menu.BackHome();
+        Assert.True(_d.Until(() => UIManager.CurrentMenuState == MenuState.Main, 300));
+        Menu.HideUI();
+        Menu.HideUI();
+        Assert.False(Menu.fieldObject.activeSelf);
+        Assert.False(Menu.CampaignObject.activeSelf);
+        Assert.True(Menu.MainMenuObject!.activeSelf);
+    }
+
     [Theory]
     [InlineData(MenuState.PvpOnline, true, 2f, 2f)]
     [InlineData(MenuState.PvpOnline, false, 0.5f, 0.75f)]
