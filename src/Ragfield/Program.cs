@@ -28,6 +28,9 @@ public static class Program
                                        (--map: the world of the world view);
                                        views: {ViewList()}
           units                        list every unit template with its stats
+          balance [--units LIST|--all] [--budget B] [--seeds N] [--jobs J] [--out DIR]
+                                       fight every pair of unit kinds at equal cost and write a rating
+                                       table and pictures (balance --help: options and time per pair)
           --help                       this text
 
         --store FILE (or RAGFIELD_STORE) picks the file that keeps progress and settings.
@@ -100,6 +103,7 @@ public static class Program
         ["bench"] = (a, _) => BenchCommand.Run(a),
         ["battle"] = (a, _) => BattleCommand.Run(a.ToArray()),
         ["units"] = (a, _) => UnitsCommand.Run(a.ToArray()),
+        ["balance"] = (a, _) => BalanceCommand.Run(a),
     };
 
     static string? TakeGlobal(List<string> args, string flag)
