@@ -77,7 +77,7 @@ public static class Program
         }
         catch (ContentFileException e)
         {
-            Console.Error.WriteLine($"ragfield: bad game data: {e.Message}");
+            Console.Error.WriteLine($"ragfield: bad {e.Data}: {e.Message}");
             return 2;
         }
         catch (WindowUnavailableException e)
@@ -88,11 +88,6 @@ public static class Program
         catch (StandardOutputLostException)
         {
             return 1; // nobody is reading; nothing more to say
-        }
-        catch (UnitDataException e)
-        {
-            Console.Error.WriteLine($"ragfield: bad unit data: {e.Message}");
-            return 2;
         }
     }
 
