@@ -249,6 +249,23 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void Hiding_and_showing_the_interface_brings_back_the_campaigns_own_controls_only()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        Assert.True(d.Until(() => s.Tutorial.tutorialPanel!.activeSelf, 300));
+        s.Tutorial.EndTutorial();
+        s.Menu.HideUI();
+        s.Menu.HideUI();
+        Assert.True(s.CampaignRoot.activeInHierarchy);
+        Assert.True(s.CampaignControls.Level.gameObject.activeInHierarchy);
+        // the sandbox's world bar and mode switch, and the online arena's panels, stay away
+        Assert.False(s.WorldChooser.Bar.activeInHierarchy);
+        Assert.False(s.ToCampaign.gameObject.activeInHierarchy);
+        Assert.False(s.PvpRoot.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_sandbox_tutorial_plays_at_the_first_world_choice_only()
     {
         var d = new SandboxDriver();
