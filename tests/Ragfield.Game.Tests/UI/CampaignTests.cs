@@ -219,6 +219,26 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void The_next_level_the_level_arrows_and_clear_all_keep_the_highlighted_unit_on_the_brush()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        d.Click(new Vector3(-4f, 0f, -10f));
+        d.Click(s.FightButton);
+        Assert.True(s.Game.Playing);
+        d.Frames(5);
+        s.Game.NextLevel();
+        d.Frames(2);
+        Assert.Equal(2, Prefs.GetInt("Levels"));
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+        d.Click(s.CampaignControls.Prev);
+        Assert.Equal(1, Prefs.GetInt("Levels"));
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+        d.Click(s.ClearAll);
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+    }
+
+    [Fact]
     public void Switching_mode_keeps_the_highlighted_unit_on_the_brush()
     {
         var d = Enter();
