@@ -28,6 +28,9 @@ public static class Program
                                        (--map: the world of the world view);
                                        views: {ViewList()}
           units                        list every unit template with its stats
+          balance [--units LIST|--all] [--budget B] [--seeds N] [--jobs J] [--out DIR]
+                                       fight every pair of unit kinds at equal cost and write a rating
+                                       table and pictures (balance --help: options and time per pair)
           --help                       this text
 
         --store FILE (or RAGFIELD_STORE) picks the file that keeps progress and settings.
@@ -74,7 +77,7 @@ public static class Program
         }
         catch (ContentFileException e)
         {
-            Console.Error.WriteLine($"ragfield: bad game data: {e.Message}");
+            Console.Error.WriteLine($"ragfield: bad {e.Data}: {e.Message}");
             return 2;
         }
         catch (WindowUnavailableException e)
@@ -86,11 +89,6 @@ public static class Program
         {
             return 1; // nobody is reading; nothing more to say
         }
-        catch (UnitDataException e)
-        {
-            Console.Error.WriteLine($"ragfield: bad unit data: {e.Message}");
-            return 2;
-        }
     }
 
     static readonly Dictionary<string, Func<List<string>, string?, int>> Commands = new(StringComparer.Ordinal)
@@ -100,6 +98,7 @@ public static class Program
         ["bench"] = (a, _) => BenchCommand.Run(a),
         ["battle"] = (a, _) => BattleCommand.Run(a.ToArray()),
         ["units"] = (a, _) => UnitsCommand.Run(a.ToArray()),
+        ["balance"] = (a, _) => BalanceCommand.Run(a),
     };
 
     static string? TakeGlobal(List<string> args, string flag)

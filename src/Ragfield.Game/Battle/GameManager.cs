@@ -120,7 +120,7 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
         _endRan = false;
         _endReason = BattleEndReason.None;
         ResetSpawnedUnits();
-        foreach (var tile in currentLayout.tiles)
+        foreach (var tile in SpawnOrder(currentLayout.tiles))
         {
             var template = Resources.Load<GameObject>(tile.mLoadPath);
             var copy = Instantiate(template, tile.RealPosition, tile.RealRotation);
@@ -130,6 +130,23 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
             if (unit is null) continue;
             unit.SetColors(tile.mTeamIndex, true);
             SaveSpawnedUnit(unit, tile.mTeamIndex);
+        }
+    }
+
+    /// <summary>
+    /// The tiles in the order their units are spawned: each team's in layout order, the two teams taking turns
+    /// (blue, red, blue, red, ...). Spawn order is the order of every pass over behaviours and bodies, and a team
+    /// spawned wholly after the other won about two mirror battles in three.
+    /// </summary>
+    public static IEnumerable<UnitTemplateControll> SpawnOrder(IReadOnlyList<UnitTemplateControll> tiles)
+    {
+        var blue = new List<UnitTemplateControll>();
+        var rest = new List<UnitTemplateControll>();
+        foreach (var t in tiles) (t.mTeamIndex == 1 ? blue : rest).Add(t);
+        for (int i = 0; i < Math.Max(blue.Count, rest.Count); i++)
+        {
+            if (i < blue.Count) yield return blue[i];
+            if (i < rest.Count) yield return rest[i];
         }
     }
 

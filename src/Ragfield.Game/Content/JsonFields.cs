@@ -14,7 +14,7 @@ internal sealed class UnitFileContext(string file, byte[] json, Palette palette)
     public string? Unit { get; set; }
 
     /// <summary>An error at a JSON path of the file; the field is named from inside the unit when there is one.</summary>
-    public UnitDataException Error(string path, string problem)
+    public ContentFileException Error(string path, string problem)
     {
         string field = path;
         if (Unit is not null && path.StartsWith("units[", StringComparison.Ordinal))
@@ -22,7 +22,7 @@ internal sealed class UnitFileContext(string file, byte[] json, Palette palette)
             int dot = path.IndexOf("].", StringComparison.Ordinal);
             field = dot < 0 ? "" : path[(dot + 2)..];
         }
-        return new UnitDataException(File, Unit, field, JsonLines.Find(json, path), problem);
+        return ContentFileException.InUnits(File, Unit, field, JsonLines.Find(json, path), problem);
     }
 }
 
@@ -49,7 +49,7 @@ internal sealed class JsonFields
 
     string At(string key) => Path.Length == 0 ? key : Path + "." + key;
 
-    public UnitDataException Error(string key, string problem) => _ctx.Error(At(key), problem);
+    public ContentFileException Error(string key, string problem) => _ctx.Error(At(key), problem);
 
     bool TryGet(string key, out JsonElement value)
     {
@@ -193,7 +193,7 @@ internal sealed class JsonFields
     public IEnumerable<string> Present => _obj.EnumerateObject().Select(p => p.Name);
 
     /// <summary>An error at a path of the file (a list entry).</summary>
-    public UnitDataException ErrorAt(string path, string problem) => _ctx.Error(path, problem);
+    public ContentFileException ErrorAt(string path, string problem) => _ctx.Error(path, problem);
 
     /// <summary>A sound of the sound desk, written "bank:index" (e.g. "ingame:5").</summary>
     public string? SoundName(string key)
@@ -232,24 +232,24 @@ internal sealed class JsonFields
 
     // the messages are built apart from the reads, so the reads stay short to compile
 
-    UnitDataException NotA(string key, JsonElement v, string expected) => Error(key, $"expected {expected}, not {v.GetRawText()}");
+    ContentFileException NotA(string key, JsonElement v, string expected) => Error(key, $"expected {expected}, not {v.GetRawText()}");
 
-    UnitDataException OutOfRange(string path, JsonElement v, float min, float max)
+    ContentFileException OutOfRange(string path, JsonElement v, float min, float max)
         => _ctx.Error(path, $"{v.GetRawText()} is out of range (from {min} to {max})");
 
-    UnitDataException MissingName(string key, string what, IEnumerable<string> allowed)
+    ContentFileException MissingName(string key, string what, IEnumerable<string> allowed)
         => Error(key, $"missing (the name of {what}: {string.Join(", ", allowed)})");
 
     /// <summary>"'NAME' is not WHAT (known: ...)" at a field.</summary>
-    public UnitDataException NotOneOf(string key, string s, string what, IEnumerable<string> allowed) => NotOneOfAt(At(key), s, what, allowed);
+    public ContentFileException NotOneOf(string key, string s, string what, IEnumerable<string> allowed) => NotOneOfAt(At(key), s, what, allowed);
 
-    UnitDataException NotOneOfAt(string path, string s, string what, IEnumerable<string> allowed)
+    ContentFileException NotOneOfAt(string path, string s, string what, IEnumerable<string> allowed)
         => _ctx.Error(path, $"'{s}' is not {what} (known: {string.Join(", ", allowed)})");
 
-    UnitDataException NotASound(string path, string s)
+    ContentFileException NotASound(string path, string s)
         => _ctx.Error(path, $"'{s}' is not a sound (write BANK:INDEX with a bank of {string.Join(", ", AudioController.BankNames)})");
 
-    UnitDataException Unknown(string key) => Error(key, $"unknown field (fields here: {string.Join(", ", _known)})");
+    ContentFileException Unknown(string key) => Error(key, $"unknown field (fields here: {string.Join(", ", _known)})");
 }
 
 /// <summary>An entry of a list that holds names or objects: its path and either the name or the object.</summary>

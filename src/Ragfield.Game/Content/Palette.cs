@@ -51,15 +51,15 @@ public sealed class Palette
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, UnitFileReader.ParseOptions); }
-        catch (JsonException e) { throw new UnitDataException(file, null, null, (int?)(e.LineNumber + 1), "not valid JSON: " + UnitFileReader.Reason(e)); }
+        catch (JsonException e) { throw ContentFileException.InUnits(file, null, null, (int?)(e.LineNumber + 1), "not valid JSON: " + UnitFileReader.Reason(e)); }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new UnitDataException(file, null, null, 1, "expected one object of colour names");
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw ContentFileException.InUnits(file, null, null, 1, "expected one object of colour names");
             var colours = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.String || ParseHex(p.Value.GetString()!) is not int c)
-                    throw new UnitDataException(file, null, p.Name, JsonLines.Find(json, p.Name), "expected a colour written \"#RRGGBB\"");
+                    throw ContentFileException.InUnits(file, null, p.Name, JsonLines.Find(json, p.Name), "expected a colour written \"#RRGGBB\"");
                 colours[p.Name] = c;
             }
             return new Palette(colours);

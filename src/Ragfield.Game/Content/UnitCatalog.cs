@@ -11,7 +11,7 @@ public static class UnitCatalog
     static UnitLibrary? s_library;
 
     /// <summary>The loaded unit data; read from assets/units on first use.</summary>
-    /// <exception cref="UnitDataException">A unit file is broken.</exception>
+    /// <exception cref="ContentFileException">A unit file is broken.</exception>
     public static UnitLibrary Library => s_library ??= UnitLibrary.LoadAssets();
 
     /// <summary>Every placeable unit kind.</summary>

@@ -34,7 +34,7 @@ public static class UnitFileReader
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, ParseOptions); }
-        catch (JsonException e) { throw new UnitDataException(file, null, null, (int?)(e.LineNumber + 1), "not valid JSON: " + Reason(e)); }
+        catch (JsonException e) { throw ContentFileException.InUnits(file, null, null, (int?)(e.LineNumber + 1), "not valid JSON: " + Reason(e)); }
         using (doc)
         {
             var ctx = new UnitFileContext(file, json, palette);
@@ -359,13 +359,13 @@ public static class UnitFileReader
         return ProjectileTemplates.Names.Contains(projectile) ? projectile : throw f.NotOneOf(name, projectile, "a projectile", ProjectileTemplates.Names);
     }
 
-    static UnitDataException NoValue(JsonFields f, string name, string key, Type type)
+    static ContentFileException NoValue(JsonFields f, string name, string key, Type type)
     {
         var names = type.GetFields().Where(x => AbilityRegistry.ValueField(type, x.Name) is not null && Settable.Contains(x.FieldType)).Select(x => x.Name);
         return f.Error(name, $"ability '{key}' has no value '{name}' that a unit file sets (values: {string.Join(", ", names)})");
     }
 
-    static UnitDataException NotAnAbility(JsonFields u, string path, string name)
+    static ContentFileException NotAnAbility(JsonFields u, string path, string name)
         => u.ErrorAt(path, $"'{name}' is not an ability (known: {string.Join(", ", AbilityRegistry.Keys)})");
 
     /// <summary>The unit's voice lines; each is "bank:index" of the sound desk's banks.</summary>

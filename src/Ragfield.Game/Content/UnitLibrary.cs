@@ -47,12 +47,12 @@ public sealed class UnitLibrary
     {
         string palette;
         try { palette = UIFont.FindAsset(Path.Combine("units", PaletteFile)); }
-        catch (FileNotFoundException e) { throw new UnitDataException("assets/units/" + PaletteFile, null, null, null, e.Message); }
+        catch (FileNotFoundException e) { throw ContentFileException.InUnits("assets/units/" + PaletteFile, null, null, null, e.Message); }
         return Load(Path.GetDirectoryName(palette)!, "assets/units");
     }
 
     /// <summary>Reads every CLASS.json of a folder and its palette.json; <paramref name="shownAs"/> is the folder's name in messages.</summary>
-    /// <exception cref="UnitDataException">A file is missing, malformed or names what does not exist.</exception>
+    /// <exception cref="ContentFileException">A file is missing, malformed or names what does not exist.</exception>
     [MethodImpl(MethodImplOptions.NoOptimization)]
     public static UnitLibrary Load(string folder, string? shownAs = null)
     {
@@ -84,8 +84,8 @@ public sealed class UnitLibrary
                 continue;
             }
             if (tab >= roster.Length)
-                throw new UnitDataException(shownOf[c], null, "tab", null, $"tab {tab} is out of range: the {roster.Length} roster files number their tabs 0 to {roster.Length - 1}");
-            if (roster[tab] is { } first) throw new UnitDataException(shownOf[c], null, "tab", null, $"tab {tab} is already the tab of {shownOf[first]}");
+                throw ContentFileException.InUnits(shownOf[c], null, "tab", null, $"tab {tab} is out of range: the {roster.Length} roster files number their tabs 0 to {roster.Length - 1}");
+            if (roster[tab] is { } first) throw ContentFileException.InUnits(shownOf[c], null, "tab", null, $"tab {tab} is already the tab of {shownOf[first]}");
             roster[tab] = c;
         }
 
@@ -93,9 +93,9 @@ public sealed class UnitLibrary
             foreach (var u in c.Units)
             {
                 if (c.Tab is not null && !Enum.IsDefined(typeof(UnitID), u.ClassFolder + "_" + u.DisplayName))
-                    throw new UnitDataException(shownOf[c], u.DisplayName, "name", null, $"no unit identity '{u.ClassFolder}_{u.DisplayName}' (UnitID): a roster unit needs one");
+                    throw ContentFileException.InUnits(shownOf[c], u.DisplayName, "name", null, $"no unit identity '{u.ClassFolder}_{u.DisplayName}' (UnitID): a roster unit needs one");
                 if (u.Summons is { } s && !summoned.Exists(m => m.ShortName == s))
-                    throw new UnitDataException(shownOf[c], u.DisplayName, "summons", null,
+                    throw ContentFileException.InUnits(shownOf[c], u.DisplayName, "summons", null,
                         $"'{s}' is not a summoned unit (known: {string.Join(", ", summoned.Select(m => m.ShortName))})");
             }
         return new UnitLibrary(palette, Array.ConvertAll(roster, c => c!), summoned)
@@ -110,7 +110,7 @@ public sealed class UnitLibrary
         try { return File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UnitDataException(shown, null, null, null, "cannot be read: " + e.Message);
+            throw ContentFileException.InUnits(shown, null, null, null, "cannot be read: " + e.Message);
         }
     }
 }

@@ -495,6 +495,8 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
     {
         Clear(true);
         UnitManager?.RefreshChar();
+        // painting goes on with the highlighted card's unit
+        UnitManager?.SetUnit();
     }
 
     public void ClearAndRecieveMoneyForTeam(int team)

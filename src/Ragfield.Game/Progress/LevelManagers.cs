@@ -122,6 +122,8 @@ public sealed class LevelManagers : MonoBehaviour, ICampaignLevels
         budget = level.budget;
         budgetWatchAds = WatchAdsBudget(budget);
         DrawUnit.Instance?.SetEnemyFormation(enemies.ToArray(), budget);
+        // clearing the last level took the unit off the brush; the highlighted card's goes back on
+        DrawUnit.Instance?.UnitManager?.SetUnit();
         enemiesCount = enemies.Count;
         if (budgetAdsText2 != null) budgetAdsText2.text = budgetWatchAds.ToString(CultureInfo.InvariantCulture);
         if (watchAdsBtn != null) watchAdsBtn.SetActive(true);

@@ -366,9 +366,13 @@ public sealed class SandboxScene
         float belowClear = -(Theme.Space.Top + ArmyPanel.Size.Y + Theme.Space.Inner + Buttons.SmallSize.Y + Theme.Space.Inner);
         var modeButton = new Vector2(Theme.Space.Edge, belowClear - Buttons.SmallSize.Y - Theme.Space.Gap - Theme.Space.Inner);
 
-        var sandbox = UIBuilder.Rect(canvas, "SandboxObject", Vector2.Zero).Stretch();
+        // hiding the interface (T, the tutorial) hides the mode screens' holder, so showing it again brings back
+        // the current mode's screen only
+        var modes = UIBuilder.Rect(canvas, "ModeScreens", Vector2.Zero).Stretch();
+        Menu.canvasGroup.Add(modes.gameObject.AddComponent<CanvasGroup>());
+
+        var sandbox = UIBuilder.Rect(modes.transform, "SandboxObject", Vector2.Zero).Stretch();
         Menu.SandboxObject = sandbox.gameObject;
-        Menu.canvasGroup.Add(sandbox.gameObject.AddComponent<CanvasGroup>());
         ToCampaign = Buttons.Small(sandbox.transform, "ToCampaign", "Campaign  >", Theme.Colors.Gold, () => Worlds.PlayCampaginMode(), Anchor.TopLeft,
             modeButton);
         // the chooser comes after the mode switch, so its backdrop dims it too
@@ -376,7 +380,7 @@ public sealed class SandboxScene
         Worlds.selectMapPanel = WorldChooser.Chooser.Root;
         sandbox.gameObject.SetActive(false);
 
-        var campaign = UIBuilder.Rect(canvas, "CampaignObject", Vector2.Zero).Stretch();
+        var campaign = UIBuilder.Rect(modes.transform, "CampaignObject", Vector2.Zero).Stretch();
         CampaignRoot = campaign.gameObject;
         Menu.CampaignObject = CampaignRoot;
         var campaignMode = UIBuilder.Rect(campaign.transform, "CampaignMode", Vector2.Zero).Stretch();
@@ -384,13 +388,11 @@ public sealed class SandboxScene
         CampaignControls = CampaignScreen.Build(campaignMode.transform, Levels, Money);
         ToSandbox = Buttons.Small(campaignMode.transform, "ToSandbox", "<  Sandbox", Theme.Colors.Button, () => Worlds.PlaySanboxMode(), Anchor.TopLeft,
             modeButton);
-        Menu.canvasGroup.Add(campaign.gameObject.AddComponent<CanvasGroup>());
         campaign.gameObject.SetActive(false);
 
-        var pvp = UIBuilder.Rect(canvas, "PvpOnlineObject", Vector2.Zero).Stretch();
+        var pvp = UIBuilder.Rect(modes.transform, "PvpOnlineObject", Vector2.Zero).Stretch();
         PvpRoot = pvp.gameObject;
         Menu.PvpOnlineObject = PvpRoot;
-        Menu.canvasGroup.Add(pvp.gameObject.AddComponent<CanvasGroup>());
         Online = OnlineScreen.Build(pvp.transform, field, Menu, Entries);
         pvp.gameObject.SetActive(false);
 

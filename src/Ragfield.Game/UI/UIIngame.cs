@@ -45,6 +45,9 @@ public sealed class UIIngame : MonoBehaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    // the line sleeps with the battle controls between battles, so it counts afresh each time it wakes
+    protected override void OnEnable() => _counted = false;
+
     // each battle starts from the armies as spawned; deaths then move the line
     protected override void Update()
     {

@@ -142,9 +142,10 @@ public class UnitFileTests : WorldFixture
         string words, string lineText)
     {
         var dir = CopyWith(file, find, replace);
-        var e = Assert.Throws<UnitDataException>(() => UnitLibrary.Load(dir, "assets/units"));
+        var e = Assert.Throws<ContentFileException>(() => UnitLibrary.Load(dir, "assets/units"));
         Assert.Equal("assets/units/" + file, e.File);
-        Assert.Equal(unit, e.Unit);
+        Assert.Equal(ContentFileException.UnitData, e.Data);
+        Assert.Equal(unit is null ? null : $"unit '{unit}'", e.Thing);
         Assert.Equal(field, e.Field);
         Assert.Contains(words, e.Message);
         Assert.StartsWith(e.Line is { } l ? $"assets/units/{file}:{l}" : $"assets/units/{file}, ", e.Message);

@@ -243,6 +243,26 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void The_next_level_the_level_arrows_and_clear_all_keep_the_highlighted_unit_on_the_brush()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        d.Click(new Vector3(-4f, 0f, -10f));
+        d.Click(s.FightButton);
+        Assert.True(s.Game.Playing);
+        d.Frames(5);
+        s.Game.NextLevel();
+        d.Frames(2);
+        Assert.Equal(2, Prefs.GetInt("Levels"));
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+        d.Click(s.CampaignControls.Prev);
+        Assert.Equal(1, Prefs.GetInt("Levels"));
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+        d.Click(s.ClearAll);
+        Assert.NotNull(s.Placement.currentUnitWrapper);
+    }
+
+    [Fact]
     public void Switching_mode_keeps_the_highlighted_unit_on_the_brush()
     {
         var d = Enter();
@@ -270,6 +290,23 @@ public sealed class CampaignTests : WorldFixture
         s.Worlds.PlayCampaginMode();
         d.Frames(150);
         Assert.False(s.Tutorial.tutorialPanel.activeSelf);
+    }
+
+    [Fact]
+    public void Hiding_and_showing_the_interface_brings_back_the_campaigns_own_controls_only()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        Assert.True(d.Until(() => s.Tutorial.tutorialPanel!.activeSelf, 300));
+        s.Tutorial.EndTutorial();
+        s.Menu.HideUI();
+        s.Menu.HideUI();
+        Assert.True(s.CampaignRoot.activeInHierarchy);
+        Assert.True(s.CampaignControls.Level.gameObject.activeInHierarchy);
+        // the sandbox's world bar and mode switch, and the online arena's panels, stay away
+        Assert.False(s.WorldChooser.Bar.activeInHierarchy);
+        Assert.False(s.ToCampaign.gameObject.activeInHierarchy);
+        Assert.False(s.PvpRoot.activeInHierarchy);
     }
 
     [Fact]

@@ -57,6 +57,30 @@ public sealed class SandboxGameTests : WorldFixture
         Assert.NotNull(s.Placement.currentUnitWrapper);
     }
 
+    [Fact]
+    public void The_battle_line_counts_the_armies_of_every_battle_not_only_the_first()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var s = d.Scene;
+        d.Click(new Vector3(-3f, 0f, -12f));
+        d.Click(new Vector3(-5f, 0f, -12f));
+        d.Click(new Vector3(3f, 0f, -12f));
+        d.Click(s.FightButton);
+        d.Frames(3);
+        Assert.Equal(("2", "1"), (s.BattleLine.blueTeamText!.text, s.BattleLine.redTeamText!.text));
+        d.Click(s.Rollback);
+        d.Frames(3);
+
+        // a smaller blue army the second time
+        s.Placement.ClearAndRecieveMoneyForTeam(1);
+        d.Click(new Vector3(-3f, 0f, -12f));
+        d.Click(s.FightButton);
+        d.Frames(3);
+        Assert.Equal((1, 1), (s.Game.GetUnitsAliveForTeam(1), s.Game.GetUnitsAliveForTeam(2)));
+        Assert.Equal(("1", "1"), (s.BattleLine.blueTeamText!.text, s.BattleLine.redTeamText!.text));
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(0.5f)]   // two frames a second: the frame after the press is already past the tap time

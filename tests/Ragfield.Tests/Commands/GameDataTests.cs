@@ -6,19 +6,24 @@ public sealed class GameDataTests : IDisposable
 
     public void Dispose() => Directory.Delete(_assets, recursive: true);
 
-    [Fact]
-    public void A_broken_world_file_stops_the_game_with_exit_2_before_any_window()
+    [Theory]
+    [InlineData("worlds", "hell.json", "\"trees\"", "\"tress\"", "bad game data: ", "world 'Hell'", "field 'props.tress'", "unknown field")]
+    [InlineData("units", "Crusaders.json", "\"name\": \"FootmanNew\"", "\"name\": \"FootmanNeu\"", "bad unit data: ", "unit 'FootmanNeu'", "field 'name'", "no unit identity")]
+    public void A_broken_data_file_stops_the_game_with_exit_2_before_any_window(string folder, string file, string find, string replace,
+        string kind, string thing, string field, string problem)
     {
-        var shipped = Path.Combine(RepositoryAssets(), "worlds");
-        var worlds = Directory.CreateDirectory(Path.Combine(_assets, "worlds")).FullName;
-        foreach (var f in Directory.GetFiles(shipped)) File.Copy(f, Path.Combine(worlds, Path.GetFileName(f)));
-        var hell = Path.Combine(worlds, "hell.json");
-        File.WriteAllText(hell, File.ReadAllText(hell).Replace("\"trees\"", "\"tress\""));
+        var shipped = Path.Combine(RepositoryAssets(), folder);
+        var copy = Directory.CreateDirectory(Path.Combine(_assets, folder)).FullName;
+        foreach (var f in Directory.GetFiles(shipped)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
+        var broken = Path.Combine(copy, file);
+        string text = File.ReadAllText(broken);
+        Assert.Contains(find, text);
+        File.WriteAllText(broken, text.Replace(find, replace));
 
         var run = ProgramRun.Start(["--store", Path.Combine(_assets, "store.json"), "play"], display: false,
             environment: new Dictionary<string, string> { ["RAGFIELD_ASSETS"] = _assets });
 
-        run.AssertRefusedWith(hell, "world 'Hell'", "field 'props.tress'", "unknown field");
+        run.AssertRefusedWith("ragfield: " + kind, file, thing, field, problem);
         Assert.False(File.Exists(Path.Combine(_assets, "store.json")));
     }
 
