@@ -48,6 +48,7 @@ public sealed class SandboxScene
     public Joystick JoyCam = null!;
     public GameOverScreen Verdict = null!;
     public SettingsScreen Settings = null!;
+    public ArmiesScreen Armies = null!;
     public Label VerdictTitle = null!, VerdictCaption = null!;
     public Button FightButton = null!, ClearAll = null!, ClearBlue = null!, ClearRed = null!, Rollback = null!, Dismiss = null!, ResetCamera = null!;
     public Label SlowMotionSign = null!;
@@ -165,6 +166,7 @@ public sealed class SandboxScene
         BuildInterface();
         Wire();
         Settings = SettingsScreen.Build(MainCamera, FieldObject.transform);
+        Armies = ArmiesScreen.Build(PlacementPanel.transform, Placement, Prefs.IsOpen ? ArmyLibrary.BesideStore(Prefs.Store.Path) : null);
         yield return Share();
     }
 
