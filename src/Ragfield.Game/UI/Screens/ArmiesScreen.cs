@@ -28,7 +28,7 @@ public sealed class ArmiesScreen
     static readonly Vector2 CloseSize = new(200, 54);
     static readonly Vector2 OpenSize = new(150, 40);
     const float NameColumn = 250f, FiguresColumn = 250f;
-    const float FirstRowY = -250f;
+    const float FirstRowY = -205f;
     const int CanvasOrder = 15;
 
     public GameObject Panel = null!;
