@@ -410,16 +410,17 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
         var e = RotationMath.ToEuler(ground.Rotation * brushObject.transform.rotation);
         int team = wrapper.CurrentTeam;
         var statueRotation = RotationMath.Euler(e.X, team == 1 ? 90f : -90f, e.Z);
-        PlaceStatue(wrapper.LoadPath, pos, ground.Position, statueRotation, team, voice: true);
+        PlaceStatue(wrapper.LoadPath, pos, ground.Position, statueRotation, RotationMath.ToEuler(statueRotation), team, voice: true);
         CanPlaceUnit = false;
         AudioController.instance?.PlaySfx(3);
     }
 
     /// <summary>
     /// Sets down a statue of the template at <paramref name="path"/>: its box at <paramref name="boxAt"/>, the unit at
-    /// <paramref name="pos"/> turned by <paramref name="rotation"/>, as a tile of the layout and a saved unit.
+    /// <paramref name="pos"/> turned by <paramref name="rotation"/>, as a tile of the layout and a saved unit whose
+    /// angles are <paramref name="euler"/> (the rotation's own angles, kept as given so a record reads back unchanged).
     /// </summary>
-    void PlaceStatue(string path, Vector3 pos, Vector3 boxAt, Quaternion rotation, int team, bool voice)
+    void PlaceStatue(string path, Vector3 pos, Vector3 boxAt, Quaternion rotation, Vector3 euler, int team, bool voice)
     {
         var box = Instantiate(unitBox!, boxAt, Quaternion.Identity);
         var statue = Instantiate(Resources.Load<GameObject>(path), pos, rotation);
@@ -457,7 +458,7 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
 
         var tile = new UnitTemplateControll(statue.transform, path, team);
         _currentUnitLayout.SetTile(tile);
-        var record = new SavedUnitData(path, pos, RotationMath.ToEuler(rotation), team);
+        var record = new SavedUnitData(path, pos, euler, team);
         savedUnit.Add(record);
         _records.AddOrUpdate(tile, record);
     }
@@ -503,13 +504,25 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
         if (team != 1 && team != 2) throw new ArgumentException("Invalid team index: " + team);
         if (unitBox == null) return;
         ClearAndRecieveMoneyForTeam(team);
-        foreach (var unit in army)
-        {
-            var data = Resources.Load<GameObject>(unit.path)?.GetComponentInChildren<BaseUnitData>(true);
-            PlaceStatue(unit.path, unit.pos, unit.pos, RotationMath.Euler(unit.euler), team, voice: false);
-            if (data != null) Pay(team, data.Cost);
-        }
+        foreach (var unit in army) SetDown(unit);
         AudioController.instance?.PlaySfx(3);
+    }
+
+    /// <summary>Replaces both sides with a battle's layout (records of both teams, already checked), in its order, which is the order the fight spawns in.</summary>
+    public void PlaceLayout(IReadOnlyList<SavedUnitData> layout)
+    {
+        if (unitBox == null) return;
+        ClearAndRecieveMoneyForTeam(1);
+        ClearAndRecieveMoneyForTeam(2);
+        foreach (var unit in layout) SetDown(unit);
+        AudioController.instance?.PlaySfx(3);
+    }
+
+    void SetDown(SavedUnitData unit)
+    {
+        var data = Resources.Load<GameObject>(unit.path)?.GetComponentInChildren<BaseUnitData>(true);
+        PlaceStatue(unit.path, unit.pos, unit.pos, RotationMath.Euler(unit.euler), unit.euler, unit.team, voice: false);
+        if (data != null) Pay(unit.team, data.Cost);
     }
 
     public static int BrainrotVoice(string displayName) => displayName switch

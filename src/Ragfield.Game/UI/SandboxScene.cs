@@ -49,6 +49,7 @@ public sealed class SandboxScene
     public GameOverScreen Verdict = null!;
     public SettingsScreen Settings = null!;
     public ArmiesScreen Armies = null!;
+    public BattleRecorder Recorder = null!;
     public Label VerdictTitle = null!, VerdictCaption = null!;
     public Button FightButton = null!, ClearAll = null!, ClearBlue = null!, ClearRed = null!, Rollback = null!, Dismiss = null!, ResetCamera = null!;
     public Label SlowMotionSign = null!;
@@ -315,7 +316,10 @@ public sealed class SandboxScene
         field.gameObject.SetActive(false);
         var root = field;
 
-        var placement = PlacementScreen.Build(root.transform, Placement, Money, Roster, Tabs, Game);
+        Recorder = new GameObject("BattleRecorder").AddComponent<BattleRecorder>();
+        (Recorder.game, Recorder.placement, Recorder.menu) = (Game, Placement, Menu);
+        if (Prefs.IsOpen) Recorder.folder = Path.Combine(Path.GetDirectoryName(Prefs.Store.Path)!, Replay.FolderName);
+        var placement = PlacementScreen.Build(root.transform, Placement, Money, Roster, Tabs, Game, Recorder.Fight);
         BuildRedSide(placement);
         PlacementPanel = placement.Panel;
         (BlueMoney, BlueCount, RedMoney, RedCount) = (placement.Blue.Money, placement.Blue.Count, placement.Red.Money, placement.Red.Count);

@@ -26,7 +26,7 @@ public sealed class ArmiesScreen
     static readonly Vector2 LoadSize = new(120, 36);
     static readonly Vector2 StatusSize = new(760, 50);
     static readonly Vector2 CloseSize = new(200, 54);
-    static readonly Vector2 OpenSize = new(150, 40);
+    public static readonly Vector2 OpenPosition = new(-(Buttons.SmallSize.X + Space.Wide), -48);
     const float NameColumn = 250f, FiguresColumn = 250f;
     const float FirstRowY = -205f;
     const int CanvasOrder = 15;
@@ -74,7 +74,8 @@ public sealed class ArmiesScreen
         s._list = UIBuilder.Rect(p, "List", Vector2.Zero).Stretch().transform;
         s.Close = Buttons.Place(p, "Close", "Close", Anchor.Bottom, new Vector2(0, Space.Wide), CloseSize, s.Hide, Colors.Gold);
 
-        s.OpenButton = Buttons.Small(buttonParent, "ArmiesBtn", OpenCaption, Colors.Button, s.Show, Anchor.TopRight, new Vector2(-Space.Edge, -172));
+        // beside "Clear all", above the field, where no click meant for the field lands
+        s.OpenButton = Buttons.Small(buttonParent, "ArmiesBtn", OpenCaption, Colors.Button, s.Show, Anchor.Top, OpenPosition);
         s.Panel.SetActive(false);
         return s;
     }
