@@ -12,6 +12,8 @@ public class ArmyFileTests
         new("units/StoneAge/CaveMan1New", 0f, 0f, 0f, 0f, 90f, 0f, 1),
     ];
 
+    static int Cost(string unit) => Ragfield.Game.Content.UnitCatalog.Find(unit)!.Cost;
+
     static void AssertSame(IReadOnlyList<SavedUnitData> expected, IReadOnlyList<SavedUnitData> actual) =>
         Assert.Equal(expected.Select(u => u.ToString()), actual.Select(u => u.ToString()));
 
@@ -21,7 +23,7 @@ public class ArmyFileTests
         string text = ArmyFile.Write(Blue);
         Assert.Contains("units/Crusaders/FootmanNew:-3.25_0_12.5:0_90_0:1\n", text);
         AssertSame(Blue, ArmyFile.Read(text, "a.army"));
-        Assert.Equal(60 + 80 + 30, ArmyFile.Cost(Blue));
+        Assert.Equal(Cost("Crusaders/FootmanNew") + Cost("Viking/ArcherNew") + Cost("StoneAge/CaveMan1New"), ArmyFile.Cost(Blue));
     }
 
     const string Head = "# an army\nragfield army 1\n";

@@ -14,6 +14,8 @@ public sealed class ArmyLibraryTests : IDisposable
         new("units/Modern/TankNew", 9f, 0f, -2f, 0f, -90f, 0f, 2),
     ];
 
+    static int Cost(string unit) => Ragfield.Game.Content.UnitCatalog.Find(unit)!.Cost;
+
     [Theory]
     [InlineData("", "give the army a name")]
     [InlineData("../store", "'/' cannot be in a name")]
@@ -43,8 +45,8 @@ public sealed class ArmyLibraryTests : IDisposable
 
         var list = library.List();
         Assert.Equal(
-            [new ArmySummary("alpha", 2, 660, 2, null), new ArmySummary("broken", 0, 0, 0, "line 3: 2 piece(s) separated by ':'; a placed unit is path:x_y_z:ex_ey_ez:team"),
-             new ArmySummary("tanks", 1, 60, 2, null)],
+            [new ArmySummary("alpha", 2, Cost("Crusaders/FootmanNew") + Cost("Modern/TankNew"), 2, null), new ArmySummary("broken", 0, 0, 0, "line 3: 2 piece(s) separated by ':'; a placed unit is path:x_y_z:ex_ey_ez:team"),
+             new ArmySummary("tanks", 1, Cost("Crusaders/FootmanNew"), 2, null)],
             list);
         Assert.Equal(Red.Select(u => u.ToString()), library.Load("alpha").Select(u => u.ToString()));
         var e = Assert.Throws<ArmyFileException>(() => library.Load("broken"));

@@ -7,6 +7,8 @@ namespace Ragfield.Game.Tests.UI;
 
 public sealed class ArmiesScreenTests : WorldFixture
 {
+    static int CaveCost => Ragfield.Game.Content.UnitCatalog.Find("StoneAge/CaveMan1New")!.Cost;
+
     readonly string _folder = Directory.CreateTempSubdirectory("ragfield-army-screen-").FullName;
 
     public override void Dispose()
@@ -34,14 +36,14 @@ public sealed class ArmiesScreenTests : WorldFixture
         d.Click(armies.SaveBlue);
         Assert.Contains("Saved the blue army as 'cave line'", armies.Status.text);
         var row = Assert.Single(armies.Rows);
-        Assert.Equal(new ArmySummary("cave line", painted.Count, 30 * painted.Count, 1, null), row.Army);
+        Assert.Equal(new ArmySummary("cave line", painted.Count, CaveCost * painted.Count, 1, null), row.Army);
 
         // cleared, then loaded back on the blue side: the same units at the same spots, the money counted
         s.Placement.ClearAndRecieveMoneyForTeam(1);
         Assert.Empty(s.Placement.ArmyOf(1));
         d.Click(row.LoadBlue!);
         Assert.Equal(painted.Select(u => u.ToString()), s.Placement.ArmyOf(1).Select(u => u.ToString()));
-        Assert.Equal((30 * painted.Count).ToString(), s.BlueMoney.text);
+        Assert.Equal((CaveCost * painted.Count).ToString(), s.BlueMoney.text);
 
         // on the red side it stands mirrored
         d.Click(armies.Rows[0].LoadRed!);
