@@ -50,6 +50,7 @@ public sealed class SandboxScene
     public SettingsScreen Settings = null!;
     public ArmiesScreen Armies = null!;
     public BattleRecorder Recorder = null!;
+    public ReplaysScreen Replays = null!;
     public Label VerdictTitle = null!, VerdictCaption = null!;
     public Button FightButton = null!, ClearAll = null!, ClearBlue = null!, ClearRed = null!, Rollback = null!, Dismiss = null!, ResetCamera = null!;
     public Label SlowMotionSign = null!;
@@ -167,6 +168,7 @@ public sealed class SandboxScene
         BuildInterface();
         Wire();
         Settings = SettingsScreen.Build(MainCamera, FieldObject.transform);
+        Replays = ReplaysScreen.Build(PlacementPanel.transform, Recorder);
         Armies = ArmiesScreen.Build(PlacementPanel.transform, Placement, Prefs.IsOpen ? ArmyLibrary.BesideStore(Prefs.Store.Path) : null);
         yield return Share();
     }

@@ -71,7 +71,11 @@ public sealed class BattleRecorderTests : WorldFixture
 
         // watched from a field painted differently: the replay's own layout comes back and the battle ends as before
         fight.Scene.Placement.ClearAndRecieveMoneyForTeam(2);
-        fight.Scene.Recorder.Watch(replay);
+        fight.Click(fight.Scene.Replays.OpenButton);
+        var row = Assert.Single(fight.Scene.Replays.Rows);
+        Assert.Equal(file, row.File);
+        fight.Click(row.Watch!);
+        Assert.False(fight.Scene.Replays.Panel.activeSelf);
         var watch = InAFreshScene();
         Assert.Equal(fought, FightToTheEnd(watch));
         Assert.StartsWith("replay ended as recorded: ", watch.Scene.Recorder.LastMessage);
