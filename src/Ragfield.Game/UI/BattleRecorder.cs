@@ -67,6 +67,13 @@ public sealed class BattleRecorder : MonoBehaviour
         else Start(replay, watching: true);
     }
 
+    /// <summary><see cref="Start"/> once the scene this recorder belongs to has run its first frames (a scene just built has not woken yet).</summary>
+    public void StartSoon(Replay start, bool watching) => _queued = (start, watching);
+
+    (Replay Start, bool Watching)? _queued;
+    int _framesAwake;
+    const int WakeFrames = 2;
+
     /// <summary>Sets <paramref name="start"/>'s layout down on its map and fights it with its seed (recorded unless <paramref name="watching"/>).</summary>
     public void Start(Replay start, bool watching)
     {
@@ -133,6 +140,11 @@ public sealed class BattleRecorder : MonoBehaviour
 
     protected override void Update()
     {
+        if (_queued is { } queued && ++_framesAwake >= WakeFrames)
+        {
+            _queued = null;
+            Start(queued.Start, queued.Watching);
+        }
         // back to placement: the window runs free again
         if (_running && game != null && !game.Playing && !game.checkInGame) Release();
     }

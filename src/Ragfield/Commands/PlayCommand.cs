@@ -74,7 +74,7 @@ public static class PlayCommand
                 World.Reset();
                 if (services is not null) ServicesOverlay.Build(services = LocalServices.Install(LocalServices.DataFolder));
                 GameScenes.Register();
-                SandboxScene.Build().Recorder.Start(battle, watching);
+                SandboxScene.Build().Recorder.StartSoon(battle, watching);
             }
         }
         Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");

@@ -42,8 +42,8 @@ public sealed class BattleRecorderTests : WorldFixture
         World.Reset();
         var d = new SandboxDriver();
         d.Scene.Recorder.folder = _folder;
-        d.Frames(30);
-        d.Scene.Recorder.Start(start, watching);
+        d.Scene.Recorder.StartSoon(start, watching);
+        d.Frames(3);
         return d;
     }
 
