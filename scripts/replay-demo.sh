@@ -11,7 +11,7 @@ game=$!
 trap 'kill $game 2>/dev/null || true' EXIT
 win="$(xdotool search --sync --name Ragfield | head -1)"
 shot() { sleep "${2:-0.5}"; import -window root "$out/$1.png"; echo "saved $out/$1.png"; }
-click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.6; }
+click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.4; xdotool mouseup 1; sleep 1.2; }
 paint() {
   local x1=$1 y1=$2 x2=$3 y2=$4 steps=30
   xdotool mousemove --window "$win" "$x1" "$y1" mousedown 1
@@ -24,7 +24,7 @@ paint() {
   sleep 0.4
 }
 wait_for() { for i in $(seq 1 150); do [ "$(grep -c "$1" "$out/game.log" || true)" -ge "$2" ] && return 0; sleep 2; done; return 1; }
-sleep 6
+sleep 20
 click 481 540; click 510 641          # Crusaders, Footman
 paint 260 379 532 379
 click 166 540; click 510 641          # Viking, Archer

@@ -71,7 +71,7 @@ public static class PlayCommand
             if (host.Window.RunFrames(World.Current, 1, BattleClock.Lockstep ? BattleClock.Step : measured, PerFrame) == 0) break;
             if (BattleRecorder.TakeFreshStart(out var battle, out bool watching))
             {
-                World.Reset();
+                host.Adopt(World.Reset());
                 if (services is not null) ServicesOverlay.Build(services = LocalServices.Install(LocalServices.DataFolder));
                 GameScenes.Register();
                 SandboxScene.Build().Recorder.StartSoon(battle, watching);
