@@ -71,6 +71,8 @@ public static class PlayCommand
             if (host.Window.RunFrames(World.Current, 1, BattleClock.Lockstep ? BattleClock.Step : measured, PerFrame) == 0) break;
             if (BattleRecorder.TakeFreshStart(out var battle, out bool watching))
             {
+                // the new scene's first frames are fixed too: the battle's start must not depend on the screen's pace
+                BattleClock.Lockstep = true;
                 host.Adopt(World.Reset());
                 if (services is not null) ServicesOverlay.Build(services = LocalServices.Install(LocalServices.DataFolder));
                 GameScenes.Register();
