@@ -49,10 +49,16 @@ public sealed class BattleRecorder : MonoBehaviour
         return any;
     }
 
-    /// <summary>The fight button: fights the placed armies and records the battle.</summary>
+    /// <summary>The fight button: fights the placed armies and records the battle (a campaign level is fought as it stands).</summary>
     public void Fight()
     {
         if (game == null || placement == null || game.Playing) return;
+        // a campaign level is fought where it was set up, against its own army
+        if (DrawUnit.IsCampaign)
+        {
+            game.StartLevel();
+            return;
+        }
         var start = new Replay(placement.Layout(), CurrentMap(), Random.Shared.Next(1, int.MaxValue), null);
         if (start.UnitsOf(1) == 0 || start.UnitsOf(2) == 0) return;
         if (FreshScenes) s_pending = (start, false);

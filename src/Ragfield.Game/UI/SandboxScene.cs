@@ -170,6 +170,8 @@ public sealed class SandboxScene
         Settings = SettingsScreen.Build(MainCamera, FieldObject.transform);
         Replays = ReplaysScreen.Build(PlacementPanel.transform, Recorder);
         Armies = ArmiesScreen.Build(PlacementPanel.transform, Placement, Prefs.IsOpen ? ArmyLibrary.BesideStore(Prefs.Store.Path) : null);
+        // saved armies and replays are the sandbox's: hidden in the campaign with the red army's controls
+        foreach (var open in new[] { Armies.OpenButton, Replays.OpenButton }) open.transform.SetParent(RedSide.transform, false);
         yield return Share();
     }
 

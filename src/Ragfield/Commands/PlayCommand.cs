@@ -73,8 +73,10 @@ public static class PlayCommand
             {
                 // the new scene's first frames are fixed too: the battle's start must not depend on the screen's pace
                 BattleClock.Lockstep = true;
+                float runTime = Time.time;
                 host.Adopt(World.Reset());
-                if (services is not null) ServicesOverlay.Build(services = LocalServices.Install(LocalServices.DataFolder));
+                // the same run's services in the new world: the ad pacing goes on, the start-up steps are not repeated
+                if (services is not null) ServicesOverlay.Build(services = LocalServices.Reinstall(services, runTime, LocalServices.DataFolder));
                 GameScenes.Register();
                 SandboxScene.Build().Recorder.StartSoon(battle, watching);
             }
