@@ -8,23 +8,13 @@ mkdir -p "$out"
 root="$(cd "$(dirname "$0")/.." && pwd)"
 program="$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll"
 rm -rf "$out/store.json" "$out/armies"
-RAGFIELD_SERVICES=off dotnet "$program" --store "$out/store.json" play >"$out/game.log" 2>&1 &
+RAGFIELD_SERVICES=off dotnet "$program" --store "$out/store.json" play --start sandbox >"$out/game.log" 2>&1 &
 game=$!
 trap 'kill $game 2>/dev/null || true' EXIT
 win="$(xdotool search --sync --name Ragfield | head -1)"
 shot() { sleep "${2:-0.5}"; import -window root "$out/$1.png"; echo "saved $out/$1.png"; }
 click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mousedown 1; sleep 0.25; xdotool mouseup 1; sleep 0.6; }
-paint() {
-  local x1=$1 y1=$2 x2=$3 y2=$4 steps=30
-  xdotool mousemove --window "$win" "$x1" "$y1" mousedown 1
-  for i in $(seq 1 $steps); do
-    xdotool mousemove --window "$win" $(( x1 + (x2 - x1) * i / steps )) $(( y1 + (y2 - y1) * i / steps ))
-    sleep 0.05
-  done
-  sleep 0.3
-  xdotool mouseup 1
-  sleep 0.4
-}
+. "$root/scripts/window-input.sh"
 sleep 6
 # Crusaders tab, its cheapest unit (Footman), two rows on the blue half
 click 481 540
@@ -49,8 +39,7 @@ click 954 333                       # Load red, first row (mirrored)
 shot 05-loaded-red
 click 640 609                       # Close
 shot 06-field 1
-xdotool key --window "$win" Escape
-wait $game || true
+kill $game; wait $game || true
 echo "--- $out/armies/demo army.army"
 cat "$out/armies/demo army.army"
 echo "--- fought headless"

@@ -6,23 +6,13 @@ out="${1:-/tmp/replay-demo}"
 mkdir -p "$out"
 root="$(cd "$(dirname "$0")/.." && pwd)"
 rm -rf "$out/store.json" "$out/replays"
-RAGFIELD_SERVICES=off dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play >"$out/game.log" 2>&1 &
+RAGFIELD_SERVICES=off dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" --store "$out/store.json" play --start sandbox >"$out/game.log" 2>&1 &
 game=$!
 trap 'kill $game 2>/dev/null || true' EXIT
 win="$(xdotool search --sync --name Ragfield | head -1)"
 shot() { sleep "${2:-0.5}"; import -window root "$out/$1.png"; echo "saved $out/$1.png"; }
 click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.4; xdotool mouseup 1; sleep 1.2; }
-paint() {
-  local x1=$1 y1=$2 x2=$3 y2=$4 steps=30
-  xdotool mousemove --window "$win" "$x1" "$y1" mousedown 1
-  for i in $(seq 1 $steps); do
-    xdotool mousemove --window "$win" $(( x1 + (x2 - x1) * i / steps )) $(( y1 + (y2 - y1) * i / steps ))
-    sleep 0.05
-  done
-  sleep 0.3
-  xdotool mouseup 1
-  sleep 0.4
-}
+. "$root/scripts/window-input.sh"
 wait_for() { for i in $(seq 1 150); do [ "$(grep -c "$1" "$out/game.log" || true)" -ge "$2" ] && return 0; sleep 2; done; return 1; }
 sleep 20
 click 481 540; click 510 641          # Crusaders, Footman
@@ -42,6 +32,5 @@ click 954 199                          # Watch, newest row
 shot 05-watching 3
 wait_for "replay ended" 1
 shot 06-replay-verdict 1
-xdotool key --window "$win" Escape
-wait $game || true
+kill $game; wait $game || true
 grep -E "verdict|replay|played" "$out/game.log" || true
