@@ -22,7 +22,7 @@ click 510 641
 paint 260 379 532 379
 paint 300 271 560 271
 shot 01-blue-painted
-click 1189 192                      # Armies
+click 466 68                        # Armies
 click 425 171                       # the name box
 xdotool type --delay 80 "demo army"
 sleep 0.3
@@ -32,10 +32,10 @@ shot 02-saved
 click 640 609                       # Close
 click 91 140                        # Clear blue
 shot 03-cleared
-click 1189 192                      # Armies
-click 828 333                       # Load blue, first row
+click 466 68                        # Armies
+click 828 288                       # Load blue, first row
 shot 04-loaded-blue
-click 954 333                       # Load red, first row (mirrored)
+click 954 288                       # Load red, first row (mirrored)
 shot 05-loaded-red
 click 640 609                       # Close
 shot 06-field 1
