@@ -16,10 +16,13 @@ public static class Program
                                        play the game in a window, from the splash screen (or the main
                                        menu, or straight in the sandbox); Esc backs out or pauses, and
                                        on the main menu asks once whether to quit
-          battle --blue ARMY (--red ARMY [--map ID] | --level N) [--seed N] [--time-limit S] [--json]
+          battle (--blue ARMY|--blue-file F) (--red ARMY|--red-file F [--map ID] | --level N) [--seed N]
+                 [--time-limit S] [--json]
                                        run a battle headless on world ID's ground, or against campaign
                                        level N's army on its world; ARMY is a comma list of
-                                       Class/Name*count, e.g. 'Crusaders/FootmanNew*20,Viking/ArcherNew*5'
+                                       Class/Name*count, e.g. 'Crusaders/FootmanNew*20,Viking/ArcherNew*5';
+                                       F is a saved army file (armies/NAME.army beside the store), set
+                                       down as saved
           bench [--units N] [--frames F] [--mix NAME] [--seed S] [--repeatable] [--timeline FILE.csv]
                 [--window [--shot FILE.png]] [--alloc] [--split] [--json]
                                        measure a battle of N units against raw Jitter2 (see README.md)

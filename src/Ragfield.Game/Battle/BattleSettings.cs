@@ -13,6 +13,9 @@ public sealed record BattleSettings(IReadOnlyList<ArmyEntry> Blue, IReadOnlyList
     /// <summary>Units of both armies together that one battle may hold: memory grows with every unit (16,000 took 2.2 GB).</summary>
     public const int MaxUnits = 4000;
 
+    /// <summary>Units set down at given spots (a saved army, a replay's layout), after the formations of <see cref="Blue"/> and <see cref="Red"/>.</summary>
+    public IReadOnlyList<UnitTemplateControll> Placed { get; init; } = [];
+
     public int Seed { get; init; } = 1;
     public int Map { get; init; }
     public float TimeLimit { get; init; } = GameManager.TimeLimit;

@@ -31,6 +31,7 @@ public static class HeadlessBattle
             Formation.Place(layout, s.Blue, 1);
             Formation.Place(layout, s.Red, 2);
         }
+        foreach (var tile in s.Placed) layout.SetTile(new UnitTemplateControll(tile));
         gm.StartLevel(layout);
 
         int maxFrames = (int)MathF.Ceiling(s.TimeLimit / s.FrameSeconds) + SpareFrames;

@@ -1,3 +1,4 @@
+using Ragfield.Game.Units;
 using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.Content;
@@ -6,7 +7,8 @@ namespace Ragfield.Game.Content;
 /// Keeps the drawn looks in step with the game once per frame, after all hooks have run: team-tinted
 /// parts switch material when their unit's tint changes, parts added to live objects get their look
 /// built (once their fields are filled in), and weapon particle effects start their particles when
-/// the weapon plays them. A flat list with swap-removal, so a frame costs a compare per entry.
+/// the weapon plays them. A flat list with swap-removal, looked through only in frames in which a
+/// visual joined or a tint changed; in the others a frame costs one compare.
 /// </summary>
 public sealed class LookSystem : EngineSystem
 {
@@ -18,9 +20,15 @@ public sealed class LookSystem : EngineSystem
 
     public static LookSystem For(World world) => world.GetSystem<LookSystem>() ?? world.AddSystem(new LookSystem());
 
+    // the visuals need a look only when one joined or a tint changed since the last full look
+    bool _visualsJoined;
+    int _seenTintChanges = -1;
+
     internal void Track(PartVisual v)
     {
-        if (_visuals.Add(v)) v.seenTint = -1;
+        if (!_visuals.Add(v)) return;
+        v.seenTint = -1;
+        _visualsJoined = true;
     }
 
     internal void Untrack(PartVisual v) => _visuals.Remove(v);
@@ -31,6 +39,20 @@ public sealed class LookSystem : EngineSystem
 
     public override void EndFrame()
     {
+        if (_visualsJoined || _seenTintChanges != TeamTint.changesEverywhere) UpdateVisuals();
+        for (int i = _effects.Count - 1; i >= 0; i--)
+        {
+            if (i >= _effects.Count) continue;
+            var e = _effects[i];
+            if (e.IsDestroyed) { Untrack(e); continue; }
+            e.Sync();
+        }
+    }
+
+    void UpdateVisuals()
+    {
+        _visualsJoined = false;
+        _seenTintChanges = TeamTint.changesEverywhere;
         for (int i = _visuals.Count - 1; i >= 0; i--)
         {
             if (i >= _visuals.Count) continue;
@@ -47,13 +69,6 @@ public sealed class LookSystem : EngineSystem
             v.seenTint = changes;
             var r = v.tintedRenderer;
             if (r != null) r.sharedMaterial = LookMaterials.For(v.CurrentColor());
-        }
-        for (int i = _effects.Count - 1; i >= 0; i--)
-        {
-            if (i >= _effects.Count) continue;
-            var e = _effects[i];
-            if (e.IsDestroyed) { Untrack(e); continue; }
-            e.Sync();
         }
     }
 

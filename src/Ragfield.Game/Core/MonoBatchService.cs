@@ -74,6 +74,8 @@ public sealed class MonoBatchService : MonoBehaviour
         var type = batch.GetType();
         if (!HasMethodMapping(type)) AddMethodMapping(type);
         var methods = GetMethodMapping(type);
+        batch.updateRunsOnWorkers = batch.UpdateIsUnitLocal;
+        batch.fixedUpdateRunsOnWorkers = batch.FixedUpdateIsUnitLocal;
         if (methods.HasUpdate) Append(ref _batchedUpdates, ref _updateCount, batch);
         if (methods.HasFixedUpdate) Append(ref _batchedFixedUpdates, ref _fixedUpdateCount, batch);
         if (methods.HasLateUpdate) Append(ref _batchedLateUpdates, ref _lateUpdateCount, batch);
@@ -145,7 +147,7 @@ public sealed class MonoBatchService : MonoBehaviour
             var b = _batchedUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched Update with null!"); continue; }
             // unit-local entries check the rest on the workers, where the memory waits overlap
-            if (b.UpdateIsUnitLocal) { concurrent.Add(b); continue; }
+            if (b.updateRunsOnWorkers) { concurrent.Add(b); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
             try { if (KindProfile.On) KindProfile.Update(b); else b.UpdateBatched(); }
             catch (Exception e) { Report(b, "UpdateBatched", e); }
@@ -163,7 +165,7 @@ public sealed class MonoBatchService : MonoBehaviour
         {
             var b = _batchedFixedUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error("Found Batched FixedUpdate with null!"); continue; }
-            if (b.FixedUpdateIsUnitLocal) { concurrent.Add(b); continue; }
+            if (b.fixedUpdateRunsOnWorkers) { concurrent.Add(b); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
             try { if (KindProfile.On) KindProfile.Fixed(b); else b.BatchedFixedUpdate(); }
             catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }

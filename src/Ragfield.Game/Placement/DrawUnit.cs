@@ -77,8 +77,24 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
     public UnitLayout CurrentUnitLayout => _currentUnitLayout;
     public UnitLayout? CurrentEnemyLayout => _currentEnemyLayout;
 
+    /// <summary>
+    /// What the fight spawns. In the campaign the player's layout and the level's enemies; elsewhere every placed
+    /// unit exactly as recorded (position and angles as saved), so a saved army or replay fights the same battle.
+    /// </summary>
     public UnitLayout CurrentUnitLayoutToPlay
-        => IsCampaign && _currentEnemyLayout != null ? _currentUnitLayout.Merge(_currentEnemyLayout) : _currentUnitLayout;
+    {
+        get
+        {
+            if (IsCampaign) return _currentEnemyLayout != null ? _currentUnitLayout.Merge(_currentEnemyLayout) : _currentUnitLayout;
+            var play = new UnitLayout();
+            foreach (var tile in _currentUnitLayout.tiles)
+            {
+                var r = Record(tile);
+                play.SetTile(new UnitTemplateControll(tile.LoadPath, tile.TeamIndex, r.pos, RotationMath.Euler(r.euler)));
+            }
+            return play;
+        }
+    }
 
     public override void LoadAwake()
     {
@@ -394,15 +410,26 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
         var e = RotationMath.ToEuler(ground.Rotation * brushObject.transform.rotation);
         int team = wrapper.CurrentTeam;
         var statueRotation = RotationMath.Euler(e.X, team == 1 ? 90f : -90f, e.Z);
+        PlaceStatue(wrapper.LoadPath, pos, ground.Position, statueRotation, RotationMath.ToEuler(statueRotation), team, voice: true);
+        CanPlaceUnit = false;
+        AudioController.instance?.PlaySfx(3);
+    }
 
-        var box = Instantiate(unitBox, ground.Position, Quaternion.Identity);
-        var statue = Instantiate(Resources.Load<GameObject>(wrapper.LoadPath), pos, statueRotation);
+    /// <summary>
+    /// Sets down a statue of the template at <paramref name="path"/>: its box at <paramref name="boxAt"/>, the unit at
+    /// <paramref name="pos"/> turned by <paramref name="rotation"/>, as a tile of the layout and a saved unit whose
+    /// angles are <paramref name="euler"/> (the rotation's own angles, kept as given so a record reads back unchanged).
+    /// </summary>
+    void PlaceStatue(string path, Vector3 pos, Vector3 boxAt, Quaternion rotation, Vector3 euler, int team, bool voice)
+    {
+        var box = Instantiate(unitBox!, boxAt, Quaternion.Identity);
+        var statue = Instantiate(Resources.Load<GameObject>(path), pos, rotation);
 
         var data = statue.GetComponentInChildren<BaseUnitData>(true);
-        if (data != null && data.ClassName == "Brainrot" && AudioController.instance != null)
+        if (voice && data != null && data.ClassName == "Brainrot" && AudioController.instance != null)
         {
-            int voice = BrainrotVoice(data.DisplayName);
-            if (voice >= 0) AudioController.instance.PlaySFXBrainrot(voice);
+            int line = BrainrotVoice(data.DisplayName);
+            if (line >= 0) AudioController.instance.PlaySFXBrainrot(line);
         }
 
         SetBoxPositionAndSize(statue, box.transform);
@@ -417,7 +444,7 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
         Transform holder = box.transform;
         if (animationParentObject != null)
         {
-            var appear = Instantiate(animationParentObject, ground.Position, RotationMath.AngleAxis(90f, Vector3.UnitY), box.transform);
+            var appear = Instantiate(animationParentObject, boxAt, RotationMath.AngleAxis(90f, Vector3.UnitY), box.transform);
             var anim = appear.GetComponent<Animator>();
             if (anim != null) anim.speed = GameRandom.Range(0.5f, 1.5f);
             holder = appear.transform;
@@ -428,11 +455,74 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
         var controller = statue.GetComponentInChildren<CharacterController>(true);
         controller?.SetColors(team, true);
         MakeInert(statue);
-        CanPlaceUnit = false;
 
-        _currentUnitLayout.SetTile(new UnitTemplateControll(statue.transform, wrapper.LoadPath, team));
+        var tile = new UnitTemplateControll(statue.transform, path, team);
+        _currentUnitLayout.SetTile(tile);
+        var record = new SavedUnitData(path, pos, euler, team);
+        savedUnit.Add(record);
+        _records.AddOrUpdate(tile, record);
+    }
+
+    // ---- armies as records: saving a side and setting a saved one down ----
+
+    /// <summary>The units placed on <paramref name="team"/>'s side, in placement order, as saved-unit records.</summary>
+    public List<SavedUnitData> ArmyOf(int team)
+    {
+        if (team != 1 && team != 2) throw new ArgumentException("Invalid team index: " + team);
+        var army = new List<SavedUnitData>();
+        foreach (var tile in _currentUnitLayout.tiles)
+            if (tile.TeamIndex == team) army.Add(Record(tile));
+        return army;
+    }
+
+    /// <summary>Every placed unit of both sides in placement order (the order the battle spawns them in).</summary>
+    public List<SavedUnitData> Layout() => _currentUnitLayout.tiles.Select(Record).ToList();
+
+    /// <summary>
+    /// A tile as a record: where it was set down and how it was turned, exactly (the statue's own transform has
+    /// passed through its holders' and drifts in the last digits), under the unit's own template path (the
+    /// roster reaches some units through a second folder name).
+    /// </summary>
+    SavedUnitData Record(UnitTemplateControll tile)
+    {
+        var data = tile.TempTransformObject?.gameObject.GetComponentInChildren<BaseUnitData>(true);
+        string path = data is { ClassName.Length: > 0, DisplayName.Length: > 0 } ? "units/" + data.ClassName + "/" + data.DisplayName : tile.LoadPath;
+        return _records.TryGetValue(tile, out var r)
+            ? new SavedUnitData(path, r.pos, r.euler, tile.TeamIndex)
+            : new SavedUnitData(path, tile.RealPosition, RotationMath.ToEuler(tile.RealRotation), tile.TeamIndex);
+    }
+
+    /// <summary>The record of each tile set down by this tool (kept only as long as the tile is).</summary>
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<UnitTemplateControll, SavedUnitData> _records = new();
+
+    /// <summary>
+    /// Replaces <paramref name="team"/>'s side with <paramref name="army"/> (records of that team, already checked):
+    /// the side is cleared and every unit set down where it was saved, its cost counted as painting would.
+    /// </summary>
+    public void PlaceArmy(int team, IReadOnlyList<SavedUnitData> army)
+    {
+        if (team != 1 && team != 2) throw new ArgumentException("Invalid team index: " + team);
+        if (unitBox == null) return;
+        ClearAndRecieveMoneyForTeam(team);
+        foreach (var unit in army) SetDown(unit);
         AudioController.instance?.PlaySfx(3);
-        savedUnit.Add(new SavedUnitData(wrapper.LoadPath, pos, RotationMath.ToEuler(statueRotation), team));
+    }
+
+    /// <summary>Replaces both sides with a battle's layout (records of both teams, already checked), in its order, which is the order the fight spawns in.</summary>
+    public void PlaceLayout(IReadOnlyList<SavedUnitData> layout)
+    {
+        if (unitBox == null) return;
+        ClearAndRecieveMoneyForTeam(1);
+        ClearAndRecieveMoneyForTeam(2);
+        foreach (var unit in layout) SetDown(unit);
+        AudioController.instance?.PlaySfx(3);
+    }
+
+    void SetDown(SavedUnitData unit)
+    {
+        var data = Resources.Load<GameObject>(unit.path)?.GetComponentInChildren<BaseUnitData>(true);
+        PlaceStatue(unit.path, unit.pos, unit.pos, RotationMath.Euler(unit.euler), unit.euler, unit.team, voice: false);
+        if (data != null) Pay(unit.team, data.Cost);
     }
 
     public static int BrainrotVoice(string displayName) => displayName switch

@@ -19,6 +19,8 @@ public sealed class AnalyticsManager : MonoBehaviour
     [NonSerialized] public TarvoBridge? facade;
     [NonSerialized] public PromotionManager? promo;
     public string dependencyStatus = "";
+    /// <summary>The run's app_open event was logged (by this manager or by the run's services before a fresh world).</summary>
+    [NonSerialized] public bool appOpenLogged;
 
     [NonSerialized] bool _ready, _checked;
     [NonSerialized] readonly List<(string name, IReadOnlyList<KeyValuePair<string, object>>? parameters)> _waiting = new();
@@ -43,7 +45,8 @@ public sealed class AnalyticsManager : MonoBehaviour
                 return;
             }
             _ready = true;
-            LogGameEvent("app_open");
+            if (!appOpenLogged) LogGameEvent("app_open");
+            appOpenLogged = true;
             foreach (var (name, parameters) in _waiting) service.LogEvent(name, parameters);
             _waiting.Clear();
             FetchDataAsync();

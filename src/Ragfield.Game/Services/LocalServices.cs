@@ -34,6 +34,23 @@ public sealed class LocalServices
     /// <summary>The folder of the open store file, where the analytics log and the remote configuration live.</summary>
     public static string? DataFolder => Prefs.IsOpen ? Path.GetDirectoryName(Prefs.Store.Path) : null;
 
+    /// <summary>
+    /// The same run's services built again in a world made anew (a sandbox battle is fought in a fresh world):
+    /// the pacing goes on from where the run was (the seconds since the last interstitial, counted from the
+    /// run's start before the first, and the last long ad), and what a run does once at its start (the
+    /// start-up ad, the app_open event) is not done again.
+    /// </summary>
+    /// <param name="previousTime">Engine time of the old world when it was left (the new world's clock starts at 0).</param>
+    public static LocalServices Reinstall(LocalServices previous, float previousTime, string? dataFolder, LocalAdSettings? adSettings = null)
+    {
+        var next = Install(dataFolder, adSettings);
+        next.Bridge.lastTimeShowAd = previous.Bridge.lastTimeShowAd - previousTime;
+        next.Facade.lastTimeShowLongAds = previous.Facade.lastTimeShowLongAds;
+        next.Ads.isAOAShowOnStartUp = true;
+        next.Analytics.appOpenLogged = true;
+        return next;
+    }
+
     /// <summary>Builds the services object in the current world; without a data folder analytics report themselves unavailable.</summary>
     public static LocalServices Install(string? dataFolder, LocalAdSettings? adSettings = null)
     {

@@ -48,6 +48,9 @@ public sealed class SandboxScene
     public Joystick JoyCam = null!;
     public GameOverScreen Verdict = null!;
     public SettingsScreen Settings = null!;
+    public ArmiesScreen Armies = null!;
+    public BattleRecorder Recorder = null!;
+    public ReplaysScreen Replays = null!;
     public Label VerdictTitle = null!, VerdictCaption = null!;
     public Button FightButton = null!, ClearAll = null!, ClearBlue = null!, ClearRed = null!, Rollback = null!, Dismiss = null!, ResetCamera = null!;
     public Label SlowMotionSign = null!;
@@ -165,6 +168,10 @@ public sealed class SandboxScene
         BuildInterface();
         Wire();
         Settings = SettingsScreen.Build(MainCamera, FieldObject.transform);
+        Replays = ReplaysScreen.Build(PlacementPanel.transform, Recorder);
+        Armies = ArmiesScreen.Build(PlacementPanel.transform, Placement, Prefs.IsOpen ? ArmyLibrary.BesideStore(Prefs.Store.Path) : null);
+        // saved armies and replays are the sandbox's: hidden in the campaign with the red army's controls
+        foreach (var open in new[] { Armies.OpenButton, Replays.OpenButton }) open.transform.SetParent(RedSide.transform, false);
         yield return Share();
     }
 
@@ -319,7 +326,10 @@ public sealed class SandboxScene
         field.gameObject.SetActive(false);
         var root = field;
 
-        var placement = PlacementScreen.Build(root.transform, Placement, Money, Roster, Tabs, Game);
+        Recorder = new GameObject("BattleRecorder").AddComponent<BattleRecorder>();
+        (Recorder.game, Recorder.placement, Recorder.menu) = (Game, Placement, Menu);
+        if (Prefs.IsOpen) Recorder.folder = Path.Combine(Path.GetDirectoryName(Prefs.Store.Path)!, Replay.FolderName);
+        var placement = PlacementScreen.Build(root.transform, Placement, Money, Roster, Tabs, Game, Recorder.Fight);
         BuildRedSide(placement);
         PlacementPanel = placement.Panel;
         (BlueMoney, BlueCount, RedMoney, RedCount) = (placement.Blue.Money, placement.Blue.Count, placement.Red.Money, placement.Red.Count);

@@ -193,16 +193,20 @@ public sealed class CharacterController : MonoBatch
         else peopleTargetingMeValue = 0f;
         if (dead) return;
 
-        if (ownBox != null && ownBox.position.Y < FallGuardHeight)
+        bool hasBox = ownBox != null;
+        Vector3 own = hasBox ? ownBox!.position : default;
+        if (hasBox && own.Y < FallGuardHeight)
         {
             TakeDamage(100f, Vector3.Zero, "", transform.position, 100f);
+            // the blow may have killed it and taken its box
+            hasBox = ownBox != null;
         }
 
         if (delayTime <= 0f)
         {
-            if (target != null && ownBox != null)
+            if (target != null && hasBox)
             {
-                Vector3 d = target.position - ownBox.position;
+                Vector3 d = target.position - own;
                 float len = d.Length();
                 enemyDir = len < 0.00001f ? Vector3.Zero : d / len;
                 attacking = len < attackRange;
@@ -242,6 +246,8 @@ public sealed class CharacterController : MonoBatch
         }
 
         CharacterController credited = this;
+        // the current target's distance, worked out once per target rather than once per enemy
+        float dCur = float.NaN;
         for (int i = 0; i < list.Length; i++)
         {
             var e = list[i];
@@ -251,15 +257,18 @@ public sealed class CharacterController : MonoBatch
             {
                 target = aim;
                 credited = e;
+                dCur = float.NaN;
             }
             else if (closest)
             {
-                float dNew = Vector3.Distance(own, aim.position) + 0.5f * e.peopleTargetingMeValue;
-                float dCur = Vector3.Distance(own, target.position);
+                Vector3 aimAt = aim.position;
+                float dNew = Vector3.Distance(own, aimAt) + 0.5f * e.peopleTargetingMeValue;
+                if (float.IsNaN(dCur)) dCur = Vector3.Distance(own, target.position);
                 if (dNew < dCur)
                 {
                     target = aim;
                     credited = e;
+                    dCur = Vector3.Distance(own, aimAt);
                 }
             }
             else

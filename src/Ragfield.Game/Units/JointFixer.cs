@@ -16,9 +16,18 @@ public sealed class JointFixer : MonoBatch
         if (joint != null) startF = joint.breakForce;
     }
 
+    // the force changes only with the time scale: the workers find it already right, and a joint that
+    // needs its new force gets it on the main thread, where the physics' joint lists may change
+    public override bool UpdateIsUnitLocal => true;
+
+    public override bool ReadyForConcurrentUpdate() => joint == null || joint.breakForce == Wanted;
+
+    float Wanted => startF / Time.timeScale;
+
     public override void UpdateBatched()
     {
         if (joint == null) return;
-        joint.breakForce = startF / Time.timeScale;
+        float want = Wanted;
+        if (joint.breakForce != want) joint.breakForce = want;
     }
 }

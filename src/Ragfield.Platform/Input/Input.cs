@@ -85,13 +85,36 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && s_buttonDown[button];
     public static bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && s_buttonUp[button];
 
-    public static bool GetKey(KeyCode key) => (uint)key < KeySlots && s_keyHeld[(int)key];
-    public static bool GetKeyDown(KeyCode key) => (uint)key < KeySlots && s_keyDown[(int)key];
-    public static bool GetKeyUp(KeyCode key) => (uint)key < KeySlots && s_keyUp[(int)key];
+    public static bool GetKey(KeyCode key) => KeysFree && KeyHeld(key);
+    public static bool GetKeyDown(KeyCode key) => KeysFree && KeyPressed(key);
+    public static bool GetKeyUp(KeyCode key) => KeysFree && (uint)key < KeySlots && s_keyUp[(int)key];
+
+    static bool KeysFree => keyboardOwner is null && !s_keyboardReleasedThisFrame;
+    // the Enter or Escape that ends typing belongs to the text box, not to whoever reads keys later that frame
+    static bool s_keyboardReleasedThisFrame;
+
+    /// <summary>The text box <paramref name="owner"/> gives the keyboard back; keys stay its own until the frame ends.</summary>
+    internal static void ReleaseKeyboard(object owner)
+    {
+        if (!ReferenceEquals(keyboardOwner, owner)) return;
+        keyboardOwner = null;
+        s_keyboardReleasedThisFrame = true;
+    }
+
+    /// <summary>
+    /// The text box being typed into, or null. While one has the keyboard the keys reach only it (the
+    /// <c>GetKey</c> calls answer false), so typing a name neither steers the camera nor presses shortcuts.
+    /// </summary>
+    public static object? keyboardOwner { get; internal set; }
+
+    /// <summary>A key as the text box that owns the keyboard hears it.</summary>
+    internal static bool KeyHeld(KeyCode key) => (uint)key < KeySlots && s_keyHeld[(int)key];
+    internal static bool KeyPressed(KeyCode key) => (uint)key < KeySlots && s_keyDown[(int)key];
 
     /// <summary>Samples the source. Call once per frame before any game code runs.</summary>
     public static void Update(float unscaledDeltaTime)
     {
+        s_keyboardReleasedThisFrame = false;
         var src = s_source;
         src.Poll();
         s_screenWidth = src.ScreenWidth;
@@ -222,6 +245,8 @@ public static class Input
     /// <summary>Forgets every held button, key and finger (new source, world reset).</summary>
     public static void Reset()
     {
+        keyboardOwner = null;
+        s_keyboardReleasedThisFrame = false;
         Array.Clear(s_buttonHeld);
         Array.Clear(s_buttonDown);
         Array.Clear(s_buttonUp);

@@ -46,6 +46,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (_focused || !IsInteractable()) return;
         _focused = true;
+        InputState.keyboardOwner = this;
         _focusedThisFrame = true;
         _blink = 0f;
         onSelect.Invoke();
@@ -56,6 +57,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (!_focused) return;
         _focused = false;
+        ReleaseKeyboard();
         Refresh();
         onEndEdit.Invoke(_text);
     }
@@ -86,16 +88,16 @@ public sealed class InputField : Selectable, IPointerClickHandler
             return;
         }
         _focusedThisFrame = false;
-        if (InputState.GetKeyDown(KeyCode.Return) || InputState.GetKeyDown(KeyCode.KeypadEnter) || InputState.GetKeyDown(KeyCode.Escape))
+        if (InputState.KeyPressed(KeyCode.Return) || InputState.KeyPressed(KeyCode.KeypadEnter) || InputState.KeyPressed(KeyCode.Escape))
         {
             DeactivateInputField();
             return;
         }
         var typed = InputState.inputString;
         if (typed.Length > 0) SetText(_text + typed, true);
-        if (InputState.GetKey(KeyCode.Backspace))
+        if (InputState.KeyHeld(KeyCode.Backspace))
         {
-            bool first = InputState.GetKeyDown(KeyCode.Backspace);
+            bool first = InputState.KeyPressed(KeyCode.Backspace);
             _backspaceHeld += unscaledDeltaTime;
             _repeatClock += unscaledDeltaTime;
             if (first || (_backspaceHeld >= RepeatDelay && _repeatClock >= RepeatEvery))
@@ -138,7 +140,10 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (_focused)
         {
             _focused = false;
+            ReleaseKeyboard();
             onEndEdit.Invoke(_text);
         }
     }
+
+    private void ReleaseKeyboard() => InputState.ReleaseKeyboard(this);
 }

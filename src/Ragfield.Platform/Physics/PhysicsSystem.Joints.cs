@@ -158,41 +158,43 @@ public sealed partial class PhysicsSystem
         return n;
     }
 
+    /// <summary>Joints that can no longer break leave the list of those whose loads are checked.</summary>
+    void SweepUnbreakable()
+    {
+        if (!_breakableStale) return;
+        _breakable.RemoveAll(static j =>
+        {
+            if (j.breakable) return false;
+            j.inBreakableList = false;
+            return true;
+        });
+        _breakableStale = false;
+    }
+
+    /// <summary>The load check on this thread, for worlds too small to share out.</summary>
     void CheckJointLoads()
     {
         float inv = InverseSubstep;
-        if (_breakableStale)
-        {
-            _breakable.RemoveAll(static j =>
-            {
-                if (j.breakable) return false;
-                j.inBreakableList = false;
-                return true;
-            });
-            _breakableStale = false;
-        }
         var list = _breakable;
-        int n = list.Count;
-        if (multiThreaded && n >= ParallelThreshold)
+        for (int i = 0; i < list.Count; i++)
+            if (Overloaded(list[i], inv)) _broken.Add(list[i]);
+    }
+
+    /// <summary>The joints the parallel write-back found overloaded, in list order.</summary>
+    void CollectOverloaded(int joints)
+    {
+        var list = _breakable;
+        var flags = _overloaded;
+        for (int i = 0; i < joints; i++)
         {
-            // reading the solver's impulses is the cost: done on the workers, the breaks kept in list order
-            if (_overloaded.Length < n) _overloaded = new bool[Math.Max(n, _overloaded.Length * 2)];
-            _loadScale = inv;
-            int tasks = BatchCount(n);
-            JParallel.ForBatch(0, n, tasks, _loadBatch);
-            var flags = _overloaded;
-            for (int i = 0; i < n; i++)
-            {
-                if (!flags[i]) continue;
-                flags[i] = false;
-                _broken.Add(list[i]);
-            }
+            if (!flags[i]) continue;
+            flags[i] = false;
+            _broken.Add(list[i]);
         }
-        else
-        {
-            for (int i = 0; i < n; i++)
-                if (Overloaded(list[i], inv)) _broken.Add(list[i]);
-        }
+    }
+
+    void BreakOverloaded()
+    {
         foreach (var j in _broken)
         {
             j.broken = true;
@@ -202,17 +204,9 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    // set by the parallel write-back: which of the breakable joints went over their limits
     bool[] _overloaded = Array.Empty<bool>();
     float _loadScale;
-
-    void LoadBatch(JParallel.Batch batch)
-    {
-        var list = _breakable;
-        var flags = _overloaded;
-        float inv = _loadScale;
-        for (int i = batch.Start; i < batch.End; i++)
-            if (Overloaded(list[i], inv)) flags[i] = true;
-    }
 
     static bool Overloaded(Joint j, float inverseSubstep)
     {

@@ -30,8 +30,7 @@ public sealed partial class PhysicsSystem
         long t2 = Stopwatch.GetTimestamp();
         _world.Step(dt, multiThreaded);
         long t3 = Stopwatch.GetTimestamp();
-        WriteBack();
-        CheckJointLoads();
+        WriteBackAndCheckLoads();
         long t4 = Stopwatch.GetTimestamp();
         triggers.Collect();
         contacts.Collect();
@@ -234,33 +233,49 @@ public sealed partial class PhysicsSystem
     static int BatchCount(int n) => Math.Max(1, Math.Min(Jitter2.Parallelization.ThreadPool.Instance.ThreadCount * 2, n / 256));
 
     /// <summary>
-    /// Moving bodies write their poses to their transforms; NaN is caught here before it spreads. Bodies
-    /// with no body above them are independent and are written in parallel batches on the solver's worker
-    /// threads; bodies below another body follow in hierarchy order on this thread.
+    /// Moving bodies write their poses to their transforms (NaN is caught here before it spreads), and the
+    /// joints' loads are checked against their limits. Bodies with no body above them are independent and
+    /// are written in parallel batches on the solver's worker threads, in the same pass that reads the
+    /// joints' impulses (neither touches what the other reads); bodies below another body follow in
+    /// hierarchy order on this thread, then the overloaded joints break in list order.
     /// </summary>
-    void WriteBack()
+    void WriteBackAndCheckLoads()
     {
+        SweepUnbreakable();
+        int bodies = _bodies.Count, joints = _breakable.Count;
+        bool parallel = multiThreaded && bodies + joints >= ParallelThreshold;
         // bodies with no body above them share one stamp; those below another body take their own,
         // as they are written after a body above them
         Transform.BeginPoseWritePass();
-        try { WriteIndependentPoses(); }
+        try
+        {
+            if (parallel) WriteAndCheckInParallel(bodies, joints);
+            else WriteIndependentPoses();
+        }
         finally { Transform.EndPoseWritePass(); }
         WriteDependentPoses();
+        if (parallel) CollectOverloaded(joints);
+        else CheckJointLoads();
+        BreakOverloaded();
     }
+
+    void WriteAndCheckInParallel(int bodies, int joints)
+    {
+        if (_overloaded.Length < joints) _overloaded = new bool[Math.Max(joints, _overloaded.Length * 2)];
+        _loadScale = InverseSubstep;
+        _writtenBodies = bodies;
+        int n = bodies + joints;
+        JParallel.ForBatch(0, n, BatchCount(n), _writeBatch);
+    }
+
+    // items below this index of the parallel write-back are bodies, the rest breakable joints
+    int _writtenBodies;
 
     void WriteIndependentPoses()
     {
         var bodies = _bodies;
-        if (multiThreaded && bodies.Count >= ParallelThreshold)
-        {
-            int tasks = BatchCount(bodies.Count);
-            JParallel.ForBatch(0, bodies.Count, tasks, _writeBatch);
-        }
-        else
-        {
-            for (int i = 0; i < bodies.Count; i++)
-                if (!bodies[i].dependent && !bodies[i].unlistPending) WriteOne(bodies[i]);
-        }
+        for (int i = 0; i < bodies.Count; i++)
+            if (!bodies[i].dependent && !bodies[i].unlistPending) WriteOne(bodies[i]);
     }
 
     void WriteDependentPoses()
@@ -289,11 +304,18 @@ public sealed partial class PhysicsSystem
     void WriteBatch(JParallel.Batch batch)
     {
         var bodies = _bodies;
-        for (int i = batch.Start; i < batch.End; i++)
+        int split = _writtenBodies;
+        int end = Math.Min(batch.End, split);
+        for (int i = batch.Start; i < end; i++)
         {
             var rb = bodies[i];
             if (!rb.dependent && !rb.unlistPending) WriteOne(rb);
         }
+        var joints = _breakable;
+        var flags = _overloaded;
+        float inv = _loadScale;
+        for (int i = Math.Max(batch.Start, split); i < batch.End; i++)
+            if (Overloaded(joints[i - split], inv)) flags[i - split] = true;
     }
 
     /// <summary>One body's pose to its transform. Touches only this body's own data, so independent bodies

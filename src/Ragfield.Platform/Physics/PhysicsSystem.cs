@@ -46,7 +46,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     readonly System.Collections.Concurrent.ConcurrentQueue<Rigidbody> _recover = new();
     readonly Action<JParallel.Batch> _writeBatch;
     readonly Action<JParallel.Batch> _syncBatch;
-    readonly Action<JParallel.Batch> _loadBatch;
     readonly List<Collider> _statics = new(256);
     // how many body-attached colliders sit on each layer: a query whose mask misses all of them
     // only has the static colliders to look at
@@ -88,7 +87,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         _filter = new PhysicsFilter(this, _world.NarrowPhaseFilter);
         _writeBatch = WriteBatch;
         _syncBatch = SyncBatch;
-        _loadBatch = LoadBatch;
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
         GameObject.LayerChanged += OnLayerChanged;

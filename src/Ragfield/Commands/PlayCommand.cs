@@ -1,5 +1,6 @@
 using Ragfield.Game.Content;
 using Ragfield.Game.Services;
+using Ragfield.Game.Core;
 using Ragfield.Game.UI;
 using Ragfield.Game.UI.Ads;
 using Ragfield.Game.UI.Boot;
@@ -35,12 +36,15 @@ public static class PlayCommand
             case "menu": SandboxScene.BuildMenu(); break;
             default: SandboxScene.Build(); break;
         }
+        // a sandbox fight or replay starts in a scene built anew (see BattleRecorder), built here
+        BattleRecorder.FreshScenes = true;
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frameClock = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
         bool focused = true;
         SandboxScene? wired = null;
         bool ready = false;
-        host.Window.Run(World.Current, () =>
+        void PerFrame()
         {
             frames++;
             // ready for the player: the game scene is whole and no loading screen covers it
@@ -56,6 +60,7 @@ public static class PlayCommand
                 scene.Game.services = services?.Facade;
                 scene.Game.VerdictDeclared += blueWon =>
                     Console.WriteLine($"verdict: {(blueWon ? "blue" : "red")} army wins after {scene.Game.VerdictTime:0.0} s ({scene.Game.VerdictReason})");
+                scene.Recorder.Said += Console.WriteLine;
             }
             // leaving the window for another is the desktop's going to the background
             if (host.Window.IsFocused != focused)
@@ -63,7 +68,25 @@ public static class PlayCommand
                 focused = !focused;
                 services?.Facade.OnApplicationPause(!focused);
             }
-        });
+        }
+        while (true)
+        {
+            // a repeatable battle moves by whole fixed frames, however long drawing takes
+            float measured = frames == 0 ? 0f : (float)frameClock.Elapsed.TotalSeconds;
+            frameClock.Restart();
+            if (host.Window.RunFrames(World.Current, 1, BattleClock.Lockstep ? BattleClock.Step : measured, PerFrame) == 0) break;
+            if (BattleRecorder.TakeFreshStart(out var battle, out bool watching))
+            {
+                // the new scene's first frames are fixed too: the battle's start must not depend on the screen's pace
+                BattleClock.Lockstep = true;
+                float runTime = Time.time;
+                host.Adopt(World.Reset());
+                // the same run's services in the new world: the ad pacing goes on, the start-up steps are not repeated
+                if (services is not null) ServicesOverlay.Build(services = LocalServices.Reinstall(services, runTime, LocalServices.DataFolder));
+                GameScenes.Register();
+                SandboxScene.Build().Recorder.StartSoon(battle, watching);
+            }
+        }
         Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");
         return 0;
     }

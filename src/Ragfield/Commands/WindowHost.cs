@@ -12,7 +12,12 @@ public sealed class WindowHost : IDisposable
 {
     public Window Window { get; }
 
-    WindowHost(Window window) => Window = window;
+    readonly RaylibInputSource _input;
+
+    WindowHost(Window window, RaylibInputSource input) => (Window, _input) = (window, input);
+
+    /// <summary>Wires the window's input and interface into a world made after the window opened (a scene built anew).</summary>
+    public void Adopt(World world) => InterfaceSystem.Install(world, _input);
 
     /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public static WindowHost Open(int width = 1280, int height = 720, string title = "Ragfield", bool multisampledWindow = false)
@@ -31,9 +36,10 @@ public sealed class WindowHost : IDisposable
             }
         }
         AudioDevice.Open();
-        InterfaceSystem.Install(world, new RaylibInputSource());
+        var input = new RaylibInputSource();
+        InterfaceSystem.Install(world, input);
         window.OverlayDrawers.Add(() => UIRenderer.Draw(window.Width, window.Height));
-        return new WindowHost(window);
+        return new WindowHost(window, input);
     }
 
     public void Dispose()

@@ -10,6 +10,9 @@ namespace Ragfield.Game.Tests.Placement;
 
 public sealed class DrawUnitTests : WorldFixture
 {
+    /// <summary>The unit the brush starts with (the cheapest caveman), as its file prices it.</summary>
+    static int CaveCost => Ragfield.Game.Content.UnitCatalog.Find("StoneAge/CaveMan1New")!.Cost;
+
     [Theory]
     [InlineData(0f, 1)]
     [InlineData(-0.001f, 1)]
@@ -91,7 +94,7 @@ public sealed class DrawUnitTests : WorldFixture
         d.Click(BlueSpot);
         d.Click(BlueSpot + new Vector3(-3f, 0f, 0f));
         d.Click(RedSpot);
-        Assert.Equal((60, 30), (money.Money2, money.Money1));
+        Assert.Equal((2 * CaveCost, CaveCost), (money.Money2, money.Money1));
 
         // a tap on a statue removes it and lowers its side's counter
         d.Click(RedSpot);
@@ -102,13 +105,13 @@ public sealed class DrawUnitTests : WorldFixture
         tool.Clear(false);
         d.Frames(1);
         Assert.Equal(0, tool.CurrentUnitLayout.TilesLength);
-        Assert.Equal((60, 30), (money.Money2, money.Money1));
+        Assert.Equal((2 * CaveCost, CaveCost), (money.Money2, money.Money1));
 
         d.Click(BlueSpot);
         d.Click(RedSpot);
         tool.Clear(true);
-        Assert.Equal((60, 30), (money.Money2, money.Money1));
-        Assert.Equal("60", d.Scene.BlueMoney.text);
+        Assert.Equal((2 * CaveCost, CaveCost), (money.Money2, money.Money1));
+        Assert.Equal((2 * CaveCost).ToString(), d.Scene.BlueMoney.text);
     }
 
     [Fact]
@@ -118,26 +121,28 @@ public sealed class DrawUnitTests : WorldFixture
         d.Frames(60);
         var (tool, money) = (d.Scene.Placement, d.Scene.Money);
         d.Scene.Menu.SwitchMenu(MenuState.Campaign);
-        money.AddMoney(1, 100, true);
+        // a budget for three units and a third of a fourth
+        int c = CaveCost, budget = 3 * c + c / 3;
+        money.AddMoney(1, budget, true);
         d.Frames(1);
         tool.SetUnit("units/Stone Age/CaveMan1New");
 
         d.Click(BlueSpot);
         d.Click(BlueSpot + new Vector3(-3f, 0f, 0f));
-        Assert.Equal(40, money.Money2);
+        Assert.Equal(budget - 2 * c, money.Money2);
         d.Click(RedSpot);
         Assert.Equal(0, tool.CurrentUnitLayout.NumberOfUnitsInTeam(2));
         d.Click(BlueSpot + new Vector3(-6f, 0f, 0f));
         Assert.Equal(3, tool.CurrentUnitLayout.TilesLength);
-        Assert.Equal(10, money.Money2);
-        d.Click(BlueSpot + new Vector3(-9f, 0f, 0f));   // 10 left: refused
+        Assert.Equal(c / 3, money.Money2);
+        d.Click(BlueSpot + new Vector3(-9f, 0f, 0f));   // a third of a unit left: refused
         Assert.Equal(3, tool.CurrentUnitLayout.TilesLength);
         Assert.True(d.Scene.Money.fullBuyText!.activeSelf);
 
         d.Click(BlueSpot);   // removal refunds
-        Assert.Equal(40, money.Money2);
+        Assert.Equal(c / 3 + c, money.Money2);
         tool.Clear(true);
-        Assert.Equal(100, money.Money2);
+        Assert.Equal(budget, money.Money2);
         Assert.Equal(0, tool.CurrentUnitLayout.TilesLength);
     }
 

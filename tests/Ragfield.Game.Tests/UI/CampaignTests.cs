@@ -133,6 +133,30 @@ public sealed class CampaignTests : WorldFixture
         Assert.Equal(two.unitData.Count, s.Placement.CurrentEnemyLayout!.tiles.Count);
     }
 
+    [Fact]
+    public void In_the_window_a_level_is_still_fought_in_its_own_scene_and_the_sandboxs_armies_and_replays_are_not_offered()
+    {
+        BattleRecorder.FreshScenes = true;
+        try
+        {
+            var d = Enter();
+            var s = d.Scene;
+            Assert.False(s.Armies.OpenButton.gameObject.activeInHierarchy);
+            Assert.False(s.Replays.OpenButton.gameObject.activeInHierarchy);
+            s.Placement.SetUnit("units/Crusaders/FootmanNew");
+            d.Click(new Vector3(-4f, 0f, -10f));
+            d.Click(s.FightButton);
+            Assert.True(s.Game.Playing);
+            Assert.False(BattleRecorder.TakeFreshStart(out _, out _));
+            Assert.Equal(s.Levels.enemiesCount, s.Game.GetUnitsAliveForTeam(2));
+        }
+        finally
+        {
+            BattleRecorder.FreshScenes = false;
+            BattleRecorder.TakeFreshStart(out _, out _);
+        }
+    }
+
     [Theory]
     // level won, unlocked before: level and unlocked afterwards, and whether it can be played
     [InlineData(1, 1, 2, 2, true)]

@@ -6,6 +6,9 @@ namespace Ragfield.Game.Tests.UI;
 
 public sealed class SandboxGameTests : WorldFixture
 {
+    /// <summary>The unit the brush starts with (the cheapest caveman), as its file prices it.</summary>
+    static int CaveCost => Ragfield.Game.Content.UnitCatalog.Find("StoneAge/CaveMan1New")!.Cost;
+
     [Fact]
     public void A_scripted_sandbox_game_places_both_armies_fights_and_comes_back_to_placement()
     {
@@ -18,13 +21,13 @@ public sealed class SandboxGameTests : WorldFixture
         // a quick click on the blue half places one unit
         d.Click(new Vector3(-3f, 0f, -12f));
         Assert.Equal(1, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
-        Assert.Equal("30", s.BlueMoney.text);
+        Assert.Equal(CaveCost.ToString(), s.BlueMoney.text);
 
         // a drag on the red half paints a row
         d.Drag(new Vector3(2f, 0f, -13f), new Vector3(8f, 0f, -13f), 40);
         int red = s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(2);
         Assert.InRange(red, 2, 8);
-        Assert.Equal((30 * red).ToString(), s.RedMoney.text);
+        Assert.Equal((CaveCost * red).ToString(), s.RedMoney.text);
         Assert.Equal(red.ToString(), s.RedCount.text);
         Assert.Equal("1", s.BlueCount.text);
 

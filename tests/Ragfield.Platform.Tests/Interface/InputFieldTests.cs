@@ -62,6 +62,28 @@ public class InputFieldTests : InterfaceFixture
     }
 
     [Fact]
+    public void Keys_go_only_to_the_field_being_typed_into_including_the_escape_that_ends_the_edit()
+    {
+        var field = Make(out _, out _);
+        Frame();
+        ClickAt(new Vector2(640, 360));
+        Assert.True(field.isFocused);
+        input.TapKey(KeyCode.W);
+        Frame();
+        Assert.False(Ragfield.Platform.Input.Input.GetKeyDown(KeyCode.W));
+        Assert.False(Ragfield.Platform.Input.Input.GetKey(KeyCode.W));
+
+        input.TapKey(KeyCode.Escape);
+        Frame();
+        Assert.False(field.isFocused);
+        Assert.False(Ragfield.Platform.Input.Input.GetKeyDown(KeyCode.Escape));
+
+        input.TapKey(KeyCode.W);
+        Frame();
+        Assert.True(Ragfield.Platform.Input.Input.GetKeyDown(KeyCode.W));
+    }
+
+    [Fact]
     public void Typed_text_reaches_input_string_for_one_frame_only()
     {
         input.Type("hi");

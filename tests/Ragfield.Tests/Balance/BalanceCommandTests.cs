@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Ragfield.Game.Battle;
+using Ragfield.Game.Content;
 using Ragfield.Tests.Commands;
 
 namespace Ragfield.Tests.Balance;
@@ -9,6 +11,8 @@ public sealed class BalanceCommandTests : IDisposable
     readonly string _out = Directory.CreateTempSubdirectory("ragfield-balance-run-").FullName;
 
     public void Dispose() => Directory.Delete(_out, recursive: true);
+
+    static int CaveCost => UnitCatalog.Find("StoneAge/CaveMan1New")!.Cost;
 
     const string ThreeKinds = "StoneAge/CaveMan1New,Crusaders/FootmanNew,Viking/ArcherNew";
 
@@ -23,7 +27,8 @@ public sealed class BalanceCommandTests : IDisposable
         var csv = File.ReadAllLines(Path.Combine(_out, "balance.csv"));
         Assert.Equal(4, csv.Length);
         Assert.Equal(ThreeKinds.Split(',').Order(), csv.Skip(1).Select(l => l.Split(',')[0]).Order());
-        Assert.Contains(csv, l => l.StartsWith("StoneAge/CaveMan1New,30,6,4,", StringComparison.Ordinal));
+        int cave = CaveCost;
+        Assert.Contains(csv, l => l.StartsWith($"StoneAge/CaveMan1New,{cave},{180 / cave},4,", StringComparison.Ordinal));
         var json = JsonNode.Parse(File.ReadAllText(Path.Combine(_out, "balance.json")))!;
         Assert.Equal(6, (int)json["battles"]!);
         foreach (var picture in new[] { "heatmap.png", "ratings.png" })
@@ -73,7 +78,7 @@ public sealed class BalanceCommandTests : IDisposable
         { ["--units", "StoneAge/CaveMan1New,Crusaders/NoSuchMan"], ["unknown unit 'Crusaders/NoSuchMan'"] },
         { ["--units", "StoneAge/CaveMan1New", "--all"], ["--units or --all"] },
         { ["--units", "StoneAge/CaveMan1New,Modern/TankNew", "--budget", "500"], ["at least two kinds within the budget 500"] },
-        { ["--units", "StoneAge/CaveMan1New,Crusaders/FootmanNew", "--budget", "40000"], ["buys 1333 of StoneAge/CaveMan1New", "at most 1000"] },
+        { ["--units", "StoneAge/CaveMan1New,Crusaders/FootmanNew", "--budget", ((ArmyList.MaxCount + 1) * CaveCost).ToString()], [$"buys {ArmyList.MaxCount + 1} of StoneAge/CaveMan1New", "at most 1000"] },
         { ["--units", "StoneAge/CaveMan1New,StoneAge/CaveMan1New"], ["listed twice"] },
         { ["--seeds", "0"], ["--seeds", "from 1"] },
     };

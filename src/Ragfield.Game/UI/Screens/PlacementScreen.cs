@@ -23,8 +23,9 @@ public sealed class PlacementScreen
     public UnitInfoPanel Info = null!;
     UnitManager _roster = null!;
 
+    /// <param name="fight">What the fight button does (the battle recorder's fight); the battle flow's start when null.</param>
     public static PlacementScreen Build(Transform root, DrawUnit placement, MoneyController money, UnitManager roster, ClassController tabs,
-        GameManager game)
+        GameManager game, Action? fight = null)
     {
         var s = new PlacementScreen { _roster = roster };
         s.Panel = UIBuilder.Rect(root, "PlacementPanel", Vector2.Zero).Stretch().gameObject;
@@ -44,7 +45,7 @@ public sealed class PlacementScreen
         s.ClearAll = Buttons.Small(panel, "ClearAll", "Clear all", Colors.Button, placement.ClearBtn, Anchor.Top, new Vector2(0, -48));
 
         s.Strip = RosterStrip.Build(panel, roster, tabs);
-        s.Fight = FightButton.Build(panel, Anchor.BottomRight, new Vector2(-Space.Edge, RosterStrip.Height + Space.Top), game.StartLevel);
+        s.Fight = FightButton.Build(panel, Anchor.BottomRight, new Vector2(-Space.Edge, RosterStrip.Height + Space.Top), fight ?? game.StartLevel);
         placement.startButton = s.Fight.transform;
         TextLabel.Place(panel, "Hint",
             "Drag on the field to paint units  ·  click to place or remove one  ·  WASD / joystick: move  ·  wheel: zoom  ·  Ctrl: snap  ·  O: settings  ·  Esc: pause",

@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Ragfield.Game.Placement;
+
+/// <summary>How a battle ended: the winning team, why, when, and who was still standing.</summary>
+public sealed record ReplayOutcome(int Winner, string Reason, float Time, int BlueAlive, int RedAlive)
+{
+    public string Describe() => string.Create(CultureInfo.InvariantCulture,
+        $"{(Winner == 1 ? "blue" : "red")} wins by {Reason} after {Time:0.00} s, {BlueAlive} blue and {RedAlive} red standing");
+}
+
+/// <summary>
+/// A battle as it can be fought again: the layout (every placed unit of both sides in placement order), the map
+/// and the seed, with the outcome it had. Its file is a header line, "map", "seed" and "result" lines, then
+/// one placed unit a line in the saved-unit text form.
+/// </summary>
+public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Seed, ReplayOutcome? Outcome)
+{
+    public const string Header = "ragfield replay 1";
+    public const string Extension = ".replay";
+    public const string FolderName = "replays";
+
+    public int UnitsOf(int team) => Layout.Count(u => u.team == team);
+
+    public string Write()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var text = "# A Ragfield replay: a battle's map, seed and layout (one placed unit a line)\n" + Header + "\n"
+            + "map " + Map.ToString(inv) + "\n" + "seed " + Seed.ToString(inv) + "\n";
+        if (Outcome is { } o)
+            text += string.Create(inv, $"result {o.Winner} {o.Reason} {o.Time:R} {o.BlueAlive} {o.RedAlive}\n");
+        return text + string.Concat(Layout.Select(u => u + "\n"));
+    }
+
+    /// <exception cref="ArmyFileException">Not a replay, or a line is damaged.</exception>
+    public static Replay Read(string text, string shownAs)
+    {
+        var lines = text.Split('\n');
+        int at = ArmyFile.SkipToHeader(lines, shownAs, Header, "replay");
+        int? map = null, seed = null;
+        ReplayOutcome? outcome = null;
+        int i = at + 1;
+        for (; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (words[0] == "map") map = Whole(words, shownAs, i + 1, 0, 10_000);
+            else if (words[0] == "seed") seed = Whole(words, shownAs, i + 1, int.MinValue, int.MaxValue);
+            else if (words[0] == "result") outcome = ReadOutcome(words, shownAs, i + 1);
+            else break;
+        }
+        if (map is null) throw new ArmyFileException(shownAs, 0, "no 'map' line");
+        if (seed is null) throw new ArmyFileException(shownAs, 0, "no 'seed' line");
+        var units = ArmyFile.ReadUnits(lines, i, shownAs).Select(u => u.Unit).ToList();
+        if (!units.Any(u => u.team == 1) || !units.Any(u => u.team == 2))
+            throw new ArmyFileException(shownAs, 0, "a battle needs units of both sides");
+        return new Replay(units, map.Value, seed.Value, outcome);
+    }
+
+    static int Whole(string[] words, string shownAs, int line, int min, int max)
+    {
+        if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            throw new ArmyFileException(shownAs, line, $"'{words[0]}' takes one whole number");
+        return v;
+    }
+
+    static ReplayOutcome ReadOutcome(string[] w, string shownAs, int line)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (w.Length == 6 && int.TryParse(w[1], NumberStyles.None, inv, out int winner) && winner is 1 or 2 && w[2] is "wipeout" or "timeout"
+            && float.TryParse(w[3], NumberStyles.Float, inv, out float time) && float.IsFinite(time)
+            && int.TryParse(w[4], NumberStyles.None, inv, out int blue) && int.TryParse(w[5], NumberStyles.None, inv, out int red))
+            return new ReplayOutcome(winner, w[2], time, blue, red);
+        throw new ArmyFileException(shownAs, line, "'result' is: winner (1 or 2), wipeout or timeout, time, blue standing, red standing");
+    }
+
+    /// <summary>Reads a replay file.</summary>
+    /// <exception cref="ArmyFileException">Missing, too large, damaged or not a replay.</exception>
+    public static Replay ReadFile(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new ArmyFileException(path, 0, "no such file");
+        if (info.Length > ArmyFile.MaxBytes) throw new ArmyFileException(path, 0, $"{info.Length} bytes, larger than any replay");
+        try
+        {
+            return Read(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArmyFileException(path, 0, "cannot be read: " + e.Message);
+        }
+    }
+
+    /// <summary>Writes this replay into <paramref name="folder"/> under the time it was fought; returns the path.</summary>
+    public string SaveInto(string folder, DateTime at)
+    {
+        Directory.CreateDirectory(folder);
+        string stem = at.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
+        string path = Path.Combine(folder, stem + Extension);
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}_{n}{Extension}");
+        string temp = path + ".tmp";
+        File.WriteAllText(temp, Write());
+        File.Move(temp, path);
+        return path;
+    }
+
+    /// <summary>The replay files of <paramref name="folder"/>, newest first.</summary>
+    public static List<string> Newest(string folder) =>
+        Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*" + Extension).OrderByDescending(Path.GetFileName, StringComparer.Ordinal).ToList()
+            : new List<string>();
+}
