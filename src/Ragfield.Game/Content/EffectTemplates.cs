@@ -12,14 +12,7 @@ public static class EffectTemplates
     static GameObject Burst(string name, UnitColor color, int particles, float size, float speed, float duration, bool ring = false,
         float shake = 0f)
     {
-        var go = GameObject.CreateTemplate(name);
-        var b = go.AddComponent<EffectBurst>();
-        b.color = color;
-        b.particles = particles;
-        b.size = size;
-        b.speed = speed;
-        b.duration = duration;
-        b.ring = ring;
+        var go = WeaponEffects.Effect(name, color, particles, size, speed, duration, ring, clip: null);
         if (shake > 0f)
         {
             var s = go.AddComponent<AddShake>();

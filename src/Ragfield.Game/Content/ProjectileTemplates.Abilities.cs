@@ -9,7 +9,7 @@ namespace Ragfield.Game.Content;
 /// <summary>
 /// What the flying and summoning abilities put into the world: the bomber's homing shell, bombs from bays
 /// and star ships, the saucer's beam, lightning bolts, rain swords, falling axes, launcher rockets and the
-/// conjured boat. Each makes its own sound as it appears.
+/// conjured boat that sails over the ground. Each makes its own sound as it appears.
 /// </summary>
 public static partial class ProjectileTemplates
 {
@@ -164,8 +164,14 @@ public static partial class ProjectileTemplates
         Look(go, PartShape.Box, new Vector3(0.04f, 0.9f, 0.04f), new Vector3(0, 0.55f, 0), Wood);
         Look(go, PartShape.Box, new Vector3(0.02f, 0.6f, 0.5f), new Vector3(0, 0.6f, 0.2f), UnitColor.White);
         go.AddComponent<Lighting>().direction = new Vector3(0, 0, 9f);
+        // it sails at chest height over the ground, whatever the ground does under it
+        var hover = go.AddComponent<FlyingObject>();
+        hover.hoverHeight = 1.1f;
+        hover.groundLayer = GameLayers.GroundMask;
+        hover.rb = go.GetComponent<Rigidbody>();
         var boat = go.AddComponent<Boat>();
-        boat.dmg = 80f;
+        // every body part and weapon it sails through is struck: about fifteen on a soldier
+        boat.dmg = 4f;
         boat.attackForce = 3000f;
         boat.mProjectileName = "Boat";
         boat.rig = go.GetComponent<Rigidbody>();

@@ -32,7 +32,7 @@ public static partial class ProjectileTemplates
     [
         "arrow", "vikingSpear", "bullet", "bulletT", "Letter", "Sixbarrel", "BessyBall", "Bullet_Titan", "InfantryAmmo",
         "LaserSodier", "FlameWeapon", "SkullWeapon", "cannonBall", "TankAmmo", "stone", "Chicken", "SpiderAmmo",
-        "Musicianweapon", "DeathSpike", "BoatWeapon", "grenade", "bomb", "pike", "rock",
+        "Musicianweapon", "DeathSpike", "BoatWeapon", "grenade", "bomb", "pike", "rock", "lobRock",
         .. AbilityNames,
     ];
 
@@ -130,6 +130,7 @@ public static partial class ProjectileTemplates
         "bomb" => PowderBomb(),
         "pike" => StonePike(),
         "rock" => Rock(),
+        "lobRock" => LobbedRock(),
         _ => AbilityProjectile(name),
     };
 
@@ -288,15 +289,42 @@ public static partial class ProjectileTemplates
     {
         var go = Root("rock", 1.2f);
         PartFactory.AddCollider(go, PartShape.Sphere, new Vector3(0.12f), Vector3.Zero);
-        Look(go, PartShape.Sphere, new Vector3(0.12f), Vector3.Zero, StoneGrey);
-        Look(go, PartShape.Box, new Vector3(0.15f, 0.12f, 0.14f), new Vector3(0.03f, 0.02f, 0), StoneGrey.Mix(Soot, 0.2f), new Vector3(20, 35, 10));
+        RockLook(go);
         var b = go.AddComponent<BluntProjectile>();
         b.force = 13f;
         b.forceUp = 3f;
         b.randomRot = 3f;
-        b.dmgRock = 24f;
+        b.dmgRock = HandRockDamage;
         b.destroy = true;
         b.rig = go.GetComponent<Rigidbody>();
+        Shrink(go, 3f);
+        return go;
+    }
+
+    const float HandRockDamage = 24f;
+
+    static void RockLook(GameObject go)
+    {
+        Look(go, PartShape.Sphere, new Vector3(0.12f), Vector3.Zero, StoneGrey);
+        Look(go, PartShape.Box, new Vector3(0.15f, 0.12f, 0.14f), new Vector3(0.03f, 0.02f, 0), StoneGrey.Mix(Soot, 0.2f), new Vector3(20, 35, 10));
+    }
+
+    /// <summary>
+    /// A hand-thrown rock lobbed high over the field onto where its thrower's target stood: carried on the arc
+    /// (kinematic, so nothing but the arc moves it), it looks ahead along its path and stops in what it strikes.
+    /// </summary>
+    static GameObject LobbedRock()
+    {
+        var go = Root("lobRock", 1.2f, gravity: false);
+        go.GetComponent<Rigidbody>()!.isKinematic = true;
+        RockLook(go);
+        var pw = Cast(go, "Rock", 0f, HandRockDamage, 300f, spread: 0f);
+        pw.size = 0.12f;
+        // further than the arc carries it in a frame, so it cannot step over a unit
+        pw.rayLength = 1f;
+        pw.remove = true;
+        pw.StopThisScript = go.AddComponent<BenzierMove>();
+        WeaponEffects.AddSound(go, "arrow_whoosh:1");
         Shrink(go, 3f);
         return go;
     }

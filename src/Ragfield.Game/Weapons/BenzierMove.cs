@@ -5,7 +5,8 @@ namespace Ragfield.Game.Weapons;
 
 /// <summary>
 /// Flies its object on a high arc from where it appears to the shooter's target (10 above the midpoint);
-/// the curve is not clamped, so past the end point it keeps going.
+/// the curve is not clamped, so past the end point it keeps going. The object faces along the curve, so a
+/// cast projectile carried this way looks for hits where it is heading rather than where it was launched.
 /// </summary>
 public sealed class BenzierMove : MonoBehaviour
 {
@@ -29,6 +30,9 @@ public sealed class BenzierMove : MonoBehaviour
     {
         t += Time.deltaTime * speed;
         controlPoint = (startPoint + endPoint) * 0.5f + new Vector3(0f, 10f, 0f);
-        transform.position = BezierCurve.QuadraticBezier(startPoint, controlPoint, endPoint + EndOffset, t);
+        var end = endPoint + EndOffset;
+        transform.position = BezierCurve.QuadraticBezier(startPoint, controlPoint, end, t);
+        var heading = BezierCurve.QuadraticBezierTangent(startPoint, controlPoint, end, t);
+        if (heading.LengthSquared() > 1e-8f) transform.rotation = RotationMath.LookRotation(Vector3.Normalize(heading));
     }
 }

@@ -74,7 +74,12 @@ public sealed class ProjectileAttack : AttackTypeBase
 
         var unit = copy.GetComponent<CharacterController>();
         if (unit is not null) unit.SetColors(team, true);
-        if (pw != null) pw.childOf = point.root;
+        if (pw != null)
+        {
+            pw.childOf = point.root;
+            // an arcing mover reads the thrower's target from it
+            pw.handlerr = handler;
+        }
 
         if (upShoot > 0f && !Lob(copy, point)) return;
 

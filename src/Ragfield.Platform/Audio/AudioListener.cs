@@ -11,9 +11,7 @@ public sealed class AudioListener : Behaviour
     private static readonly List<AudioListener> s_enabled = new();
     private static float s_volume = 1f;
 
-    [NonSerialized] internal System.Numerics.Vector3 lastPosition;
-    [NonSerialized] internal System.Numerics.Vector3 velocity;
-    [NonSerialized] internal int motionFrame = -1;
+    [NonSerialized] internal MotionTracker motion;
 
     /// <summary>Global volume of everything heard (0..1).</summary>
     public static float volume
@@ -40,7 +38,7 @@ public sealed class AudioListener : Behaviour
     {
         s_enabled.Remove(this);
         s_enabled.Add(this);
-        motionFrame = -1;
+        motion.Restart();
     }
 
     protected internal override void OnDeactivate() => s_enabled.Remove(this);
@@ -51,14 +49,5 @@ public sealed class AudioListener : Behaviour
     static AudioListener() => World.WorldReset += _ => s_enabled.Clear();
 
     /// <summary>Tracks velocity for Doppler, once per frame.</summary>
-    internal void UpdateMotion()
-    {
-        int frame = Time.frameCount;
-        if (motionFrame == frame) return;
-        var p = transform.position;
-        float dt = Time.deltaTime;
-        velocity = motionFrame >= 0 && dt > 0 && (p - lastPosition).LengthSquared() < 2500f ? (p - lastPosition) / dt : default;
-        lastPosition = p;
-        motionFrame = frame;
-    }
+    internal void UpdateMotion() => motion.Sample(transform.position);
 }

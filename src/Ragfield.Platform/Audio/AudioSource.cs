@@ -26,9 +26,7 @@ public sealed class AudioSource : Behaviour
     [NonSerialized] internal int unpausedPlaybacks;
     [NonSerialized] internal int playbacks;
     [NonSerialized] private float _pendingTime;
-    [NonSerialized] internal Vector3 lastPosition;
-    [NonSerialized] internal Vector3 velocity;
-    [NonSerialized] internal int motionFrame = -1;
+    [NonSerialized] internal MotionTracker motion;
 
     /// <summary>Starts the main clip when the source becomes active.</summary>
     public bool playOnAwake = true;
@@ -144,7 +142,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnActivate()
     {
-        motionFrame = -1;
+        motion.Restart();
         if (playOnAwake && _clip is not null) Play();
     }
 
@@ -152,17 +150,7 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnDetach() => Stop();
 
-    internal void UpdateMotion()
-    {
-        int frame = Time.frameCount;
-        if (motionFrame == frame) return;
-        var p = transform.position;
-        float dt = Time.deltaTime;
-        // a jump of more than 50 units in one frame is a teleport, not motion
-        velocity = motionFrame >= 0 && dt > 0 && (p - lastPosition).LengthSquared() < 2500f ? (p - lastPosition) / dt : default;
-        lastPosition = p;
-        motionFrame = frame;
-    }
+    internal void UpdateMotion() => motion.Sample(transform.position);
 
     private bool CanPlay(string what)
     {

@@ -305,7 +305,7 @@ public sealed class AudioSystem : EngineSystem
             float attenuation = AudioSpatial.LogarithmicRolloff(distance, src.minDistance, src.maxDistance);
             gain *= 1f + (attenuation - 1f) * blend;
             pan = pan * (1f - blend) + AudioSpatial.Pan(listenerPosition, lt.right, sourcePosition) * blend;
-            doppler = AudioSpatial.Doppler(listenerPosition, listener.velocity, sourcePosition, src.velocity, src.dopplerLevel * blend);
+            doppler = AudioSpatial.Doppler(listenerPosition, listener.motion.Velocity, sourcePosition, src.motion.Velocity, src.dopplerLevel * blend);
         }
         if (src.mute) gain = 0f;
         pitch = src.pitch * doppler;

@@ -5,21 +5,9 @@ using Ragfield.Platform.Scene;
 namespace Ragfield.Platform.Physics;
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's local space.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
-    Vector3 _center;
     Vector3 _size = Vector3.One;
-
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            VectorMath.ThrowIfNotFinite(value, this, nameof(center));
-            _center = value;
-            Rebuild();
-        }
-    }
 
     /// <summary>Full side lengths; every one must be positive.</summary>
     public Vector3 size
@@ -40,8 +28,6 @@ public sealed class BoxCollider : Collider
         if (s.X <= 0 || s.Y <= 0 || s.Z <= 0)
             throw SizeError($"has size {s}: every side must be positive");
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreateInner(Vector3 scale)
     {

@@ -8,31 +8,18 @@ namespace Ragfield.Platform.Physics;
 /// A capsule of total <see cref="height"/> (end caps included) and <see cref="radius"/> along the local axis
 /// <see cref="direction"/> (0 = x, 1 = y, 2 = z). A height below two radii gives a ball.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
-    Vector3 _center;
     float _radius = 0.5f;
     float _height = 2f;
     int _direction = 1;
-
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            VectorMath.ThrowIfNotFinite(value, this, nameof(center));
-            _center = value;
-            Rebuild();
-        }
-    }
 
     public float radius
     {
         get => _radius;
         set
         {
-            ThrowIfNotFinite(this, value, "radius");
-            if (value <= 0) throw SizeError($"has radius {value}: it must be positive");
+            CheckRadius(value);
             _radius = value;
             Rebuild();
         }
@@ -60,8 +47,6 @@ public sealed class CapsuleCollider : Collider
             Rebuild();
         }
     }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override Quaternion LocalShapeRotation => _direction switch
     {

@@ -5,21 +5,9 @@ using Ragfield.Platform.Scene;
 namespace Ragfield.Platform.Physics;
 
 /// <summary>A ball of <see cref="radius"/> around <see cref="center"/>, in the object's local space.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : PrimitiveCollider
 {
-    Vector3 _center;
     float _radius = 0.5f;
-
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            VectorMath.ThrowIfNotFinite(value, this, nameof(center));
-            _center = value;
-            Rebuild();
-        }
-    }
 
     public float radius
     {
@@ -31,14 +19,6 @@ public sealed class SphereCollider : Collider
             Rebuild();
         }
     }
-
-    void CheckRadius(float r)
-    {
-        ThrowIfNotFinite(this, r, "radius");
-        if (r <= 0) throw SizeError($"has radius {r}: it must be positive");
-    }
-
-    internal override Vector3 LocalCenter => _center;
 
     internal override RigidBodyShape CreateInner(Vector3 scale)
     {

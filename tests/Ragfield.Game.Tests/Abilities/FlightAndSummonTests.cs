@@ -7,23 +7,12 @@ using Ragfield.Game.Tests.Core;
 using Ragfield.Game.Units;
 using Ragfield.Game.Weapons;
 using Ragfield.Platform.Scene;
+using static Ragfield.Game.Tests.Core.LiveUnits;
 
 namespace Ragfield.Game.Tests.Abilities;
 
 public class FlightAndSummonTests : WorldFixture
 {
-    /// <summary>The arena (flat ground, surface at height 0) with its fight on, so abilities may summon.</summary>
-    static void Arena() => BattleArena.Build().mPlaying = true;
-
-    /// <summary>A live copy of a shipped unit.</summary>
-    static GameObject Spawn(string unit, Vector3 at, int team = 1)
-    {
-        var template = UnitTemplateBuilder.Build(UnitCatalog.Find(unit)!);
-        var copy = EngineObject.Instantiate(template, at, Quaternion.Identity);
-        copy.GetComponent<CharacterController>()!.SetColors(team, true);
-        return copy;
-    }
-
     [Theory]
     [InlineData("Brainrot/Bombombini", 1f)]
     [InlineData("Brainrot/Bombombini", 5f)]

@@ -26,11 +26,18 @@ public sealed class SandboxBattleSoundTests(ITestOutputHelper output)
     public void Music_and_effects_are_heard_and_each_is_silent_once_switched_off()
     {
         if (!CanRun()) return;
-        using var device = VirtualSoundDevice.Start();
-
-        var music = Play(device, music: true, effects: false);
-        var effects = Play(device, music: false, effects: true);
-        var neither = Play(device, music: false, effects: false);
+        var device = VirtualSoundDevice.Start();
+        Run music, effects, neither;
+        try
+        {
+            music = PlayInto(ref device, music: true, effects: false);
+            effects = PlayInto(ref device, music: false, effects: true);
+            neither = PlayInto(ref device, music: false, effects: false);
+        }
+        finally
+        {
+            device.Dispose();
+        }
 
         // music only: it plays through the placement screen and the battle without a gap; no blast rises above it
         double musicFrom = music.Sound.FirstAbove(Silence, music.Launched) ?? Fail(music, "the music-only run recorded nothing");
@@ -110,6 +117,34 @@ public sealed class SandboxBattleSoundTests(ITestOutputHelper output)
         return false;
     }
 
+    /// <summary>
+    /// One run on a device that is there for the whole run. The virtual device is the test's instrument, not the
+    /// game's: when it is gone before a run (the machine's other work can kill a server or clear the temporary
+    /// directory) a new one is started, and a run during which it went away is played again, once. With the device
+    /// there throughout, the game must have found it.
+    /// </summary>
+    Run PlayInto(ref VirtualSoundDevice device, bool music, bool effects)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            if (!device.IsUp)
+            {
+                output.WriteLine($"the virtual sound device is gone ({device.Describe()}); starting a new one");
+                device.Dispose();
+                device = VirtualSoundDevice.Start();
+            }
+            var run = Play(device, music, effects);
+            if (device.IsUp)
+            {
+                Assert.DoesNotContain("no output device", run.Log);
+                return run;
+            }
+            string why = device.Describe();
+            Assert.True(attempt < 2, $"the virtual sound device went away during two runs in a row: {why}");
+            output.WriteLine($"the virtual sound device went away during the run ({why}); playing it again");
+        }
+    }
+
     Run Play(VirtualSoundDevice device, bool music, bool effects)
     {
         string store = Path.Combine(Path.GetTempPath(), $"ragfield-sound-{Guid.NewGuid():N}.json");
@@ -154,7 +189,6 @@ public sealed class SandboxBattleSoundTests(ITestOutputHelper output)
         foreach (var (at, peak, rms) in sound.Levels(1.0, launched)) output.WriteLine($"  {at,5:0.0} s  peak {peak:0.000}  rms {rms:0.000}");
         Assert.True(exited, "the game did not finish its frames within 4 minutes");
         Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}:\n{log}");
-        Assert.DoesNotContain("no output device", log.ToString());
         Assert.False(double.IsNaN(fight), $"the view never pressed FIGHT:\n{log}");
         return new Run(sound, launched, fight, log.ToString());
     }

@@ -13,13 +13,41 @@ sealed class VirtualSoundDevice : IDisposable
     public const int Channels = 2;
     const string Sink = "ragfield_test";
 
+    /// <summary>Lines of the server's own log kept for a report.</summary>
+    const int LogKept = 30;
+
     readonly string _runtime;
     readonly Process _server;
+    readonly Queue<string> _log = new();
 
     VirtualSoundDevice(string runtime, Process server)
     {
         _runtime = runtime;
         _server = server;
+    }
+
+    /// <summary>
+    /// Whether the server still runs and answers on its socket. Something outside the game can take it away
+    /// (the server killed, or its folder under the temporary directory removed); a game started then finds no device.
+    /// </summary>
+    public bool IsUp => !_server.HasExited && Pactl("info");
+
+    /// <summary>What became of the server, and the end of its log.</summary>
+    public string Describe()
+    {
+        string state = _server.HasExited ? $"the server exited with code {_server.ExitCode}"
+            : Directory.Exists(_runtime) ? "the server runs but does not answer" : $"its folder {_runtime} was removed";
+        lock (_log) return state + (_log.Count == 0 ? "" : "; its log ends:\n" + string.Join("\n", _log));
+    }
+
+    void Keep(string? line)
+    {
+        if (line is null) return;
+        lock (_log)
+        {
+            _log.Enqueue(line);
+            while (_log.Count > LogKept) _log.Dequeue();
+        }
     }
 
     /// <summary>The tools this needs that are not installed, or none.</summary>
@@ -44,25 +72,26 @@ sealed class VirtualSoundDevice : IDisposable
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var info = new ProcessStartInfo("pulseaudio")
         {
-            ArgumentList = { "-n", "--daemonize=no", "--exit-idle-time=-1", "--log-target=stderr",
+            ArgumentList = { "-n", "--daemonize=no", "--exit-idle-time=-1", "--log-target=stderr", "--log-level=info",
                 $"--load=module-null-sink sink_name={Sink} rate={Rate} channels={Channels}", "--load=module-native-protocol-unix" },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
         Apply(info, runtime);
         var server = Process.Start(info) ?? throw new InvalidOperationException("pulseaudio did not start");
-        server.ErrorDataReceived += (_, _) => { };
-        server.OutputDataReceived += (_, _) => { };
+        var device = new VirtualSoundDevice(runtime, server);
+        server.ErrorDataReceived += (_, e) => device.Keep(e.Data);
+        server.OutputDataReceived += (_, e) => device.Keep(e.Data);
         server.BeginErrorReadLine();
         server.BeginOutputReadLine();
-        var device = new VirtualSoundDevice(runtime, server);
         var ready = Stopwatch.StartNew();
         while (!device.Pactl("info"))
         {
             if (server.HasExited || ready.Elapsed.TotalSeconds > 15)
             {
+                string why = device.Describe();
                 device.Dispose();
-                throw new InvalidOperationException("the virtual sound server did not come up within 15 s");
+                throw new InvalidOperationException("the virtual sound server did not come up within 15 s: " + why);
             }
             Thread.Sleep(200);
         }
