@@ -53,8 +53,9 @@ public static class PlayCommand
                 ready = true;
                 Console.WriteLine($"game scene ready after {clock.Elapsed.TotalSeconds:0.0} s");
             }
-            // the game scene may come later (the launcher builds it): hand it the services once it is there
-            if (SandboxScene.Current is { } scene && !ReferenceEquals(scene, wired) && scene.Game != null)
+            // the game scene may come later (the launcher builds it piece by piece): wire it once its battle flow and
+            // recorder are both there
+            if (SandboxScene.Current is { Game: not null, Recorder: not null } scene && !ReferenceEquals(scene, wired))
             {
                 wired = scene;
                 scene.Game.services = services?.Facade;
