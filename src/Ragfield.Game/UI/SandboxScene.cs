@@ -317,7 +317,7 @@ public sealed class SandboxScene
 
     void BuildInterface()
     {
-        var canvas = UIBuilder.Canvas("Canvas");
+        var canvas = GameCanvas.Build("Canvas");
         var field = UIBuilder.Rect(canvas.transform, "Field", Vector2.Zero).Stretch();
         FieldObject = field.gameObject;
         Menu.fieldObject = FieldObject;
@@ -414,14 +414,14 @@ public sealed class SandboxScene
     /// <summary>The panels over every screen, on their own canvas: tutorial, rate prompt, offline popup, pause, quit, loading overlay, notices.</summary>
     void BuildPanels()
     {
-        var canvas = UIBuilder.Canvas("PanelCanvas", PanelsSortingOrder).transform;
+        var canvas = GameCanvas.Build("PanelCanvas", PanelsSortingOrder).transform;
         Tutorial = TutorialScreen.Build(canvas, Menu);
         Worlds.tutorialPanel = Tutorial;
         Rate = RateScreen.Build(canvas, Menu);
         Offline = OfflineScreen.Build(canvas, Menu);
         QuitPrompt = QuitScreen.Build(canvas, () => quitGame?.Invoke());
         Pause = PauseScreen.Build(canvas, Menu, Tutorial, AskQuit, OpenSettings);
-        Loading = LoadingOverlayScreen.Build(UIBuilder.Canvas("LoadingCanvas", LoadingOverlayScreen.SortingOrder).transform);
+        Loading = LoadingOverlayScreen.Build(GameCanvas.Build("LoadingCanvas", LoadingOverlayScreen.SortingOrder).transform);
         Menu.loadingPanel = Loading.gameObject;
         Worlds.loadingPanel = Loading.gameObject;
         Worlds.loadingOverlay = then =>
@@ -430,7 +430,7 @@ public sealed class SandboxScene
             else then();
         };
         Loading.loadingAttack = () => Menu.loadingAttack;
-        Notices = NoticeScreen.Build(UIBuilder.Canvas("NoticeCanvas", NoticesSortingOrder).transform);
+        Notices = NoticeScreen.Build(GameCanvas.Build("NoticeCanvas", NoticesSortingOrder).transform);
         Entries.openOptions = OpenPause;
         Entries.askQuit = AskQuit;
 

@@ -7,4 +7,6 @@ public enum CanvasScaleMode
     ConstantPixelSize,
     /// <summary>Units scale with the window against the reference resolution, blended by the match value.</summary>
     ScaleWithScreenSize,
+    /// <summary>Units scale so the whole reference resolution fits inside the window (the smaller of the two ratios).</summary>
+    Expand,
 }

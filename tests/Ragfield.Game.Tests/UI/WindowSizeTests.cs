@@ -41,6 +41,15 @@ public sealed class WindowSizeTests : IDisposable
         Assert.Equal(16f * scale, clear.x, 1);
         Assert.Equal(height - (14f + 96f + 10f) * scale, clear.y + clear.height, 1);
 
+        // the chosen unit's card, the unit cards' row and the fight button stay inside and apart
+        var info = At(width, height, s.InfoPanel.GetComponent<Image>()!);
+        var row = s.PlacementPanel.transform.Find("RosterStrip")!.Find("Viewport")!.GetComponent<RectTransform>()!.GetScreenRect();
+        fight = At(width, height, s.FightButton);
+        Assert.InRange(info.x, 0f, width - info.width);
+        Assert.InRange(row.x, 0f, width - row.width);
+        Assert.False(Overlap(info, row), $"the unit's card lies over the cards' row at {width}x{height}");
+        Assert.False(Overlap(info, fight), $"the unit's card lies over the fight button at {width}x{height}");
+
         // the main menu's buttons and the pause panel fit the window at every size, none over another
         s.Menu.BackHome();
         _d.Frames(2);

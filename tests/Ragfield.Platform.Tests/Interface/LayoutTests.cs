@@ -19,6 +19,19 @@ public class LayoutTests : InterfaceFixture
     }
 
     [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1024, 768, 0.8f)]
+    [InlineData(2560, 720, 1f)]
+    [InlineData(640, 720, 0.5f)]
+    public void An_expanding_canvas_keeps_the_whole_reference_inside_the_window(int w, int h, float expected)
+    {
+        float s = CanvasScaler.ScaleFactor(CanvasScaleMode.Expand, new Vector2(1280, 720), 0.5f, w, h);
+        Assert.Equal(expected, s, 4);
+        Assert.True(1280 * s <= w + 0.01f && 720 * s <= h + 0.01f);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]

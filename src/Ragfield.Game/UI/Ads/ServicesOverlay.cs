@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ragfield.Game.Services;
+using Ragfield.Game.UI.Widgets;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Sdk;
@@ -28,7 +29,7 @@ public sealed class ServicesOverlay : MonoBehaviour
 
     public static ServicesOverlay Build(LocalServices services)
     {
-        var canvas = UIBuilder.Canvas("ServicesCanvas", SortingOrder);
+        var canvas = GameCanvas.Build("ServicesCanvas", SortingOrder);
         DontDestroyOnLoad(canvas.gameObject);
         var overlay = canvas.gameObject.AddComponent<ServicesOverlay>();
         overlay.services = services;

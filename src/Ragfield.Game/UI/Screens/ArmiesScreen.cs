@@ -50,7 +50,7 @@ public sealed class ArmiesScreen
     public static ArmiesScreen Build(Transform buttonParent, DrawUnit placement, ArmyLibrary? library)
     {
         var s = new ArmiesScreen(library, placement);
-        var canvas = UIBuilder.Canvas("ArmiesCanvas", CanvasOrder);
+        var canvas = GameCanvas.Build("ArmiesCanvas", CanvasOrder);
         var backdrop = UIBuilder.Image(canvas.transform, "ArmiesPanel", Vector2.Zero, Colors.Backdrop);
         backdrop.rectTransform.Stretch();
         s.Panel = backdrop.gameObject;

@@ -19,7 +19,7 @@ public static class LauncherScreen
 
     public static SceneLoader Build()
     {
-        var canvas = UIBuilder.Canvas("LauncherCanvas", SortingOrder);
+        var canvas = GameCanvas.Build("LauncherCanvas", SortingOrder);
         var root = UIBuilder.Rect(canvas.transform, "Launcher", Vector2.Zero).Stretch();
         // the loading screen takes every click while it is up
         UIBuilder.Image(root.transform, "Blocker", Vector2.Zero, Colors.Clear).rectTransform.Stretch();

@@ -39,7 +39,7 @@ public sealed class ReplaysScreen
     public static ReplaysScreen Build(Transform buttonParent, BattleRecorder recorder)
     {
         var s = new ReplaysScreen(recorder);
-        var canvas = UIBuilder.Canvas("ReplaysCanvas", CanvasOrder);
+        var canvas = GameCanvas.Build("ReplaysCanvas", CanvasOrder);
         var backdrop = UIBuilder.Image(canvas.transform, "ReplaysPanel", Vector2.Zero, Colors.Backdrop);
         backdrop.rectTransform.Stretch();
         s.Panel = backdrop.gameObject;

@@ -63,7 +63,7 @@ public sealed class SettingsScreen
         c.cameraShake = camera.GetComponent<CameraShake>();
         c.colorGrading = camera.GetComponent<PostProcessEffect>() ?? camera.gameObject.AddComponent<PostProcessEffect>();
 
-        var canvas = UIBuilder.Canvas("SettingsCanvas", CanvasOrder);
+        var canvas = GameCanvas.Build("SettingsCanvas", CanvasOrder);
         var backdrop = UIBuilder.Image(canvas.transform, "SettingsPanel", Vector2.Zero, Colors.Backdrop);
         backdrop.rectTransform.Stretch();
         var panel = UIBuilder.Panel(backdrop.transform, "Panel", PanelSize, Colors.Dialog, Radius.Dialog);

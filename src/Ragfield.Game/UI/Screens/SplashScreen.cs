@@ -13,7 +13,7 @@ public static class SplashScreen
 {
     public static void Build()
     {
-        var canvas = UIBuilder.Canvas("SplashCanvas");
+        var canvas = GameCanvas.Build("SplashCanvas");
         var art = TitleArt.Build(canvas.transform, "Splash", 200f);
         var logo = art.transform.Find("Logo")!;
         var pulse = logo.gameObject.AddComponent<ScaleFx>();
