@@ -174,7 +174,8 @@ public sealed class SandboxScene
         LoadingStage = "Screens";
         BuildInterface();
         Wire();
-        Settings = SettingsScreen.Build(MainCamera, FieldObject.transform);
+        // its button goes with placement; in a battle the pause panel and O open the settings
+        Settings = SettingsScreen.Build(MainCamera, PlacementPanel.transform);
         Replays = ReplaysScreen.Build(PlacementPanel.transform, Recorder);
         Armies = ArmiesScreen.Build(PlacementPanel.transform, Placement, Prefs.IsOpen ? ArmyLibrary.BesideStore(Prefs.Store.Path) : null);
         // saved armies and replays are the sandbox's: hidden in the campaign with the red army's controls
@@ -505,5 +506,8 @@ public sealed class SandboxScene
         Roster.gameObject.SetActive(true);
         // after a battle, once the camera is back over the field, the rate prompt may ask
         PanZoom.returnedFromBattle = Menu.CheckShowRate;
+        // a battle cannot step to another level half-way
+        icons.prevBtn = CampaignControls.Prev.gameObject;
+        icons.nextBtn = CampaignControls.Next.gameObject;
     }
 }

@@ -287,6 +287,22 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void A_battle_puts_away_the_level_arrows_the_mode_switch_and_the_settings_button_until_placement_is_back()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        d.Click(new Vector3(-4f, 0f, -10f));
+        var placementOnly = new[] { s.CampaignControls.Prev.gameObject, s.CampaignControls.Next.gameObject, s.ToSandbox.gameObject, s.Settings.OpenButton.gameObject };
+        Assert.All(placementOnly, go => Assert.True(go.activeInHierarchy, go.name));
+        d.Click(s.FightButton);
+        Assert.True(s.Game.Playing);
+        Assert.All(placementOnly, go => Assert.False(go.activeInHierarchy, go.name));
+        d.Click(s.Rollback);
+        d.Frames(2);
+        Assert.All(placementOnly, go => Assert.True(go.activeInHierarchy, go.name));
+    }
+
+    [Fact]
     public void Switching_mode_keeps_the_highlighted_unit_on_the_brush()
     {
         var d = Enter();
