@@ -126,6 +126,9 @@ public sealed class CampaignTests : WorldFixture
         d.Frames(2);
         Assert.Equal(2, Prefs.GetInt("Levels"));
         Assert.Equal(2, Prefs.GetInt("LevelUnlock"));
+        // already in the file, should the game be killed now
+        var onDisk = new KeyValueStore(Path.Combine(_dir, "store.json"));
+        Assert.Equal((2, 2), (onDisk.GetInt("Levels"), onDisk.GetInt("LevelUnlock")));
         Assert.Equal("Level: 2", s.CampaignControls.Level.text);
         Assert.True(s.CampaignControls.Prev.interactable);
         Assert.True(LevelAssets.TryLoad(2, out var two, out _));
