@@ -278,6 +278,8 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
                 if (level + 1 >= Prefs.GetInt("LevelUnlock", 1)) Prefs.SetInt("LevelUnlock", level + 1);
             }
             else if (Prefs.GetInt("LevelUnlock", 1) >= MaxLevel) Prefs.SetInt("Levels", MaxLevel);
+            // a won level is kept at once, not only when the game is closed cleanly
+            Prefs.Save();
         }
         if (EndLevel())
         {

@@ -139,7 +139,8 @@ public sealed class SandboxScene
         UnitCatalog.RegisterAll();
         var classes = UnitRoster.Classes;
         var pictures = thumbnails && prerender ? RosterPictures() : new List<string>();
-        int total = classes.Count + 4 + pictures.Count, done = 0;
+        var worldPictures = thumbnails && prerender ? WorldCatalog.Shipped.All.ToList() : new List<WorldLook>();
+        int total = classes.Count + 4 + pictures.Count + worldPictures.Count, done = 0;
         float Share() => ++done / (float)total;
 
         foreach (var c in classes)
@@ -164,10 +165,17 @@ public sealed class SandboxScene
             _thumbnails?.For(path);
             yield return Share();
         }
+        foreach (var world in worldPictures)
+        {
+            LoadingStage = "World pictures: " + world.Name;
+            _worldPictures?.For(world.Id);
+            yield return Share();
+        }
         LoadingStage = "Screens";
         BuildInterface();
         Wire();
-        Settings = SettingsScreen.Build(MainCamera, FieldObject.transform);
+        // its button goes with placement; in a battle the pause panel and O open the settings
+        Settings = SettingsScreen.Build(MainCamera, PlacementPanel.transform);
         Replays = ReplaysScreen.Build(PlacementPanel.transform, Recorder);
         Armies = ArmiesScreen.Build(PlacementPanel.transform, Placement, Prefs.IsOpen ? ArmyLibrary.BesideStore(Prefs.Store.Path) : null);
         // saved armies and replays are the sandbox's: hidden in the campaign with the red army's controls
@@ -215,6 +223,7 @@ public sealed class SandboxScene
     }
 
     ResourcesManager _resources = null!;
+    WorldPictures? _worldPictures;
 
     /// <summary>The roster's Stone Age container is named with a space (it upper-cases to its tab title), so its template folder answers to that name too.</summary>
     static void RegisterFolderAliases()
@@ -295,6 +304,7 @@ public sealed class SandboxScene
         {
             _thumbnails = new UnitThumbnails();
             Roster.thumbnails = _thumbnails.For;
+            _worldPictures = new WorldPictures(Worlds.sourceFilter);
         }
     }
 
@@ -386,7 +396,7 @@ public sealed class SandboxScene
         ToCampaign = Buttons.Small(sandbox.transform, "ToCampaign", "Campaign  >", Theme.Colors.Gold, () => Worlds.PlayCampaginMode(), Anchor.TopLeft,
             modeButton);
         // the chooser comes after the mode switch, so its backdrop dims it too
-        WorldChooser = WorldChoiceScreen.Build(sandbox.transform, Menu);
+        WorldChooser = WorldChoiceScreen.Build(sandbox.transform, Menu, _worldPictures is { } worldPictures ? worldPictures.For : null);
         Worlds.selectMapPanel = WorldChooser.Chooser.Root;
         sandbox.gameObject.SetActive(false);
 
@@ -496,5 +506,8 @@ public sealed class SandboxScene
         Roster.gameObject.SetActive(true);
         // after a battle, once the camera is back over the field, the rate prompt may ask
         PanZoom.returnedFromBattle = Menu.CheckShowRate;
+        // a battle cannot step to another level half-way
+        icons.prevBtn = CampaignControls.Prev.gameObject;
+        icons.nextBtn = CampaignControls.Next.gameObject;
     }
 }

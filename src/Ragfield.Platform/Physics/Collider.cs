@@ -27,9 +27,6 @@ public abstract class Collider : Behaviour
     /// <summary>Contact hooks on this collider's object and its body's object, while <see cref="receiversKnown"/>.</summary>
     [NonSerialized] internal int receiverMask;
     [NonSerialized] internal bool receiversKnown;
-    /// <summary>Bumped whenever any collider's listeners may have changed, so contact pairs can keep
-    /// their combined answer until then.</summary>
-    internal static int receiverEpoch;
     /// <summary>First of the contact pairs this collider is in (a list threaded through the pairs, so
     /// leaving the solver touches only those and booking a pair allocates nothing).</summary>
     [NonSerialized] internal ContactPair? firstPair;

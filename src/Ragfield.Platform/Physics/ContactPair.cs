@@ -27,9 +27,13 @@ internal sealed class ContactPair
     /// <summary>Contact points at the start, in a's view (normal from b towards a).</summary>
     public readonly List<ContactPoint> enterPoints = new(4);
     public Vector3 enterImpulse;
-    /// <summary>Which hooks listen to either collider, as of <see cref="wantsEpoch"/>.</summary>
+    /// <summary>Which hooks listen to either collider (worked out when the pair begins and when a listener joins).</summary>
     public int wants;
-    public int wantsEpoch = -1;
+    /// <summary>Place in the pair order: pairs that began earlier come first.</summary>
+    public long order;
+    /// <summary>Listed among the pairs to look at after this step, among those wanting a stay call every step,
+    /// and among those whose listeners changed.</summary>
+    public bool flagged, staying, recheck;
 
     public void Reset()
     {
@@ -39,7 +43,9 @@ internal sealed class ContactPair
         touching = entered = exitPending = false;
         enterRelativeVelocity = enterImpulse = Vector3.Zero;
         enterPoints.Clear();
-        wantsEpoch = -1;
+        wants = 0;
+        order = 0;
+        flagged = staying = recheck = false;
         nextOfA = prevOfA = nextOfB = prevOfB = null;
     }
 

@@ -11,18 +11,28 @@ namespace Ragfield.Platform.Physics;
 /// Collision enter/stay/exit. The solver reports contact begin and end on the calling thread while it
 /// steps; the tracker only books them then (no game code runs inside the step). After the step it copies
 /// the contact data of the pairs that someone listens to, and calls the hooks in pair order: pairs that
-/// began in a step are appended sorted by body ids, so the order is the same on every run.
+/// began in a step take their places after all older pairs, sorted by body ids, so the order is the same
+/// on every run. Only the pairs that began or ended in the step, and those whose listeners want every
+/// step of a contact, are looked at; the thousands of quiet contacts of a battle cost nothing.
 /// </summary>
 internal sealed class ContactTracker
 {
     readonly PhysicsSystem _system;
     readonly Dictionary<Arbiter, ContactPair> _byArbiter = new(1024);
     readonly Dictionary<long, ContactPair> _byColliders = new(1024);
-    readonly List<ContactPair> _pairs = new(1024);
+    // pairs that began in this step, given their places in the pair order after the step
     readonly List<ContactPair> _newPairs = new(64);
+    // pairs that began or stopped touching in this step
+    readonly List<ContactPair> _flagged = new(256);
+    // pairs whose listeners want a stay call every step, and pairs whose listeners changed
+    readonly List<ContactPair> _staying = new(64);
+    readonly List<ContactPair> _recheck = new(64);
+    readonly List<ContactPair> _candidates = new(256);
+    readonly List<ContactPair> _scratch = new(16);
+    long _lastOrder;
     readonly Stack<ContactPair> _pool = new();
-    // pairs dropped since the lists were last swept: they stay in the ordered lists as holes (a is null)
-    // and go back to the pool only once swept out
+    // pairs dropped since the lists were last swept: the lists may still hold them (a is null), so they
+    // go back to the pool only once swept out
     readonly List<ContactPair> _dropped = new();
     // bookings made so far (live, dropped or pooled) and colliders on bodies now in the world
     int _madePairs, _bodyColliders;
@@ -31,6 +41,7 @@ internal sealed class ContactTracker
     readonly List<MonoBehaviour> _receivers = new(8);
     readonly Collision _collision = new();
     readonly Comparison<ContactPair> _compare = ContactPair.Compare;
+    static readonly Comparison<ContactPair> s_byOrder = static (x, y) => x.order.CompareTo(y.order);
     public readonly Action<Arbiter> OnBegin;
     public readonly Action<Arbiter> OnEnd;
 
@@ -41,7 +52,7 @@ internal sealed class ContactTracker
         OnEnd = End;
     }
 
-    public int PairCount => _pairs.Count + _newPairs.Count - _dropped.Count;
+    public int PairCount => _byColliders.Count;
 
     static JRigidBody? BodyOf(Collider c) => c.owner?.body ?? c.staticBody;
 
@@ -59,7 +70,7 @@ internal sealed class ContactTracker
             // the solver reused an arbiter we lost track of: forget the old booking
             _byArbiter.Remove(arbiter);
             known.arbiters.Remove(arbiter);
-            if (known.arbiters.Count == 0 && known.touching) { known.touching = false; known.exitPending = true; }
+            if (known.arbiters.Count == 0 && known.touching) { known.touching = false; known.exitPending = true; Flag(known); }
         }
 
         ulong id1 = SortId(c1), id2 = SortId(c2);
@@ -80,6 +91,7 @@ internal sealed class ContactTracker
             _byColliders[key] = pair;
             _newPairs.Add(pair);
             pair.Link();
+            Flag(pair);
         }
         pair.arbiters.Add(arbiter);
         _byArbiter[arbiter] = pair;
@@ -92,6 +104,7 @@ internal sealed class ContactTracker
             return;
         }
         pair.entered = true;
+        Flag(pair);
         var ba = BodyOf(a);
         var bb = BodyOf(b);
         Vector3 va = ba is null || ba.MotionType == MotionType.Static ? Vector3.Zero : ba.Velocity;
@@ -109,7 +122,36 @@ internal sealed class ContactTracker
         {
             pair.touching = false;
             pair.exitPending = true;
+            Flag(pair);
         }
+    }
+
+    /// <summary>The pair began or stopped touching: it is looked at after the step.</summary>
+    void Flag(ContactPair p)
+    {
+        if (p.flagged) return;
+        p.flagged = true;
+        _flagged.Add(p);
+    }
+
+    /// <summary>A listener joined the collider's object or its body's: its pairs work out what they want again.</summary>
+    public void ListenersChanged(Collider c)
+    {
+        for (var p = c.firstPair; p is not null; p = p.NextFor(c))
+        {
+            if (p.recheck) continue;
+            p.recheck = true;
+            _recheck.Add(p);
+        }
+    }
+
+    /// <summary>Works out which hooks listen to the pair, and keeps it among the staying pairs if a stay hook does.</summary>
+    void Rewant(ContactPair p)
+    {
+        p.wants = ReceiverMask(p.a) | ReceiverMask(p.b);
+        if ((p.wants & PhysicsHooks.CollisionStay) == 0 || p.staying) return;
+        p.staying = true;
+        _staying.Add(p);
     }
 
     ContactPair MakePair()
@@ -201,20 +243,37 @@ internal sealed class ContactTracker
         if (_newPairs.Count > 0)
         {
             _newPairs.Sort(_compare);
-            _pairs.AddRange(_newPairs);
+            foreach (var p in _newPairs)
+            {
+                p.order = ++_lastOrder;
+                Rewant(p);
+            }
             _newPairs.Clear();
         }
+        if (_recheck.Count > 0)
+        {
+            foreach (var p in _recheck)
+            {
+                p.recheck = false;
+                Rewant(p);
+            }
+            _recheck.Clear();
+        }
+
+        // the flagged pairs and the staying ones, in pair order
+        var pairs = _candidates;
+        pairs.Clear();
+        pairs.AddRange(_flagged);
+        foreach (var p in _staying)
+            if (!p.flagged && (p.wants & PhysicsHooks.CollisionStay) != 0) pairs.Add(p);
+        if (pairs.Count > 1) pairs.Sort(s_byOrder);
+        foreach (var p in _flagged) p.flagged = false;
+        _flagged.Clear();
+
         bool anyEnded = false;
-        var pairs = _pairs;
-        int epoch = Collider.receiverEpoch;
         for (int i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
-            if (p.wantsEpoch != epoch)
-            {
-                p.wants = ReceiverMask(p.a) | ReceiverMask(p.b);
-                p.wantsEpoch = epoch;
-            }
             int wants = p.wants;
             if (p.entered)
             {
@@ -246,14 +305,17 @@ internal sealed class ContactTracker
             }
             SweepDropped();
         }
+        pairs.Clear();
     }
 
-    /// <summary>Takes the dropped pairs out of the ordered lists (one pass however many were dropped).</summary>
+    /// <summary>Takes the dropped pairs out of the lists that may still hold them (a is null), then pools them.</summary>
     void SweepDropped()
     {
         if (_dropped.Count == 0) return;
-        _pairs.RemoveAll(static p => p.a is null);
         _newPairs.RemoveAll(static p => p.a is null);
+        _flagged.RemoveAll(static p => p.a is null);
+        _recheck.RemoveAll(static p => p.a is null);
+        _staying.RemoveAll(static p => p.a is null);
         foreach (var p in _dropped) _pool.Push(p);
         _dropped.Clear();
     }
@@ -398,8 +460,21 @@ internal sealed class ContactTracker
     /// <summary>Two bodies were just joined with collision off: drop their contacts.</summary>
     public void RemovePairsBetween(Rigidbody x, Rigidbody y)
     {
-        RemoveWhere(p => (ReferenceEquals(p.a.owner, x) && ReferenceEquals(p.b.owner, y)) || (ReferenceEquals(p.a.owner, y) && ReferenceEquals(p.b.owner, x)),
-            removeFromSolver: true);
+        var between = _scratch;
+        between.Clear();
+        foreach (var c in x.colliders)
+            for (var p = c.firstPair; p is not null; p = p.NextFor(c))
+            {
+                var other = ReferenceEquals(p.a, c) ? p.b : p.a;
+                if (ReferenceEquals(other.owner, y)) between.Add(p);
+            }
+        foreach (var p in between)
+        {
+            if (p.a is null) continue; // listed twice (both colliders on x)
+            foreach (var arb in p.arbiters) RemoveArbiter(arb);
+            Forget(p);
+        }
+        between.Clear();
     }
 
     /// <summary>Layer rules changed: contacts the filter now rejects end (exit is reported next step).</summary>
@@ -410,8 +485,7 @@ internal sealed class ContactTracker
             for (var p = only.firstPair; p is not null; p = p.NextFor(only)) EndIfFiltered(p);
             return;
         }
-        foreach (var p in _pairs) EndIfFiltered(p);
-        foreach (var p in _newPairs) EndIfFiltered(p);
+        foreach (var p in _byColliders.Values) EndIfFiltered(p);
     }
 
     void EndIfFiltered(ContactPair p)
@@ -426,6 +500,7 @@ internal sealed class ContactTracker
         p.arbiters.Clear();
         p.touching = false;
         p.exitPending = true;
+        Flag(p);
     }
 
     void RemoveArbiter(Arbiter arb)
@@ -433,22 +508,5 @@ internal sealed class ContactTracker
         var b1 = arb.Body1;
         if (b1 is null || !b1.Contacts.Contains(arb)) return;
         _system.JitterWorld.Remove(arb);
-    }
-
-    void RemoveWhere(Predicate<ContactPair> match, bool removeFromSolver)
-    {
-        RemoveWhere(_pairs, match, removeFromSolver);
-        RemoveWhere(_newPairs, match, removeFromSolver);
-    }
-
-    void RemoveWhere(List<ContactPair> list, Predicate<ContactPair> match, bool removeFromSolver)
-    {
-        foreach (var p in list)
-        {
-            if (p.a is null || !match(p)) continue;
-            if (removeFromSolver)
-                foreach (var arb in p.arbiters) RemoveArbiter(arb);
-            Forget(p);
-        }
     }
 }

@@ -59,7 +59,6 @@ public sealed partial class PhysicsSystem
     void AttachCollider(Collider c, Rigidbody? owner)
     {
         c.receiversKnown = false;
-        Collider.receiverEpoch++;
         var tr = c.transform;
         if (owner is not null)
         {
@@ -183,19 +182,24 @@ public sealed partial class PhysicsSystem
     /// that object work out their listeners again.</summary>
     internal static void ReceiversChanged(GameObject go)
     {
-        Collider.receiverEpoch++;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             switch (list[i])
             {
                 case Collider c:
-                    c.receiversKnown = false;
+                    ListenersChanged(c);
                     break;
                 case Rigidbody rb:
-                    foreach (var owned in rb.colliders) owned.receiversKnown = false;
+                    foreach (var owned in rb.colliders) ListenersChanged(owned);
                     break;
             }
         }
+    }
+
+    static void ListenersChanged(Collider c)
+    {
+        c.receiversKnown = false;
+        c.system?.contacts.ListenersChanged(c);
     }
 }

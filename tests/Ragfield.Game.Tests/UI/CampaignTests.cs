@@ -126,6 +126,9 @@ public sealed class CampaignTests : WorldFixture
         d.Frames(2);
         Assert.Equal(2, Prefs.GetInt("Levels"));
         Assert.Equal(2, Prefs.GetInt("LevelUnlock"));
+        // already in the file, should the game be killed now
+        var onDisk = new KeyValueStore(Path.Combine(_dir, "store.json"));
+        Assert.Equal((2, 2), (onDisk.GetInt("Levels"), onDisk.GetInt("LevelUnlock")));
         Assert.Equal("Level: 2", s.CampaignControls.Level.text);
         Assert.True(s.CampaignControls.Prev.interactable);
         Assert.True(LevelAssets.TryLoad(2, out var two, out _));
@@ -284,6 +287,22 @@ public sealed class CampaignTests : WorldFixture
         Assert.NotNull(s.Placement.currentUnitWrapper);
         d.Click(s.ClearAll);
         Assert.NotNull(s.Placement.currentUnitWrapper);
+    }
+
+    [Fact]
+    public void A_battle_puts_away_the_level_arrows_the_mode_switch_and_the_settings_button_until_placement_is_back()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        d.Click(new Vector3(-4f, 0f, -10f));
+        var placementOnly = new[] { s.CampaignControls.Prev.gameObject, s.CampaignControls.Next.gameObject, s.ToSandbox.gameObject, s.Settings.OpenButton.gameObject };
+        Assert.All(placementOnly, go => Assert.True(go.activeInHierarchy, go.name));
+        d.Click(s.FightButton);
+        Assert.True(s.Game.Playing);
+        Assert.All(placementOnly, go => Assert.False(go.activeInHierarchy, go.name));
+        d.Click(s.Rollback);
+        d.Frames(2);
+        Assert.All(placementOnly, go => Assert.True(go.activeInHierarchy, go.name));
     }
 
     [Fact]

@@ -170,6 +170,55 @@ public class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void CallsComeInTheOrderTheContactsBeganWhateverTheObjects()
+    {
+        Ground();
+        var shared = new List<string>();
+        // made first (the lowest body), but it lands last
+        var high = Box("High", new Vector3(0, 3f, 0));
+        var low = Box("Low", new Vector3(3, 0.5f, 0));
+        var mid = Box("Mid", new Vector3(6, 1.5f, 0));
+        foreach (var rb in new[] { high, low, mid }) rb.gameObject.AddComponent<SharedLog>().log = shared;
+
+        var bodies = new[] { high, low, mid };
+        // resting bodies fall asleep and stop reporting: keep them awake while listening
+        void AwakeSteps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                foreach (var rb in bodies) rb.WakeUp();
+                Steps(1);
+                shared.Add("|");
+            }
+        }
+        AwakeSteps(60);
+        Assert.Equal(new[] { "Low", "Mid", "High" }, shared.Where(e => e.StartsWith("enter")).Select(e => e[6..]));
+        // the step the last one lands in: the older contacts' stays come before its enter
+        int landing = shared.IndexOf("enter High");
+        int stepStart = shared.LastIndexOf("|", landing) + 1;
+        Assert.Equal(new[] { "stay Low", "stay Mid", "enter High" }, shared.Skip(stepStart).TakeWhile(e => e != "|"));
+        // every later step: the stays in the order the contacts began
+        shared.Clear();
+        AwakeSteps(2);
+        Assert.Equal(new[] { "stay Low", "stay Mid", "stay High", "|", "stay Low", "stay Mid", "stay High", "|" }, shared);
+
+        // a contact that ends and begins again takes its place after the others
+        low.velocity = new Vector3(0, 5f, 0);
+        AwakeSteps(90);
+        shared.Clear();
+        AwakeSteps(1);
+        Assert.Equal(new[] { "stay Mid", "stay High", "stay Low", "|" }, shared);
+    }
+
+    /// <summary>Writes its object's contact calls into one list shared with others.</summary>
+    sealed class SharedLog : MonoBehaviour
+    {
+        public List<string> log = new();
+        protected override void OnCollisionEnter(Collision c) => log.Add("enter " + name);
+        protected override void OnCollisionStay(Collision c) => log.Add("stay " + name);
+    }
+
+    [Fact]
     public void HandlerExceptionIsLoggedAndOthersStillRun()
     {
         Ground();

@@ -15,10 +15,11 @@ namespace Ragfield.Game.UI.Screens;
 /// </summary>
 public sealed class BattleHudScreen
 {
-    static readonly Vector2 RollbackSize = new(260, 54), ResetSize = new(200, 54), PauseSize = new(150, 54), HintSize = new(1240, 30), SignSize = new(300, 34),
+    static readonly Vector2 RollbackSize = new(260, 54), ResetSize = new(200, 54), PauseSize = new(150, 54), HintSize = new(780, 64), SignSize = new(300, 34),
         CounterSize = new(420, 44), LineSize = new(300, 18), CountSize = new(60, 40);
     public const string Keys =
-        "click a unit: follow it (Esc lets go)  ·  WASD / joystick: fly  ·  right-drag: turn  ·  wheel: zoom  ·  Z: slow motion  ·  Space / B: hold / go on  ·  T: hide  ·  O: settings  ·  Esc: pause";
+        "click a unit: follow it (Esc lets go)  ·  WASD / joystick: fly  ·  right-drag: turn  ·  wheel: zoom\n" +
+        "Z: slow motion  ·  Space / B: hold / go on  ·  T: hide  ·  O: settings  ·  Esc: pause";
 
     public Button Rollback = null!, ResetCamera = null!;
     public Label SlowMotionSign = null!;
@@ -35,7 +36,11 @@ public sealed class BattleHudScreen
 
         s.Controls = UIBuilder.Rect(root, "BattleControls", Vector2.Zero).Stretch().gameObject;
         var controls = s.Controls.transform;
-        TextLabel.Place(controls, "Hint", Keys, Font.Hint, Colors.Ink, Anchor.Bottom, new Vector2(0, Space.Inner), HintSize, Stroke.Thin);
+        // the keys on a dark strip, legible over any ground
+        var hint = UIBuilder.Panel(controls, "Hint", HintSize, Colors.WithAlpha(Colors.Dialog, 0.62f), Radius.Panel);
+        hint.rectTransform.Place(Anchor.Bottom, new Vector2(0, Space.Inner), HintSize);
+        hint.raycastTarget = false;
+        TextLabel.Fill(hint.transform, "Keys", Keys, Font.Label, Colors.Ink, Space.Inset, Stroke.Thin).raycastTarget = false;
         // the battle's buttons at the top left (pause beside the way back, the camera reset under it), clear of the
         // battle line and of the campaign's level panel at the top right
         s.Pause = Buttons.Place(controls, "PauseBtn", "Pause  (Esc)", Anchor.TopLeft, new Vector2(Space.Edge + RollbackSize.X + Space.Gap, -Space.Edge),

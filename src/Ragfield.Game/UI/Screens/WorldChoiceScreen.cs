@@ -12,8 +12,8 @@ namespace Ragfield.Game.UI.Screens;
 
 /// <summary>
 /// The sandbox's world controls: the world bar at the top of the field (the world's name, the next-world button,
-/// the chooser button), and the world chooser: a snapping row of world cards whose centre card is drawn twice
-/// as large, with the button that plays on it.
+/// the chooser button), and the world chooser: a snapping row of world cards, each a picture of its world, whose
+/// centre card is drawn twice as large, with the button that plays on it.
 /// </summary>
 public sealed class WorldChoiceScreen
 {
@@ -27,7 +27,8 @@ public sealed class WorldChoiceScreen
     /// <summary>The world id of each card, in the row's order.</summary>
     public int[] Ids = Array.Empty<int>();
 
-    public static WorldChoiceScreen Build(Transform sandboxRoot, UIManager menu)
+    /// <param name="picture">A world's picture for its card, or null to draw the card in the world's colours.</param>
+    public static WorldChoiceScreen Build(Transform sandboxRoot, UIManager menu, Func<int, Sprite?>? picture = null)
     {
         var s = new WorldChoiceScreen();
         var bar = UIBuilder.Panel(sandboxRoot, "SelectMapsBtn", BarSize, Colors.Panel, Radius.Panel);
@@ -52,7 +53,7 @@ public sealed class WorldChoiceScreen
         s.Worlds = list.gameObject.AddComponent<ScrollSnap>();
         s.Worlds.spacing = Space.Wide;
         s.Ids = WorldCatalog.Shipped.All.Select(w => w.Id).Order().ToArray();
-        for (int i = 0; i < s.Ids.Length; i++) WorldCard(list.transform, i, WorldCatalog.Shipped.LookFor(s.Ids[i]), s.Worlds);
+        for (int i = 0; i < s.Ids.Length; i++) WorldCard(list.transform, i, WorldCatalog.Shipped.LookFor(s.Ids[i]), picture?.Invoke(s.Ids[i]), s.Worlds);
         var resizer = list.gameObject.AddComponent<SelectionResizer>();
         resizer.itemWidth = CardSize.X;
         resizer.itemHeight = CardSize.Y;
@@ -68,23 +69,43 @@ public sealed class WorldChoiceScreen
         return s;
     }
 
-    /// <summary>One world's card: its sky and ground colours, its name.</summary>
-    static void WorldCard(Transform list, int index, WorldLook look, ScrollSnap snap)
+    /// <summary>One world's card: its picture (or its sky and ground colours), its name.</summary>
+    static void WorldCard(Transform list, int index, WorldLook look, Sprite? picture, ScrollSnap snap)
     {
         var card = UIBuilder.Panel(list, look.Name, CardSize, look.SkyTop, Radius.Card);
         card.useGradient = true;
         card.gradientBottom = look.SkyHorizon;
         card.outlineColor = Colors.White;
         card.outlineWidth = Stroke.Frame;
-        var ground = UIBuilder.Panel(card.transform, "Ground", Vector2.Zero, look.TileA, Radius.Card);
-        ground.rectTransform.anchorMin = Vector2.Zero;
-        ground.rectTransform.anchorMax = new Vector2(1f, 0.38f);
-        ground.rectTransform.sizeDelta = Vector2.Zero;
-        ground.rectTransform.anchoredPosition = Vector2.Zero;
-        ground.useGradient = true;
-        ground.gradientBottom = look.TileB;
-        ground.raycastTarget = false;
-        var name = TextLabel.Fill(card.transform, "Name", look.Name, Font.Heading, Colors.Ink, Space.Tight, Stroke.Frame);
+        Label name;
+        if (picture != null)
+        {
+            var image = UIBuilder.Image(card.transform, "Picture", Vector2.Zero, Colors.White);
+            image.rectTransform.Stretch();
+            image.sprite = picture;
+            image.cornerRadius = Radius.Card;
+            image.raycastTarget = false;
+            // the name on a dark band along the bottom, legible over any ground
+            var band = UIBuilder.Panel(card.transform, "NameBand", Vector2.Zero, Colors.WithAlpha(Colors.Dialog, 0.72f), Radius.Card);
+            band.rectTransform.anchorMin = Vector2.Zero;
+            band.rectTransform.anchorMax = new Vector2(1f, 0.26f);
+            band.rectTransform.sizeDelta = Vector2.Zero;
+            band.rectTransform.anchoredPosition = Vector2.Zero;
+            band.raycastTarget = false;
+            name = TextLabel.Fill(band.transform, "Name", look.Name, Font.Heading, Colors.White, Space.Inset, Stroke.Frame);
+        }
+        else
+        {
+            var ground = UIBuilder.Panel(card.transform, "Ground", Vector2.Zero, look.TileA, Radius.Card);
+            ground.rectTransform.anchorMin = Vector2.Zero;
+            ground.rectTransform.anchorMax = new Vector2(1f, 0.38f);
+            ground.rectTransform.sizeDelta = Vector2.Zero;
+            ground.rectTransform.anchoredPosition = Vector2.Zero;
+            ground.useGradient = true;
+            ground.gradientBottom = look.TileB;
+            ground.raycastTarget = false;
+            name = TextLabel.Fill(card.transform, "Name", look.Name, Font.Heading, Colors.Ink, Space.Tight, Stroke.Frame);
+        }
         name.autoSize = true;
         name.raycastTarget = false;
         // a click on a card brings it to the middle
