@@ -187,7 +187,8 @@ public sealed class SandboxBattleSoundTests(ITestOutputHelper output)
         File.Delete(picture);
         output.WriteLine($"music {music}, effects {effects}: {sound.Seconds:0.0} s recorded, launched at {launched:0.0} s, FIGHT at {fight:0.0} s, peak {sound.Peak(launched):0.000}");
         foreach (var (at, peak, rms) in sound.Levels(1.0, launched)) output.WriteLine($"  {at,5:0.0} s  peak {peak:0.000}  rms {rms:0.000}");
-        Assert.True(exited, "the game did not finish its frames within 4 minutes");
+        // a sound server that dies under the running game stalls it: say so when that is what happened
+        Assert.True(exited, "the game did not finish its frames within 4 minutes" + (device.IsUp ? "" : $" (the virtual sound device went away: {device.Describe()})"));
         Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}:\n{log}");
         Assert.False(double.IsNaN(fight), $"the view never pressed FIGHT:\n{log}");
         return new Run(sound, launched, fight, log.ToString());
