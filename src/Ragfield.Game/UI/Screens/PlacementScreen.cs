@@ -48,7 +48,8 @@ public sealed class PlacementScreen
         s.Fight = FightButton.Build(panel, Anchor.BottomRight, new Vector2(-Space.Edge, RosterStrip.Height + Space.Top), fight ?? game.StartLevel);
         placement.startButton = s.Fight.transform;
         TextLabel.Place(panel, "Hint",
-            "Drag on the field to paint units  ·  click to place or remove one  ·  WASD / joystick: move  ·  wheel: zoom  ·  Ctrl: snap  ·  O: settings  ·  Esc: pause",
+            "Drag on the field to paint units  ·  click to place or remove one  ·  WASD / joystick: move\n" +
+            "wheel: zoom  ·  Ctrl: snap  ·  O: settings  ·  Esc: pause",
             Font.Hint, Colors.Ink, Anchor.Top, new Vector2(0, -96), new Vector2(650, 48), Stroke.Thin);
         TextLabel.Place(panel, "Sides", "BLUE army: left half   |   RED army: right half", Font.Body, Colors.Ink, Anchor.Top, new Vector2(0, -Space.Top),
             new Vector2(520, 28), Stroke.Text).autoSize = true;
