@@ -60,9 +60,10 @@ public sealed class PhysicsDamageTrigger : MonoBehaviour
             bool enemyBlow = attacker is not null && u is not null && attacker.team != u.team;
             if (enemyBlow) u!.TakeDamage(impact * 10f, Vector3.Zero, damager, point, attacker!.damageCap);
 
-            if (u is not null && u.sumo) ResourcesManager.SpawnEffect(9, point, Quaternion.Identity);
-            else if (u is not null && u.titanNew) ResourcesManager.SpawnEffect(u.team == 1 ? 11 : 10, point, Quaternion.Identity);
-            else if (enemyBlow) ResourcesManager.SpawnEffect(0, point, transform.rotation);
+            // played and forgotten: the pool reuses the copies of short bursts
+            if (u is not null && u.sumo) EffectPool.PlayIn(World.Current, ResourcesManager.Effect(9), point, Quaternion.Identity);
+            else if (u is not null && u.titanNew) EffectPool.PlayIn(World.Current, ResourcesManager.Effect(u.team == 1 ? 11 : 10), point, Quaternion.Identity);
+            else if (enemyBlow) EffectPool.PlayIn(World.Current, ResourcesManager.Effect(0), point, transform.rotation);
         }
 
         if (u is not null && u.shoveOnTouch)

@@ -50,8 +50,8 @@ public sealed partial class PhysicsSystem
     public PhysicsTimings timings { get; } = new();
 
     /// <summary>Bodies and static colliders whose transforms code moved follow them (velocity kept).
-    /// With many bodies the stamps are compared on the worker threads and only the bodies that need
-    /// work are handled here, in list order.</summary>
+    /// With many bodies the stamps (the body's and those of colliders on its child objects) are compared
+    /// on the worker threads and only the bodies that need work are handled here, in list order.</summary>
     void SyncFromTransforms()
     {
         var bodies = _bodies;
@@ -113,7 +113,19 @@ public sealed partial class PhysicsSystem
     {
         if (rb.unlistPending) return false;
         var tr = rb.tr!;
-        return tr.ChangeStamp != rb.stamp || rb.hasChildColliders || !ReferenceEquals(tr.parent, rb.trParent);
+        return tr.ChangeStamp != rb.stamp || !ReferenceEquals(tr.parent, rb.trParent) || (rb.hasChildColliders && ChildColliderMoved(rb, tr));
+    }
+
+    /// <summary>Whether code moved a collider on a child object of the body since the body last wrote its pose. Only reads.</summary>
+    static bool ChildColliderMoved(Rigidbody rb, Transform tr)
+    {
+        var list = rb.colliders;
+        for (int k = 0; k < list.Count; k++)
+        {
+            var ct = list[k].transform;
+            if (!ReferenceEquals(ct, tr) && ct.ChangeStamp != list[k].stamp) return true;
+        }
+        return false;
     }
 
     void SyncBatch(JParallel.Batch batch)
