@@ -305,6 +305,24 @@ public sealed class CampaignTests : WorldFixture
         Assert.All(placementOnly, go => Assert.True(go.activeInHierarchy, go.name));
     }
 
+    [Theory]
+    [InlineData(true, "Level 1 cleared  ·  ")]
+    [InlineData(false, "Level 1 held out  ·  try another army")]
+    public void The_campaign_verdict_says_what_became_of_the_level(bool win, string line)
+    {
+        var d = Enter();
+        var s = d.Scene;
+        d.Click(new Vector3(-4f, 0f, -10f));
+        d.Click(s.FightButton);
+        d.Frames(3);
+        foreach (var u in win ? s.Game.mSpawnedUnitsTeam2 : s.Game.mSpawnedUnitsTeam1) u.Die(Vector3.UnitX);
+        Assert.True(d.Until(() => s.Verdict.gameObject.activeSelf, 120), "no verdict");
+        var shown = (win ? s.Verdict.win : s.Verdict.lose)!.transform.Find("Outcome")!.GetComponent<Ragfield.Platform.Interface.Label>()!;
+        Assert.True(shown.gameObject.activeInHierarchy);
+        Assert.StartsWith(line, shown.text);
+        if (win) Assert.EndsWith("1 still standing", shown.text);
+    }
+
     [Fact]
     public void Switching_mode_keeps_the_highlighted_unit_on_the_brush()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfield.Game.Battle;
 using Ragfield.Game.Core;
+using Ragfield.Game.Progress;
 using Ragfield.Game.UI.Widgets;
 using Ragfield.Platform.Interface;
 using Ragfield.Platform.Scene;
@@ -21,6 +22,13 @@ public static class VerdictScreen
         // a won campaign level moves on; a lost one is fought again
         var caption = panel.Dismiss.transform.Find("Text")!.GetComponent<Label>()!;
         game.VerdictDeclared += blueWon => caption.text = game.mGameState != MenuState.Campaign ? BackToPlacement : blueWon ? NextLevel : TryAgain;
+        game.VerdictDeclared += blueWon =>
+        {
+            if (game.mGameState != MenuState.Campaign) return;
+            int level = LevelManagers.CurrentLevel;
+            if (blueWon) panel.WinCaption.text = $"Level {level} cleared  ·  {game.VerdictTime:0} s  ·  {game.GetUnitsAliveForTeam(1)} still standing";
+            else panel.LoseCaption.text = $"Level {level} held out  ·  try another army";
+        };
         return panel;
     }
 }

@@ -6,8 +6,8 @@ using static Ragfield.Game.UI.Theme;
 namespace Ragfield.Game.UI.Widgets;
 
 /// <summary>
-/// The panel that shows a battle's verdict: "Victory!" or "Defeat" in the campaign, otherwise the winning side's
-/// message with a caption under it, and the button that closes it. It starts hidden.
+/// The panel that shows a battle's verdict: "Victory!" or "Defeat" in the campaign, each with a line on the level,
+/// otherwise the winning side's message with a caption under it, and the button that closes it. It starts hidden.
 /// </summary>
 public sealed class VerdictPanel
 {
@@ -15,7 +15,7 @@ public sealed class VerdictPanel
     static readonly Vector2 TitleSize = new(520, 90), ButtonSize = new(300, 64);
 
     public GameOverScreen Screen = null!;
-    public Label Title = null!, Caption = null!;
+    public Label Title = null!, Caption = null!, WinCaption = null!, LoseCaption = null!;
     public Button Dismiss = null!;
 
     public static VerdictPanel Build(Transform parent, Vector2 position)
@@ -32,6 +32,9 @@ public sealed class VerdictPanel
         lose.gameObject.SetActive(false);
         v.Screen.win = win.gameObject;
         v.Screen.lose = lose.gameObject;
+        // under the title, shown and hidden with it
+        v.WinCaption = TextLabel.Place(win.transform, "Outcome", "", Font.Subtitle, Colors.Ink, Anchor.Bottom, new Vector2(0, -46), new Vector2(520, 40));
+        v.LoseCaption = TextLabel.Place(lose.transform, "Outcome", "", Font.Subtitle, Colors.Ink, Anchor.Bottom, new Vector2(0, -46), new Vector2(520, 40));
 
         var message = UIBuilder.Rect(panel.transform, "message", Vector2.Zero).Stretch();
         v.Title = TextLabel.Place(message.transform, "Title", "", Font.VerdictMessage, Colors.White, Anchor.Top, new Vector2(0, -26), TitleSize, Stroke.Panel);
