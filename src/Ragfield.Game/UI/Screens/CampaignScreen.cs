@@ -118,7 +118,7 @@ public sealed class CampaignScreen
     {
         var world = WorldCatalog.Shipped.Find(levels.worldName)?.Name ?? "";
         Enemy.text = levels.unavailable is null
-            ? string.Create(CultureInfo.InvariantCulture, $"Enemy: {levels.enemiesCount} units  ·  {world}")
+            ? string.Create(CultureInfo.InvariantCulture, $"{levels.enemiesCount} enemies  ·  {world} world")
             : "";
         int unlocked = LevelManagers.UnlockedLevel;
         LockedText.text = string.Create(CultureInfo.InvariantCulture, $"Win level {unlocked} to open the levels after it.");
