@@ -20,8 +20,12 @@ public sealed class ChangeIcon : MonoBehaviour
     public GameObject? blueClear;
     public GameObject? redClear;
     public GameObject? campaignClear;
-    /// <summary>Controls that belong to placement only (the switch between the modes), hidden while a battle runs.</summary>
+    /// <summary>
+    /// Controls that belong to placement only (the switch between the modes, the campaign's extra-budget ad), put
+    /// away while a battle runs; placement brings back those that were up (a spent ad button stays away).
+    /// </summary>
     public List<GameObject> placementOnly = new();
+    readonly List<GameObject> _putAway = new();
 
     protected override void Awake() => instance = this;
 
@@ -38,7 +42,8 @@ public sealed class ChangeIcon : MonoBehaviour
         Show(blueClear, true);
         Show(redClear, true);
         Show(campaignClear, true);
-        foreach (var o in placementOnly) Show(o, true);
+        foreach (var o in _putAway) Show(o, true);
+        _putAway.Clear();
         switch (UIManager.CurrentMenuState)
         {
             case MenuState.Sandbox:
@@ -59,7 +64,12 @@ public sealed class ChangeIcon : MonoBehaviour
         Show(blueClear, false);
         Show(redClear, false);
         Show(campaignClear, false);
-        foreach (var o in placementOnly) Show(o, false);
+        foreach (var o in placementOnly)
+            if (o != null && o.activeSelf)
+            {
+                _putAway.Add(o);
+                o.SetActive(false);
+            }
         switch (UIManager.CurrentMenuState)
         {
             case MenuState.Sandbox:

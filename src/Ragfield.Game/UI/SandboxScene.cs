@@ -494,7 +494,7 @@ public sealed class SandboxScene
         icons.redClear = ClearRed.gameObject;
         icons.campaignClear = ClearAll.gameObject;
         icons.selectMapsBtn = WorldChooser.Bar;
-        icons.placementOnly.AddRange(new[] { ToCampaign.gameObject, ToSandbox.gameObject });
+        icons.placementOnly.AddRange(new[] { ToCampaign.gameObject, ToSandbox.gameObject, CampaignControls.WatchAds.gameObject });
         Game.builderCanvas = PlacementPanel;
         // the blue-side clear also forgets the placement record
         ClearBlue.onClick.AddListener(() => Placement.savedUnit.Clear());

@@ -108,6 +108,12 @@ public sealed class CampaignTests : WorldFixture
             Assert.False(overlap, b.name + " lies over the level panel");
         }
         Assert.False(s.ToSandbox.gameObject.activeInHierarchy);
+        Assert.False(s.CampaignControls.WatchAds.gameObject.activeInHierarchy);
+        // back in placement both come back
+        s.Game.EndBattle(false);
+        d.Frames(2);
+        Assert.True(s.ToSandbox.gameObject.activeInHierarchy);
+        Assert.True(s.CampaignControls.WatchAds.gameObject.activeInHierarchy);
     }
 
     [Fact]
