@@ -16,9 +16,16 @@ public static class AudioDevice
     /// <summary>Set to 1 to keep the game silent even when a device exists.</summary>
     public const string DisableVariable = "RAGFIELD_NO_AUDIO";
 
+    /// <summary>
+    /// How long closing the device may take. A sound server that went away while the game ran leaves the native
+    /// close spinning for ever; the game then goes on (and exits) without it.
+    /// </summary>
+    public static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
+
     private static IAudioBackend s_backend = new NullAudioBackend();
     private static bool s_toldSilent;
     private static bool s_raylibOpen;
+    private static Thread? s_stuckClose;
     private static float s_masterVolume = 1f;
 
     /// <summary>The backend new voices go to. Audio systems follow a change at their next frame.</summary>
@@ -42,6 +49,11 @@ public static class AudioDevice
     public static bool Open()
     {
         if (IsOpen) return true;
+        if (s_stuckClose is { IsAlive: true })
+        {
+            TellSilent("Audio: the last output device never closed; running silently");
+            return false;
+        }
         if (Environment.GetEnvironmentVariable(DisableVariable) == "1")
         {
             TellSilent($"Audio: disabled by {DisableVariable}; running silently", warn: false);
@@ -76,8 +88,12 @@ public static class AudioDevice
             return;
         }
         Swap(new NullAudioBackend());
-        Raylib.CloseAudioDevice();
         s_raylibOpen = false;
+        var close = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "audio device close" };
+        close.Start();
+        if (close.Join(CloseTimeout)) return;
+        s_stuckClose = close;
+        Log.Warning($"Audio: the output device did not close within {CloseTimeout.TotalSeconds:0} s; leaving it");
     }
 
     /// <summary>Plays through <paramref name="backend"/> from now on (tools and tests).</summary>

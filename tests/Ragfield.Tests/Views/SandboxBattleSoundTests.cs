@@ -71,6 +71,45 @@ public sealed class SandboxBattleSoundTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_game_whose_sound_server_dies_under_it_still_finishes_and_exits()
+    {
+        if (!CanRun()) return;
+        using var device = VirtualSoundDevice.Start();
+        string picture = Path.Combine(Path.GetTempPath(), $"ragfield-lost-sound-{Guid.NewGuid():N}.png");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { ProgramPath(), "screenshot", "--view", "sandbox-battle", "--frames", Frames.ToString(), "--out", picture },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var (k, v) in device.Environment) info.Environment[k] = v;
+        var log = new System.Text.StringBuilder();
+        using var fought = new ManualResetEventSlim();
+        using var game = new Process { StartInfo = info };
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (log) log.AppendLine(e.Data);
+            if (e.Data == Ragfield.Views.SandboxBattleView.FightLine) fought.Set();
+        };
+        game.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (log) log.AppendLine(e.Data); };
+        game.Start();
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+
+        // the battle is playing into the device when the device goes
+        Assert.True(fought.Wait(TimeSpan.FromMinutes(3)), $"the view never pressed FIGHT:\n{log}");
+        device.Kill();
+        bool exited = game.WaitForExit(180_000);
+        if (!exited) game.Kill(true);
+        game.WaitForExit();
+        File.Delete(picture);
+
+        Assert.True(exited, $"the game did not exit within 3 minutes of losing its sound server:\n{log}");
+        Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}:\n{log}");
+    }
+
+    [Fact]
     public void Without_any_sound_device_the_game_plays_silently_and_says_so_once()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))

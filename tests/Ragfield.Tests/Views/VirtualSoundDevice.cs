@@ -32,6 +32,13 @@ sealed class VirtualSoundDevice : IDisposable
     /// </summary>
     public bool IsUp => !_server.HasExited && Pactl("info");
 
+    /// <summary>Takes the device away under whatever plays into it, as a sound server that dies does.</summary>
+    public void Kill()
+    {
+        _server.Kill();
+        _server.WaitForExit(5000);
+    }
+
     /// <summary>What became of the server, and the end of its log.</summary>
     public string Describe()
     {
