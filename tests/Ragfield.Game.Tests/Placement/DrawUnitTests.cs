@@ -10,8 +10,8 @@ namespace Ragfield.Game.Tests.Placement;
 
 public sealed class DrawUnitTests : WorldFixture
 {
-    /// <summary>The unit the brush starts with (the cheapest caveman), as its file prices it.</summary>
-    static int CaveCost => Ragfield.Game.Content.UnitCatalog.Find("StoneAge/CaveMan1New")!.Cost;
+    /// <summary>The unit the brush starts with, as its file prices it.</summary>
+    static int CaveCost => SandboxDriver.FirstKind.Cost;
 
     [Theory]
     [InlineData(0f, 1)]
@@ -125,7 +125,7 @@ public sealed class DrawUnitTests : WorldFixture
         int c = CaveCost, budget = 3 * c + c / 3;
         money.AddMoney(1, budget, true);
         d.Frames(1);
-        tool.SetUnit("units/Stone Age/CaveMan1New");
+        tool.SetUnit("units/Stone Age/" + SandboxDriver.FirstKind.DisplayName);
 
         d.Click(BlueSpot);
         d.Click(BlueSpot + new Vector3(-3f, 0f, 0f));

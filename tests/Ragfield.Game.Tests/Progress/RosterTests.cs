@@ -15,7 +15,7 @@ public sealed class RosterTests : WorldFixture
         var d = new SandboxDriver();
         d.Frames(30);
         var roster = d.Scene.Roster;
-        Assert.Equal("CaveMan1New", roster.unitBtns[0].displayName);
+        Assert.Equal(SandboxDriver.FirstKind.DisplayName, roster.unitBtns[0].displayName);
         Assert.True(roster.unitBtns[0].isSelect);
         Assert.Equal(UnitBtn.SelectColor, roster.unitBtns[0].icon!.color);
 

@@ -7,7 +7,7 @@ namespace Ragfield.Game.Tests.UI;
 
 public sealed class ArmiesScreenTests : WorldFixture
 {
-    static int CaveCost => Ragfield.Game.Content.UnitCatalog.Find("StoneAge/CaveMan1New")!.Cost;
+    static int CaveCost => SandboxDriver.FirstKind.Cost;
 
     readonly string _folder = Directory.CreateTempSubdirectory("ragfield-army-screen-").FullName;
 
@@ -28,7 +28,7 @@ public sealed class ArmiesScreenTests : WorldFixture
         d.Click(new Vector3(-5f, 0f, -15f));
         var painted = s.Placement.ArmyOf(1);
         Assert.True(painted.Count >= 3, $"{painted.Count} painted");
-        Assert.All(painted, u => Assert.Equal("units/StoneAge/CaveMan1New", u.path));
+        Assert.All(painted, u => Assert.Equal(SandboxDriver.FirstKind.Path, u.path));
 
         d.Click(armies.OpenButton);
         Assert.True(armies.Panel.activeSelf);

@@ -9,6 +9,10 @@ namespace Ragfield.Game.Tests.UI;
 /// <summary>Plays the sandbox screen headless through the input layer, as a mouse would.</summary>
 public sealed class SandboxDriver
 {
+    /// <summary>The kind on the brush when the sandbox opens: the Stone Age tab's cheapest unit, as the unit files price it.</summary>
+    public static Ragfield.Game.Content.UnitRecord FirstKind =>
+        Ragfield.Game.Content.UnitCatalog.All.Where(r => r.ClassFolder == "StoneAge").OrderBy(r => r.Cost).First();
+
     public const float Dt = 1f / 60f;
     public readonly SandboxScene Scene;
     public readonly ScriptedInputSource Input = new(1280, 720);

@@ -6,8 +6,8 @@ namespace Ragfield.Game.Tests.UI;
 
 public sealed class SandboxGameTests : WorldFixture
 {
-    /// <summary>The unit the brush starts with (the cheapest caveman), as its file prices it.</summary>
-    static int CaveCost => Ragfield.Game.Content.UnitCatalog.Find("StoneAge/CaveMan1New")!.Cost;
+    /// <summary>The unit the brush starts with, as its file prices it.</summary>
+    static int CaveCost => SandboxDriver.FirstKind.Cost;
 
     [Fact]
     public void A_scripted_sandbox_game_places_both_armies_fights_and_comes_back_to_placement()
@@ -16,7 +16,7 @@ public sealed class SandboxGameTests : WorldFixture
         d.Frames(60);
         var s = d.Scene;
         Assert.NotNull(s.Placement.currentUnitWrapper);
-        Assert.Equal("units/Stone Age/CaveMan1New", s.Placement.currentUnitWrapper!.LoadPath);
+        Assert.Equal("units/Stone Age/" + SandboxDriver.FirstKind.DisplayName, s.Placement.currentUnitWrapper!.LoadPath);
 
         // a quick click on the blue half places one unit
         d.Click(new Vector3(-3f, 0f, -12f));
@@ -201,7 +201,7 @@ public sealed class SandboxGameTests : WorldFixture
         var d = new SandboxDriver();
         d.Frames(60);
         var card = d.Scene.Roster.unitBtns.First(b => b.isSelect);
-        Assert.Equal("Caveman", card.title);
+        Assert.Equal(SandboxDriver.FirstKind.Title, card.title);
         Assert.Equal(card.title, card.transform.Find("name")!.GetComponent<Ragfield.Platform.Interface.Label>()!.text);
         var labels = d.Scene.InfoPanel.GetComponentsInChildren<Ragfield.Platform.Interface.Label>();
         Assert.Contains(labels, l => l.name == "Name" && l.text == card.title);
