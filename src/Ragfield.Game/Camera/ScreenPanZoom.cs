@@ -52,6 +52,8 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
 
     /// <summary>Where the battle flow's playing flag is read from (the battle controller).</summary>
     [NonSerialized] public Func<bool>? readPlaying;
+    /// <summary>Whether a panel over the field has the keys (the world chooser browses with the arrows): the camera leaves them to it.</summary>
+    [NonSerialized] public Func<bool>? keysTaken;
     /// <summary>The battle whose living units the camera frames.</summary>
     [NonSerialized] public GameManager? battle;
 
@@ -147,10 +149,13 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
             h = joystick.Horizontal;
             v = joystick.Vertical;
         }
-        if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) h += 1f;
-        if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) h -= 1f;
-        if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) v += 1f;
-        if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) v -= 1f;
+        if (!(keysTaken?.Invoke() ?? false))
+        {
+            if (Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) h += 1f;
+            if (Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) h -= 1f;
+            if (Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow)) v += 1f;
+            if (Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) v -= 1f;
+        }
         horizontal = Maths.Clamp(h, -1f, 1f);
         vertical = Maths.Clamp(v, -1f, 1f);
     }

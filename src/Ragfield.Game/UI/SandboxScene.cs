@@ -454,6 +454,7 @@ public sealed class SandboxScene
         Keys.panels.Add((() => Tutorial.Playing, Tutorial.EndTutorial));
         Keys.panels.Add((() => Pause.Dialog.Root.activeSelf, ClosePause));
         Keys.panels.Add((() => WorldChooser.Chooser.Root.activeSelf, () => WorldChooser.Chooser.Root.SetActive(false)));
+        PanZoom.keysTaken = () => WorldChooser.Chooser.Root.activeSelf;
         Keys.panels.Add((() => Online.Intro.Root.activeSelf, Entries.Leave));
     }
 

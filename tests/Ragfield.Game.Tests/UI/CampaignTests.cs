@@ -377,6 +377,31 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void Browsing_the_worlds_with_the_arrow_keys_leaves_the_camera_where_it_is()
+    {
+        var d = new SandboxDriver();
+        d.Frames(2);
+        var s = d.Scene;
+        s.Worlds.PlaySanboxMode();
+        Assert.True(d.Until(() => !s.Loading.gameObject.activeSelf && !s.Tweener.P_MovingPosition, 600));
+        Assert.True(s.WorldChooser.Chooser.Root.activeSelf);
+        var before = s.PanZoom.camHolder!.position;
+        int first = s.WorldChooser.Worlds.selectedIndex;
+        d.Input.PressKey(Ragfield.Platform.Input.KeyCode.RightArrow);
+        d.Frames(30);
+        d.Input.ReleaseKey(Ragfield.Platform.Input.KeyCode.RightArrow);
+        d.Frames(2);
+        Assert.NotEqual(first, s.WorldChooser.Worlds.selectedIndex);
+        Assert.Equal(before, s.PanZoom.camHolder.position);
+        // once the chooser is closed the arrows fly the camera again
+        s.WorldChooser.Chooser.Root.SetActive(false);
+        d.Input.PressKey(Ragfield.Platform.Input.KeyCode.RightArrow);
+        d.Frames(10);
+        d.Input.ReleaseKey(Ragfield.Platform.Input.KeyCode.RightArrow);
+        Assert.NotEqual(before, s.PanZoom.camHolder.position);
+    }
+
+    [Fact]
     public void The_sandbox_tutorial_plays_at_the_first_world_choice_only()
     {
         var d = new SandboxDriver();
