@@ -22,6 +22,8 @@ public sealed class SandboxSoundTests : SettingsFixture
     {
         _d = new SandboxDriver();
         _d.Frames(30);
+        // club men whatever the prices make the brush's first kind (rock throwers miss for long stretches)
+        _d.Scene.Placement.SetUnit("units/Stone Age/CaveMan1New");
         _d.Drag(new Vector3(-6f, 0f, -12f), new Vector3(-2f, 0f, -12f), 20);
         _d.Drag(new Vector3(2f, 0f, -12f), new Vector3(6f, 0f, -12f), 20);
     }
