@@ -125,5 +125,7 @@ public sealed class SelectMaps : MonoBehaviour
         if (active) tutorialPanel?.PlayCampaignTutorial();
         else tutorialPanel?.PlaySandboxTutorial();
         Prefs.SetInt(key, 1);
+        // kept at once: a game killed after the tutorial must not show it again
+        Prefs.Save();
     }
 }

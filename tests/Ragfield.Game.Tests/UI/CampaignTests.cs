@@ -417,6 +417,8 @@ public sealed class CampaignTests : WorldFixture
         Assert.Equal(2, Prefs.GetInt("WorldID"));
         Assert.True(s.Tutorial.tutorialPanel!.activeSelf);
         Assert.Equal(Tutorial.SandboxText, s.Tutorial.tutorialText!.text);
+        // already in the file, should the game be killed now
+        Assert.True(new KeyValueStore(Path.Combine(_dir, "store.json")).HasKey("SandboxMode"));
         s.Tutorial.EndTutorial();
         s.Menu.SelectMaps(3);
         Assert.False(s.Tutorial.tutorialPanel.activeSelf);
