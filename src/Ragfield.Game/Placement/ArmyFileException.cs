@@ -8,4 +8,6 @@ public sealed class ArmyFileException(string file, int line, string problem)
     /// <summary>The 1-based line at fault, or 0 for the file as a whole.</summary>
     public int Line { get; } = line;
     public string Problem { get; } = problem;
+    /// <summary>The fault as a player reads it beside the file's name: "line N: problem", or the problem alone.</summary>
+    public string LineAndProblem => Line > 0 ? $"line {Line}: {Problem}" : Problem;
 }

@@ -92,7 +92,7 @@ public sealed class ArmyLibrary(string folder)
             }
             catch (ArmyFileException e)
             {
-                list.Add(new ArmySummary(name, 0, 0, 0, e.Line > 0 ? $"line {e.Line}: {e.Problem}" : e.Problem));
+                list.Add(new ArmySummary(name, 0, 0, 0, e.LineAndProblem));
             }
         }
         return list;

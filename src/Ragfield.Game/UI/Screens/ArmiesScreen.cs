@@ -51,13 +51,7 @@ public sealed class ArmiesScreen
     {
         var s = new ArmiesScreen(library, placement);
         var canvas = GameCanvas.Build("ArmiesCanvas", CanvasOrder);
-        var backdrop = UIBuilder.Image(canvas.transform, "ArmiesPanel", Vector2.Zero, Colors.Backdrop);
-        backdrop.rectTransform.Stretch();
-        s.Panel = backdrop.gameObject;
-        var panel = UIBuilder.Panel(backdrop.transform, "Panel", PanelSize, Colors.Dialog, Radius.Dialog);
-        panel.rectTransform.Place(Anchor.Center, Vector2.Zero, PanelSize);
-        panel.outlineColor = Colors.Gold;
-        panel.outlineWidth = Stroke.Panel;
+        (s.Panel, var panel) = FramedPanel.Build(canvas.transform, "ArmiesPanel", PanelSize);
         var p = panel.transform;
         var title = TextLabel.Place(p, "Title", "SAVED ARMIES", Font.Action, Colors.Gold, Anchor.Top, new Vector2(0, -Space.Edge), TitleSize, Stroke.Frame);
         title.raycastTarget = false;
@@ -130,7 +124,7 @@ public sealed class ArmiesScreen
         }
         catch (ArmyFileException e)
         {
-            Say($"'{name}' was not loaded: {(e.Line > 0 ? $"line {e.Line}: " : "")}{e.Problem}", warning: true);
+            Say($"'{name}' was not loaded: {e.LineAndProblem}", warning: true);
         }
         Refresh();
     }

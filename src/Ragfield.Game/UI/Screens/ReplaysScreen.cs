@@ -40,13 +40,7 @@ public sealed class ReplaysScreen
     {
         var s = new ReplaysScreen(recorder);
         var canvas = GameCanvas.Build("ReplaysCanvas", CanvasOrder);
-        var backdrop = UIBuilder.Image(canvas.transform, "ReplaysPanel", Vector2.Zero, Colors.Backdrop);
-        backdrop.rectTransform.Stretch();
-        s.Panel = backdrop.gameObject;
-        var panel = UIBuilder.Panel(backdrop.transform, "Panel", PanelSize, Colors.Dialog, Radius.Dialog);
-        panel.rectTransform.Place(Anchor.Center, Vector2.Zero, PanelSize);
-        panel.outlineColor = Colors.Gold;
-        panel.outlineWidth = Stroke.Panel;
+        (s.Panel, var panel) = FramedPanel.Build(canvas.transform, "ReplaysPanel", PanelSize);
         var p = panel.transform;
         TextLabel.Place(p, "Title", "LAST BATTLES", Font.Action, Colors.Gold, Anchor.Top, new Vector2(0, -Space.Edge), TitleSize, Stroke.Frame).raycastTarget = false;
         s._list = UIBuilder.Rect(p, "List", Vector2.Zero).Stretch().transform;
@@ -110,7 +104,7 @@ public sealed class ReplaysScreen
         }
         catch (ArmyFileException e)
         {
-            text = "damaged: " + (e.Line > 0 ? $"line {e.Line}: " : "") + e.Problem;
+            text = "damaged: " + e.LineAndProblem;
         }
         var about = TextLabel.Place(r, "About", text, Font.Small, replay is null ? Colors.RedText : Colors.Muted, Anchor.TopLeft,
             new Vector2(WhenColumn + Space.Inner, 0), new Vector2(RowSize.X - WhenColumn - WatchSize.X - 3 * Space.Inner, RowSize.Y), alignment: TextAnchor.MiddleLeft);

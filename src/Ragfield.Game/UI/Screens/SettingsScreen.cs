@@ -64,13 +64,8 @@ public sealed class SettingsScreen
         c.colorGrading = camera.GetComponent<PostProcessEffect>() ?? camera.gameObject.AddComponent<PostProcessEffect>();
 
         var canvas = GameCanvas.Build("SettingsCanvas", CanvasOrder);
-        var backdrop = UIBuilder.Image(canvas.transform, "SettingsPanel", Vector2.Zero, Colors.Backdrop);
-        backdrop.rectTransform.Stretch();
-        var panel = UIBuilder.Panel(backdrop.transform, "Panel", PanelSize, Colors.Dialog, Radius.Dialog);
         // centred in the room under the banner ad, which a battle may show at the top
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -Ads.HouseAdLook.BannerHeight / 2f), PanelSize);
-        panel.outlineColor = Colors.Gold;
-        panel.outlineWidth = Stroke.Panel;
+        var (backdrop, panel) = FramedPanel.Build(canvas.transform, "SettingsPanel", PanelSize, new Vector2(0, -Ads.HouseAdLook.BannerHeight / 2f));
         var title = UIBuilder.Label(panel.transform, "Title", PanelOptional.Title, Font.Action, TitleSize, Colors.Gold);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Space.Edge), TitleSize);
         title.outlineWidth = Stroke.Frame;
@@ -91,11 +86,11 @@ public sealed class SettingsScreen
             y -= SettingSwitch.RowSize.Y + Space.Inner;
         }
 
-        var p = screen.Panel = backdrop.gameObject.AddComponent<PanelOptional>();
+        var p = screen.Panel = backdrop.AddComponent<PanelOptional>();
         p.settingPanel = c;
         p.topText = title;
         p.resumeBtn = Buttons.Place(panel.transform, "Resume", "Resume", new Vector2(0.5f, 0f), new Vector2(0, Space.Wide), ResumeSize, p.Close, Colors.Gold);
-        backdrop.gameObject.SetActive(false);
+        backdrop.SetActive(false);
 
         holder.AddComponent<PanelOptionalKey>().panel = p;
         holder.SetActive(true);
