@@ -87,9 +87,27 @@ public sealed class SandboxScene
     /// <summary>Asked of the program when the player confirms quitting.</summary>
     public static Action? quitGame;
 
-    /// <summary>Builds the whole scene in the current world and enters the sandbox.</summary>
+    /// <summary>Builds the whole scene in the current world and enters the sandbox (an entry the analytics count).</summary>
     /// <param name="thumbnails">Render unit pictures for the roster (off for quick headless runs).</param>
     public static SandboxScene Build(bool thumbnails = true)
+    {
+        var s = InSandbox(thumbnails);
+        TarvoBridge.instance?.LogEvent(SelectMaps.SandboxEntryEvent);
+        return s;
+    }
+
+    /// <summary>
+    /// The scene built anew for one sandbox fight or replay (see <see cref="BattleRecorder"/>): the player is
+    /// still in the sandbox they entered, so this is no new entry. The battle starts once the scene has woken.
+    /// </summary>
+    public static SandboxScene BuildForBattle(Replay start, bool watching, bool thumbnails = true)
+    {
+        var s = InSandbox(thumbnails);
+        s.Recorder.StartSoon(start, watching);
+        return s;
+    }
+
+    static SandboxScene InSandbox(bool thumbnails)
     {
         var s = new SandboxScene();
         foreach (var _ in s.BuildSteps(thumbnails)) { }

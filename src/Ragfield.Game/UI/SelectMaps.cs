@@ -17,6 +17,8 @@ namespace Ragfield.Game.UI;
 public sealed class SelectMaps : MonoBehaviour
 {
     public static SelectMaps? instance;
+    /// <summary>The analytics event of each entry into the sandbox.</summary>
+    public const string SandboxEntryEvent = "play_sanbox_mode";
 
     /// <summary>The worlds' colour lookup tables, indexed by their gradings' "lut".</summary>
     public ColorLookupTable?[] sourceFilter = new ColorLookupTable?[WorldFile.LookupTables];
@@ -76,7 +78,7 @@ public sealed class SelectMaps : MonoBehaviour
         DrawUnit.Instance?.Clear(true);
         DrawUnit.Instance?.UnitManager?.SetUnit();
         AudioController.instance?.PlayBGM(1, true);
-        TarvoBridge.instance?.LogEvent("play_sanbox_mode");
+        TarvoBridge.instance?.LogEvent(SandboxEntryEvent);
         menu?.SetSkyAndMaps();
         if (selectMapPanel != null) selectMapPanel.SetActive(true);
     }

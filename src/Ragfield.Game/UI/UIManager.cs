@@ -168,7 +168,6 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         SwitchMode(false);
         LoadMap(Prefs.IsOpen ? Prefs.GetInt("WorldID", 1) : 1);
         DrawUnit.Instance?.InitSandbox();
-        TarvoBridge.instance?.LogEvent("play_sanbox_mode");
     }
 
     /// <summary>Replaces the map in the scene by the first map template whose id is <paramref name="worldID"/>.</summary>

@@ -85,7 +85,7 @@ public static class PlayCommand
                 // the same run's services in the new world: the ad pacing goes on, the start-up steps are not repeated
                 if (services is not null) ServicesOverlay.Build(services = LocalServices.Reinstall(services, runTime, LocalServices.DataFolder));
                 GameScenes.Register();
-                SandboxScene.Build().Recorder.StartSoon(battle, watching);
+                SandboxScene.BuildForBattle(battle, watching);
             }
         }
         Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");

@@ -40,9 +40,8 @@ public sealed class BattleRecorderTests : WorldFixture
     {
         Assert.True(BattleRecorder.TakeFreshStart(out var start, out bool watching), "no battle was handed over");
         World.Reset();
-        var d = new SandboxDriver();
+        var d = new SandboxDriver(() => SandboxScene.BuildForBattle(start, watching, thumbnails: false));
         d.Scene.Recorder.folder = _folder;
-        d.Scene.Recorder.StartSoon(start, watching);
         d.Frames(3);
         return d;
     }

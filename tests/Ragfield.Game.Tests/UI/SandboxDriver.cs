@@ -17,10 +17,11 @@ public sealed class SandboxDriver
     public readonly SandboxScene Scene;
     public readonly ScriptedInputSource Input = new(1280, 720);
 
-    public SandboxDriver()
+    /// <param name="build">Builds the scene (default: straight into the sandbox, without unit pictures).</param>
+    public SandboxDriver(Func<SandboxScene>? build = null)
     {
         InterfaceSystem.Install(World.Current, Input);
-        Scene = SandboxScene.Build(thumbnails: false);
+        Scene = build?.Invoke() ?? SandboxScene.Build(thumbnails: false);
     }
 
     public void Frames(int n) => HeadlessRunner.Run(n, Dt);
