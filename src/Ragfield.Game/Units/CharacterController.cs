@@ -79,6 +79,12 @@ public sealed class CharacterController : MonoBatch
 
     public float Health => m_health;
     public bool Alive => !dead;
+
+    // the physics step it died in: its contacts of that step are blows struck while it stood
+    float _diedInStep = float.NaN;
+
+    /// <summary>Dead, and killed by a hook of the physics step now being handled: the other contacts of that step still count its blows.</summary>
+    public bool DiedThisStep => dead && Time.inFixedTimeStep && _diedInStep == Time.fixedTime;
     public bool Isidling => mIdle;
 
     public const float FallGuardHeight = -100f;
@@ -335,6 +341,7 @@ public sealed class CharacterController : MonoBatch
         ShakeRequests.AddShake(0.05f, 0.1f);
         if (ownBox != null) Destroy(ownBox.gameObject);
         dead = true;
+        _diedInStep = Time.inFixedTimeStep ? Time.fixedTime : float.NaN;
 
         s_colliders.Clear();
         GetComponentsInChildren(true, s_colliders);

@@ -32,14 +32,16 @@ public sealed class PhysicsDamageTrigger : MonoBehaviour
     {
         if (other is null || other.IsDestroyed) return;
         var o = other.gameObject;
-        if (o.layer == CharacterController.DeadBodyLayer) return;
+        var otherRoot = o.transform.root;
+        // a body killed earlier in this step's hooks still strikes: the two sides of one contact are
+        // handled one after the other, and the one handled first must not shield the other by dying
+        if (o.layer == CharacterController.DeadBodyLayer && otherRoot.gameObject.GetComponent<CharacterController>() is not { DiedThisStep: true }) return;
         var u = handler;
         if (o.CompareTag("Kill"))
         {
             if (u is not null) u.TakeDamage(10000f, Vector3.Zero, "physical", transform.position, 10000f);
             return;
         }
-        var otherRoot = o.transform.root;
         if (ReferenceEquals(otherRoot, transform.root)) return;
 
         damager = "physical";

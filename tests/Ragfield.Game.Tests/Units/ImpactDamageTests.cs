@@ -77,6 +77,55 @@ public class ImpactDamageTests : WorldFixture
         Assert.Equal(990f, victim.Health);
     }
 
+    /// <summary>Runs an action inside the next physics step, where contact hooks run.</summary>
+    sealed class InStep : MonoBehaviour
+    {
+        public Action? act;
+        protected override void FixedUpdate()
+        {
+            act?.Invoke();
+            act = null;
+        }
+    }
+
+    static void DuringOneStep(Action act)
+    {
+        new GameObject("step").AddComponent<InStep>().act = act;
+        Frames(3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_units_that_strike_each_other_dead_in_one_step_both_die_whichever_side_is_handled_first(bool blueFirst)
+    {
+        var blue = TestUnits.Make(1, Vector3.Zero);
+        var red = TestUnits.Make(2, new Vector3(3, 0, 0));
+        blue.damageCap = red.damageCap = 500f;
+        var (bluePart, redPart) = (Part(blue), Part(red));
+        var (blueSword, redSword) = (Striker(blue, 2f), Striker(red, 2f));
+        DuringOneStep(() =>
+        {
+            // the two sides of one contact, one after the other
+            if (blueFirst) { bluePart.OnImpact(redSword, 10f, Vector3.Zero); redPart.OnImpact(blueSword, 10f, Vector3.Zero); }
+            else { redPart.OnImpact(blueSword, 10f, Vector3.Zero); bluePart.OnImpact(redSword, 10f, Vector3.Zero); }
+        });
+        Assert.False(blue.Alive);
+        Assert.False(red.Alive);
+    }
+
+    [Fact]
+    public void A_unit_killed_in_an_earlier_step_strikes_no_more()
+    {
+        var victim = TestUnits.Make(1, Vector3.Zero, health: 1000f);
+        var attacker = TestUnits.Make(2, new Vector3(3, 0, 0));
+        var sword = Striker(attacker, 2f);
+        var part = Part(victim);
+        DuringOneStep(() => attacker.Die(Vector3.Zero));
+        DuringOneStep(() => part.OnImpact(sword, 10f, Vector3.Zero));
+        Assert.Equal(1000f, victim.Health);
+    }
+
     [Fact]
     public void A_kill_volume_kills_at_once()
     {
