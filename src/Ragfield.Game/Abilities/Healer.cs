@@ -9,7 +9,7 @@ namespace Ragfield.Game.Abilities;
 /// <summary>
 /// The healing beam: once a second a healer in reach of its team-mate gives it 10 health (while it is below
 /// its full health, so it can end up to 10 above), with a chime and a sparkle on the mate; the beam shows
-/// while it is in reach.
+/// while it is in reach. A healer left with nobody to heal fights instead, and heals no one.
 /// </summary>
 public sealed class Healer : MonoBatch
 {
@@ -32,7 +32,7 @@ public sealed class Healer : MonoBatch
     public void Heal()
     {
         var own = characterController;
-        if (own is null || own.dead || own.target == null) return;
+        if (own is null || own.dead || own.target == null || own.fendsForItself) return;
         // the chime sounds whether sound effects are on or not
         if (own.charSound != null) own.charSound.PlayOneShot(AudioController.Clip(AudioController.instance?.imperial, 1));
         if (!own.attacking) return;
@@ -58,7 +58,7 @@ public sealed class Healer : MonoBatch
     {
         if (healLine == null) return;
         var own = characterController;
-        bool show = own is not null && !own.dead && own.target != null && own.attacking;
+        bool show = own is not null && !own.dead && own.target != null && own.attacking && !own.fendsForItself;
         if (!show)
         {
             if (healLine.activeSelf) healLine.SetActive(false);

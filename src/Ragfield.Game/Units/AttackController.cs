@@ -39,6 +39,8 @@ public sealed class AttackController : MonoBatch
     public override void UpdateBatched()
     {
         if (handler is null) return;
+        // a healer in reach of the mate it heals throws no blows at it
+        if (handler.healer && !handler.fendsForItself) return;
         if (handler.attackRange >= LongRange && !handler.attacking) return;
         float dt = Time.deltaTime;
         attackCounter += dt;

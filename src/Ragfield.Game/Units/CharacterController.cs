@@ -51,6 +51,9 @@ public sealed class CharacterController : MonoBatch
     public bool isTarget = true;
     public bool menuSimulation;
     public bool healer;
+    const float FistReach = 2f;
+    /// <summary>A healer whose side has no fighter left to heal: it goes for the enemy with its own blows.</summary>
+    [NonSerialized] public bool fendsForItself;
     public bool flasher, deathGod, titanNew, thorMan, sumo, thanos, mrDarth;
     public UnitAnimator? animator;
     public Rigidbody[]? rigidSword;
@@ -183,8 +186,9 @@ public sealed class CharacterController : MonoBatch
         if (menuSimulation) return;
         var gm = RunningBattle.Current;
         if (gm is null) return;
-        if (team == 1) m_enemyUnitHandlers = healer ? gm.P_SpawnedUnitsTeam1 : gm.P_SpawnedUnitsTeam2;
-        else if (team == 2) m_enemyUnitHandlers = healer ? gm.P_SpawnedUnitsTeam2 : gm.P_SpawnedUnitsTeam1;
+        bool mates = healer && !fendsForItself;
+        if (team == 1) m_enemyUnitHandlers = mates ? gm.P_SpawnedUnitsTeam1 : gm.P_SpawnedUnitsTeam2;
+        else if (team == 2) m_enemyUnitHandlers = mates ? gm.P_SpawnedUnitsTeam2 : gm.P_SpawnedUnitsTeam1;
     }
 
     public void SetEnemies(CharacterController[] spawnedUnits) => m_enemyUnitHandlers = spawnedUnits;
@@ -240,7 +244,23 @@ public sealed class CharacterController : MonoBatch
         if (ownBox == null) return;
         Vector3 own = ownBox.position;
 
-        if (healer)
+        if (healer && !fendsForItself)
+        {
+            // the snapshot may predate later arrivals: look again before giving up on healing
+            if (!HasFighter(list)) { FetchEnemyTeam(); list = m_enemyUnitHandlers; }
+            if (list is not null && !HasFighter(list))
+            {
+                // an army of healers alone would stand until the time runs out
+                fendsForItself = true;
+                target = null;
+                // its blows are fists: it must close in to land them
+                attackRange = MathF.Min(attackRange, FistReach);
+                FetchEnemyTeam();
+                list = m_enemyUnitHandlers;
+                if (list is null) return;
+            }
+        }
+        if (healer && !fendsForItself)
         {
             foreach (var mate in list)
             {
@@ -284,6 +304,14 @@ public sealed class CharacterController : MonoBatch
             }
         }
         credited.peopleTargetingMeValue += 1f;
+    }
+
+    /// <summary>Whether <paramref name="mates"/> holds a living team-mate that is not a healer.</summary>
+    bool HasFighter(CharacterController[] mates)
+    {
+        foreach (var mate in mates)
+            if (mate is not null && !ReferenceEquals(mate, this) && mate.team == team && !mate.healer && !mate.dead && mate.ownBox != null) return true;
+        return false;
     }
 
     /// <summary>Applies one blow: at most <paramref name="dameCap"/> health, nothing while dead, frozen or in the first second.</summary>

@@ -66,6 +66,27 @@ public class BlastAndHealTests : WorldFixture
     }
 
     [Fact]
+    public void A_healer_fighting_for_itself_heals_not_the_enemy_it_is_hitting_and_shows_no_beam()
+    {
+        var healer = TestUnitsWithBody("healer", Vector3.Zero);
+        var enemy = TestUnitsWithBody("enemy", new Vector3(2, 0, 0));
+        enemy.info = enemy.gameObject.AddComponent<BaseUnitData>();
+        enemy.info.health = 100f;
+        var beam = new GameObject("beam");
+        var heal = healer.gameObject.AddComponent<Healer>();
+        heal.healLine = beam;
+        Frames(1);
+        enemy.m_health = 50f;
+        healer.fendsForItself = true;
+        healer.target = enemy.ownBox;
+        healer.attacking = true;
+        heal.Heal();
+        heal.BatchedLateUpdate();
+        Assert.Equal(50f, enemy.Health);
+        Assert.False(beam.activeSelf);
+    }
+
+    [Fact]
     public void A_healer_whose_mate_is_gone_does_nothing_and_hides_its_beam()
     {
         var healer = TestUnitsWithBody("healer", Vector3.Zero);

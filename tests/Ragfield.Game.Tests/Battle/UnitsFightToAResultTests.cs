@@ -13,6 +13,7 @@ public class UnitsFightToAResultTests : WorldFixture
         { "StoneAge/DivineStatue*2", "Modern/ChickenGun*5", 2 },
         { "Hell/HellCar*3", "Hell/HellCar*3", 2 },
         { "StoneAge/MammothNew*1", "StoneAge/MammothNew*1", 1 },
+        { "Crusaders/PastorNew*3", "Crusaders/PastorNew*3", 1 },
         { "Crusaders/FootmanNew*6", "StoneAge/MammothNew*3", 1 },
         { "Viking/VikingNew*11,StoneAge/CaveMan1New*15", "Hell/DeathNew*3,Viking/ArcherNew*1,Viking/SwordsManNew*1", 999339856 },
     };

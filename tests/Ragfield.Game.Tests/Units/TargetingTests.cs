@@ -74,6 +74,40 @@ public class TargetingTests : WorldFixture
         Assert.Same(mate.ownBox, healer.target);
     }
 
+    [Fact]
+    public void A_healer_left_with_no_fighter_to_heal_goes_for_the_enemy_within_fist_reach()
+    {
+        var healer = TestUnits.Make(1, Vector3.Zero);
+        healer.healer = true;
+        healer.attackRange = 5f;
+        var otherHealer = TestUnits.Make(1, new Vector3(2, 0, 0));
+        otherHealer.healer = true;
+        var deadFighter = TestUnits.Make(1, new Vector3(3, 0, 0));
+        deadFighter.Die(Vector3.Zero);
+        Ragfield.Platform.Scene.HeadlessRunner.Run(1);
+        var enemy = TestUnits.Make(2, new Vector3(6, 0, 0));
+        healer.SetEnemies(new[] { healer, otherHealer, deadFighter, enemy });
+        healer.Check();
+        Assert.True(healer.fendsForItself);
+        Assert.Same(enemy.ownBox, healer.target);
+        Assert.Equal(2f, healer.attackRange);
+    }
+
+    [Fact]
+    public void A_healer_with_a_living_fighter_beside_it_keeps_healing()
+    {
+        var healer = TestUnits.Make(1, Vector3.Zero);
+        healer.healer = true;
+        var otherHealer = TestUnits.Make(1, new Vector3(2, 0, 0));
+        otherHealer.healer = true;
+        var fighter = TestUnits.Make(1, new Vector3(9, 0, 0));
+        var enemy = TestUnits.Make(2, new Vector3(1, 0, 0));
+        healer.SetEnemies(new[] { otherHealer, fighter, enemy });
+        healer.Check();
+        Assert.False(healer.fendsForItself);
+        Assert.Same(otherHealer.ownBox, healer.target);
+    }
+
     [Theory]
     [InlineData(20f, true)]
     [InlineData(15f, false)]
