@@ -18,7 +18,11 @@ public static class BalanceCharts
         map.Colormap = new ScottPlot.Colormaps.Balance();
         map.ManualRange = new ScottPlot.Range(0, 1);
         map.NaNCellColor = Colors.LightGray;
-        plot.Add.ColorBar(map);
+        var bar = plot.Add.ColorBar(map);
+        // five labelled steps: left to itself the bar labels every hundredth and the labels run together
+        double[] steps = [0, 0.25, 0.5, 0.75, 1];
+        bar.Axis.TickGenerator = new ScottPlot.TickGenerators.NumericManual(steps, steps.Select(v => $"{v * 100:0} %").ToArray());
+        bar.Axis.TickLabelStyle.FontSize = n > 40 ? 14 : 15;
         // row i is drawn at y = n - 1 - i, so the first row is on top
         var positions = Enumerable.Range(0, n).Select(i => (double)i).ToArray();
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(positions, names.ToArray());

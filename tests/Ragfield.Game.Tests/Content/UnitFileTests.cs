@@ -127,7 +127,7 @@ public class UnitFileTests : WorldFixture
         { "Viking.json", "\"projectile\": \"arrow\"", "\"projectile\": \"arow\"", "ArcherNew", "projectile", "'arow' is not a projectile", "\"projectile\": \"arrow\"" },
         { "Crusaders.json", "\"color\": \"steel\" }", "\"color\": \"steal\" }", "FootmanNew", "look.accessories[0].color", "'steal' is not a colour", "\"name\": \"helmet\"" },
         { "Crusaders.json", "\"teamMix\": 0.8,", "\"teamMix\": 1.8,", "FootmanNew", "look.teamMix", "out of range", "\"teamMix\": 0.8," },
-        { "Crusaders.json", "\"cost\": 60 }", "\"cost\": -5 }", "FootmanNew", "stats.cost", "out of range", "\"cost\": 60 }" },
+        { "Crusaders.json", "\"cost\": 55 }", "\"cost\": -5 }", "FootmanNew", "stats.cost", "out of range", "\"cost\": 55 }" },
         { "Viking.json", "\"rig\": \"bow\"", "\"rig\": \"tank\"", "ArcherNew", "rig", "built on a vehicle body", "\"rig\": \"bow\"" },
         { "Crusaders.json", "\"name\": \"FootmanNew\"", "\"name\": \"FootmanNeu\"", "FootmanNeu", "name", "no unit identity 'Crusaders_FootmanNeu'", "" },
         { "Modern.json", "\"Minions/petter_chicken\"", "\"Minions/chick\"", "ChickenGun", "summons", "'Minions/chick' is not a summoned unit", "" },
