@@ -26,13 +26,16 @@ public sealed record BalanceMatch(BalanceKind Blue, BalanceKind Red, int Seed)
         "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--map", Map.ToString(CultureInfo.InvariantCulture), "--json",
     ];
 
-    /// <summary>Every pair of kinds (i before j), each seed from 1 to <paramref name="seeds"/>, both ways round.</summary>
+    /// <summary>
+    /// Every pair of kinds (i before j), both ways round, seed by seed from 1 to <paramref name="seeds"/>: a run
+    /// stopped part way has whole seeds done first, which the same command with a smaller --seeds tables from the cache.
+    /// </summary>
     public static List<BalanceMatch> AllPairs(IReadOnlyList<BalanceKind> kinds, int seeds)
     {
         var matches = new List<BalanceMatch>();
-        for (int i = 0; i < kinds.Count; i++)
-            for (int j = i + 1; j < kinds.Count; j++)
-                for (int seed = 1; seed <= seeds; seed++)
+        for (int seed = 1; seed <= seeds; seed++)
+            for (int i = 0; i < kinds.Count; i++)
+                for (int j = i + 1; j < kinds.Count; j++)
                 {
                     matches.Add(new BalanceMatch(kinds[i], kinds[j], seed));
                     matches.Add(new BalanceMatch(kinds[j], kinds[i], seed));
