@@ -32,6 +32,7 @@ public static class BalanceCommand
         and DIR/ratings.png. Every finished battle is kept in DIR/battles.jsonl, keyed by the two kinds' data,
         the seed and the build of the game libraries: a run stopped with Ctrl+C keeps what finished, and the
         same command fights only what is missing (after a unit was edited, only its pairs are fought again).
+        Battles go seed by seed, so a stopped run can be tabled for the seeds it finished with a smaller --seeds.
 
         Time: at budget 1000 a battle takes about 4 s of one core (2-3 s on an idle machine), so a pair at
         --seeds 3 (6 battles) takes about 25 core-seconds: 20 kinds (190 pairs, 1140 battles) took 8 minutes
