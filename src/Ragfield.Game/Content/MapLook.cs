@@ -173,10 +173,21 @@ public sealed class MapLook : Component
                 if (p <= xEnd + 1e-3f) Quad(v, c, t, p - w, start, p + w, -start, 0.012f, th.GridLine);
                 Quad(v, c, t, start, p - w, xEnd, p + w, 0.012f, th.GridLine);
             }
-            // a bright line down the middle shows where the halves meet
-            Quad(v, c, t, -0.1f, start, 0.1f, -start, 0.014f, Color.Lerp(th.GridLine, Color.white, 0.6f));
+            Quad(v, c, t, -0.1f, start, 0.1f, -start, 0.014f, CentreLine(th));
         }
         return (v, c, t);
+    }
+
+    /// <summary>
+    /// The line where the halves meet: the grid line's colour pushed further from the field's, towards white
+    /// when the grid is lighter than the tiles and towards black when it is darker, so it stands out on
+    /// snow as on grass.
+    /// </summary>
+    static Color CentreLine(WorldLook th)
+    {
+        static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+        var away = Luma(th.GridLine) >= Luma(Color.Lerp(th.TileA, th.TileB, 0.5f)) ? Color.white : Color.black;
+        return Color.Lerp(th.GridLine, away, 0.6f);
     }
 
     /// <summary>Ground beyond the field out to the fog: a ring of large tiles, darker and less even.</summary>

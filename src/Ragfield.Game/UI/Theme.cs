@@ -34,14 +34,12 @@ public static class Theme
         public static readonly Color GoldOutline = Color.FromBytes(120, 70, 0);
         public static readonly Color CardFrame = new(1f, 1f, 1f, 0.18f);
         public static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
-        /// <summary>Dims the screen behind a panel that takes the player's attention (the settings).</summary>
-        public static readonly Color Backdrop = new(0f, 0f, 0f, 0.45f);
         /// <summary>A faint band behind a row of a list.</summary>
         public static readonly Color Row = new(1f, 1f, 1f, 0.05f);
         /// <summary>A switch that is on.</summary>
         public static readonly Color SwitchOn = Color.FromBytes(52, 170, 92);
 
-        /// <summary>Dims the game behind a dialog that waits for an answer.</summary>
+        /// <summary>Dims the game behind a dialog that waits for an answer or a panel that takes the player's attention (the settings).</summary>
         public static readonly Color Dim = new(0.02f, 0.03f, 0.06f, 0.66f);
         /// <summary>The title stripe of a dialog and the menu's sky, top to bottom.</summary>
         public static readonly Color StripeTop = Color.FromBytes(64, 110, 200);

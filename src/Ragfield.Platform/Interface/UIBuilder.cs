@@ -105,10 +105,19 @@ public static class UIBuilder
     public static Joystick Joystick(Transform parent, string joystickName, float diameter = 220f)
     {
         var circle = Sprite.Circle(128);
-        var bg = Image(parent, joystickName, new Vector2(diameter, diameter), new Color(1f, 1f, 1f, 0.18f), circle);
+        // a dark ring with a light rim and a light knob with a dark rim: one of the two reads on any ground,
+        // pale sand and snow as well as grass and ash
+        var bg = Image(parent, joystickName, new Vector2(diameter, diameter), new Color(0f, 0f, 0f, 0.2f), circle);
+        bg.cornerRadius = diameter / 2f;
+        bg.outlineColor = new Color(1f, 1f, 1f, 0.6f);
+        bg.outlineWidth = 3f;
         // only the knob takes a press: a stroke that starts on the ring's area goes to what lies beneath
         bg.raycastTarget = false;
-        var handle = Image(bg.transform, "Handle", new Vector2(diameter * 0.42f, diameter * 0.42f), new Color(1f, 1f, 1f, 0.75f), circle);
+        float knob = diameter * 0.42f;
+        var handle = Image(bg.transform, "Handle", new Vector2(knob, knob), new Color(1f, 1f, 1f, 0.85f), circle);
+        handle.cornerRadius = knob / 2f;
+        handle.outlineColor = new Color(0f, 0f, 0f, 0.45f);
+        handle.outlineWidth = 3f;
         var j = bg.gameObject.AddComponent<Joystick>();
         j.joystickName = joystickName;
         j.handle = handle.rectTransform;

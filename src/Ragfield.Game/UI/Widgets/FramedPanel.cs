@@ -14,7 +14,7 @@ public static class FramedPanel
     /// <param name="offset">From the canvas's centre (the settings panel keeps clear of the banner ad).</param>
     public static (GameObject Backdrop, Image Panel) Build(Transform canvas, string name, Vector2 size, Vector2 offset = default)
     {
-        var backdrop = UIBuilder.Image(canvas, name, Vector2.Zero, Colors.Backdrop);
+        var backdrop = UIBuilder.Image(canvas, name, Vector2.Zero, Colors.Dim);
         backdrop.rectTransform.Stretch();
         var panel = UIBuilder.Panel(backdrop.transform, "Panel", size, Colors.Dialog, Radius.Dialog);
         panel.rectTransform.Place(Anchor.Center, offset, size);
