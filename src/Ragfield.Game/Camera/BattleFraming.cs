@@ -21,6 +21,14 @@ public static class BattleFraming
     public const float AimLift = 0.5f;
     /// <summary>Seconds the camera takes to settle on a new framing; long enough that a death never jerks it.</summary>
     public const float FramingSmoothTime = 0.9f;
+    /// <summary>Seconds the camera takes to come down from the placement view onto the armies when a fight starts.</summary>
+    public const float EntrySmoothTime = 0.3f;
+    /// <summary>The entry ease ends once the camera is this close (metres) to its framing.</summary>
+    public const float EntryArrival = 1f;
+    /// <summary>Room kept round each unit's middle for its body: a man's reach, up to a mammoth's.</summary>
+    public const float BodyReach = 1f, MaxBodyReach = 3f;
+    /// <summary>Metres the nearest framing distance grows by for each metre of reach beyond a man's.</summary>
+    public const float DistancePerReach = 4f;
     public const float FollowSmoothTime = 0.3f;
     /// <summary>The framing never stands higher than this, inside the battle's flight limit.</summary>
     public const float MaxHeight = PanZoomRules.MaxBattleY - 1f;
@@ -57,24 +65,28 @@ public static class BattleFraming
     /// <summary>
     /// The framing view of these points: the camera looks at their middle from the nearest distance at which
     /// every point lies inside the picture with some room to spare (but never above <see cref="MaxHeight"/>,
-    /// where a battle spread over the whole field shows its middle).
+    /// where a battle spread over the whole field shows its middle). <paramref name="reach"/> is how far a body
+    /// reaches round its point (metres): big units need the camera farther back.
     /// </summary>
-    public static (Vector3 position, Quaternion rotation) FramingView(ReadOnlySpan<Vector3> points, float verticalFovDegrees, float aspect)
+    public static (Vector3 position, Quaternion rotation) FramingView(ReadOnlySpan<Vector3> points, float verticalFovDegrees, float aspect,
+        float reach = BodyReach)
     {
         var (centre, spread) = Measure(points);
         var rotation = RotationFor(spread);
         var aim = centre + new Vector3(0f, AimLift, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         float highest = -forward.Y > 1e-4f ? (MaxHeight - aim.Y) / -forward.Y : float.MaxValue;
-        float near = MinDistance, far = MathF.Max(MinDistance, highest);
-        if (!Fits(points, PositionFor(aim, near, rotation), rotation, verticalFovDegrees, aspect))
+        // big bodies are watched from farther back, or a clump of them fills the picture
+        float nearest = MinDistance + (reach - BodyReach) * DistancePerReach;
+        float near = nearest, far = MathF.Max(nearest, highest);
+        if (!Fits(points, PositionFor(aim, near, rotation), rotation, verticalFovDegrees, aspect, reach))
         {
-            if (!Fits(points, PositionFor(aim, far, rotation), rotation, verticalFovDegrees, aspect)) near = far;
+            if (!Fits(points, PositionFor(aim, far, rotation), rotation, verticalFovDegrees, aspect, reach)) near = far;
             else
                 for (int i = 0; i < 24; i++)
                 {
                     float mid = (near + far) * 0.5f;
-                    if (Fits(points, PositionFor(aim, mid, rotation), rotation, verticalFovDegrees, aspect)) far = mid;
+                    if (Fits(points, PositionFor(aim, mid, rotation), rotation, verticalFovDegrees, aspect, reach)) far = mid;
                     else near = mid;
                 }
             near = far;
@@ -82,7 +94,7 @@ public static class BattleFraming
         return (PositionFor(aim, near, rotation), rotation);
     }
 
-    static bool Fits(ReadOnlySpan<Vector3> points, Vector3 position, Quaternion rotation, float fov, float aspect)
+    static bool Fits(ReadOnlySpan<Vector3> points, Vector3 position, Quaternion rotation, float fov, float aspect, float reach)
     {
         var inverse = Quaternion.Inverse(rotation);
         float tanV = MathF.Tan(fov * 0.5f * MathF.PI / 180f) * (1f - EdgeRoom);
@@ -91,11 +103,14 @@ public static class BattleFraming
         {
             var local = Vector3.Transform(p - position, inverse);
             if (local.Z <= 0.5f) return false;
-            // the unit's feet and head, not only its box, must fit: allow a body's height around the box
-            if (MathF.Abs(local.X) > tanH * local.Z || MathF.Abs(local.Y) + 1f > tanV * local.Z) return false;
+            // the unit's feet and head, not only its middle, must fit: allow a body's reach around the point
+            if (MathF.Abs(local.X) + reach > tanH * local.Z || MathF.Abs(local.Y) + reach > tanV * local.Z) return false;
         }
         return true;
     }
+
+    /// <summary>How far the bodies reach round their middles, from the highest middle above the flat ground (a mammoth's is high).</summary>
+    public static float ReachFor(float highestMiddle) => Maths.Clamp(highestMiddle, BodyReach, MaxBodyReach);
 
     /// <summary>
     /// A critically damped step towards <paramref name="target"/>: the position and its speed both change

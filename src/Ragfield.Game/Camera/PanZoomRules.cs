@@ -42,6 +42,36 @@ public static class PanZoomRules
 
     public static Quaternion PlacementRotation => RotationMath.Euler(PlacementEuler);
 
+    /// <summary>The widest the placement view opens to show the statues on the field.</summary>
+    public const float PlacementFieldOfViewMax = 60f;
+    /// <summary>
+    /// Shares of the picture's half width and half height (up, down) left clear of the interface: the army and
+    /// campaign panels at the top corners, the roster strip along the bottom.
+    /// </summary>
+    public const float ClearHalfWidth = 0.42f, ClearUp = 0.7f, ClearDown = 0.4f;
+    /// <summary>A statue's height above the point it stands on, metres.</summary>
+    public const float StatueHeight = 2f;
+
+    /// <summary>
+    /// The placement view's field of view: <see cref="PlacementFieldOfView"/>, or wider (up to
+    /// <see cref="PlacementFieldOfViewMax"/>) until every statue standing at <paramref name="standing"/> is in
+    /// the part of the picture the interface leaves clear, seen from the placement position.
+    /// </summary>
+    public static float PlacementFieldOfViewFor(IEnumerable<Vector3> standing, float aspect)
+    {
+        var inverse = Quaternion.Inverse(PlacementRotation);
+        float tan = 0f;
+        foreach (var foot in standing)
+            foreach (var p in new[] { foot, foot + new Vector3(0f, StatueHeight, 0f) })
+            {
+                var local = Vector3.Transform(p - PlacementPosition, inverse);
+                if (local.Z <= 0.5f) continue;
+                tan = MathF.Max(tan, MathF.Abs(local.X) / (local.Z * ClearHalfWidth * aspect));
+                tan = MathF.Max(tan, local.Y / (local.Z * (local.Y >= 0f ? ClearUp : -ClearDown)));
+            }
+        return Maths.Clamp(2f * MathF.Atan(tan) * 180f / MathF.PI, PlacementFieldOfView, PlacementFieldOfViewMax);
+    }
+
     /// <summary>The physics-step limits of the holder position (y is limited only during a battle).</summary>
     public static Vector3 LimitHolder(Vector3 p, bool playing)
     {

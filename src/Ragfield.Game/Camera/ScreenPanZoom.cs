@@ -41,6 +41,7 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     [NonSerialized] public Vector3 posInit = PanZoomRules.PlacementPosition;
     [NonSerialized] public Quaternion initRotation = PanZoomRules.PlacementRotation;
     [NonSerialized] public VeskTweenAction? entryZoom, tweenRotate, tweenFieldOfView;
+    [NonSerialized] VeskTweenAction? _levelZoom;
     /// <summary>Run when the entry zoom into a campaign level has finished (the first-time campaign tutorial).</summary>
     [NonSerialized] public Action? campaignEntryZoomDone;
     [NonSerialized] public float enterDrawTime;
@@ -65,6 +66,9 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     /// <summary>Called when the camera has finished easing back over the field after a battle.</summary>
     [NonSerialized] public Action? returnedFromBattle;
     [NonSerialized] Vector3 _viewVelocity;
+    /// <summary>The fight has just begun: the camera comes down onto the armies quickly, then frames calmly.</summary>
+    [NonSerialized] bool _entering;
+    [NonSerialized] float _highestMiddle;
     [NonSerialized] float _dragPixels;
     [NonSerialized] Vector2 _pressAt;
     [NonSerialized] float _pressTime;
@@ -74,6 +78,9 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
 
     /// <summary>A turning drag shorter than this (pixels) is a click, not a turn.</summary>
     public const float ClickSlopPixels = 6f;
+
+    /// <summary>Where the statues on the field stand, for the placement view to open wide enough to show them.</summary>
+    [NonSerialized] public Func<IEnumerable<Vector3>>? standingStatues;
 
     /// <summary>Where the placement tool's brush is found (null while there is none).</summary>
     [NonSerialized] public Func<IPlacementBrush?>? findBrush;
@@ -318,8 +325,11 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         {
             if (!GatherLiving()) return;
             float aspect = Input.screenHeight > 0 ? Input.screenWidth / (float)Input.screenHeight : 16f / 9f;
-            var (target, rotation) = BattleFraming.FramingView(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_living), PanZoomRules.BattleFieldOfView, aspect);
-            h.position = BattleFraming.SmoothDamp(h.position, target, ref _viewVelocity, BattleFraming.FramingSmoothTime, dt);
+            var (target, rotation) = BattleFraming.FramingView(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_living), PanZoomRules.BattleFieldOfView, aspect,
+                BattleFraming.ReachFor(_highestMiddle));
+            if (_entering && Vector3.Distance(h.position, target) < BattleFraming.EntryArrival) _entering = false;
+            h.position = BattleFraming.SmoothDamp(h.position, target, ref _viewVelocity,
+                _entering ? BattleFraming.EntrySmoothTime : BattleFraming.FramingSmoothTime, dt);
             h.rotation = Quaternion.Slerp(h.rotation, rotation, 1f - MathF.Exp(-dt * RotationSettleRate));
         }
         else if (battleMode == BattleCameraMode.Following && followed?.ownBox != null)
@@ -337,6 +347,7 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     bool GatherLiving()
     {
         _living.Clear();
+        _highestMiddle = 0f;
         if (battle == null) return false;
         AddLiving(battle.mSpawnedUnitsTeam1);
         AddLiving(battle.mSpawnedUnitsTeam2);
@@ -346,7 +357,12 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     void AddLiving(List<CharacterController> team)
     {
         foreach (var u in team)
-            if (u != null && u.Alive && u.ownBox != null) _living.Add(u.ownBox.position);
+            if (u != null && u.Alive && u.ownBox != null)
+            {
+                var middle = u.ownBox.position;
+                _living.Add(middle);
+                _highestMiddle = MathF.Max(_highestMiddle, middle.Y);
+            }
     }
 
     // ---- placement zoom and gestures ----
@@ -424,7 +440,8 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         battleMode = BattleCameraMode.Framing;
         lerper?.GoToPosNRot(PanZoomRules.PlacementPosition, initRotation);
         CancelFov(ref tweenFieldOfView);
-        tweenFieldOfView = TweenFov(PanZoomRules.PlacementFieldOfView, 0f, () => returnedFromBattle?.Invoke());
+        CancelFov(ref _levelZoom);
+        tweenFieldOfView = TweenFov(PlacementFieldOfView(), 0f, () => returnedFromBattle?.Invoke());
     }
 
     /// <summary>The entry zoom into the placement view when a world has been chosen.</summary>
@@ -433,19 +450,37 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         CancelFov(ref entryZoom);
         CancelFov(ref tweenRotate);
         CancelFov(ref tweenFieldOfView);
+        CancelFov(ref _levelZoom);
         // only a zoom that began in the campaign leads into its tutorial
         var enteredIn = CurrentMenu.State;
         entryZoom = VeskTweenAction.AddTweenAction(gameObject, v => FieldOfView = v, () =>
             {
                 if (enteredIn == MenuState.Campaign && CurrentMenu.State == MenuState.Campaign) campaignEntryZoomDone?.Invoke();
             }, PanZoomRules.BattleFieldOfView,
-            PanZoomRules.PlacementFieldOfView, PanZoomRules.FovTweenSeconds, PanZoomRules.EntryZoomDelay);
+            PlacementFieldOfView(), PanZoomRules.FovTweenSeconds, PanZoomRules.EntryZoomDelay);
+    }
+
+    /// <summary>The placement view's field of view for the statues standing now.</summary>
+    float PlacementFieldOfView()
+    {
+        float aspect = Input.screenHeight > 0 ? Input.screenWidth / (float)Input.screenHeight : 16f / 9f;
+        return PanZoomRules.PlacementFieldOfViewFor(standingStatues?.Invoke() ?? [], aspect);
+    }
+
+    /// <summary>Another level's statues stand on the field: the placement view opens (or closes) to show them.</summary>
+    public void FramePlacement()
+    {
+        // the entry zoom and the zoom back from a battle end on the statues standing when they began; a battle has its own view
+        if (playing || entryZoom != null || tweenFieldOfView != null) return;
+        CancelFov(ref _levelZoom);
+        _levelZoom = TweenFov(PlacementFieldOfView());
     }
 
     /// <summary>The battle view: the camera eases from where it is onto the framing of both armies.</summary>
     public void StartFight()
     {
         EnterFraming();
+        _entering = true;
         TweenFov(PanZoomRules.BattleFieldOfView);
     }
 
@@ -465,12 +500,14 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         followed = null;
         battleMode = BattleCameraMode.Framing;
         _viewVelocity = Vector3.Zero;
+        _entering = false;
+        CancelFov(ref _levelZoom);
     }
 
     public void ResetCamera(bool resetCam)
     {
         if (resetCam) lerper?.GoToPosNRot(posInit, initRotation);
-        tweenFieldOfView = TweenFov(PanZoomRules.PlacementFieldOfView);
+        tweenFieldOfView = TweenFov(PlacementFieldOfView());
     }
 
     public void InitPos()

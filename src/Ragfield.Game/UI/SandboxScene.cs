@@ -308,6 +308,9 @@ public sealed class SandboxScene
         Worlds.colorGrading = ColourLook;
         Worlds.panZoom = PanZoom;
         PanZoom.campaignEntryZoomDone = () => Worlds.ShowTutorial(true);
+        PanZoom.standingStatues = () => Placement.CurrentUnitLayout.tiles.Concat(Placement.CurrentEnemyLayout?.tiles ?? [])
+            .Select(t => t.RealPosition);
+        Levels.LevelShown += _ => PanZoom.FramePlacement();
 
         var rosterGo = new GameObject("UnitManager");
         rosterGo.SetActive(false);   // started once its buttons' containers exist

@@ -54,6 +54,26 @@ public sealed class BattleFramingTests
     }
 
     [Fact]
+    public void Big_bodies_are_framed_from_farther_back_and_fit_the_picture_head_to_foot()
+    {
+        var clump = new[] { new Vector3(-2f, 2.8f, -10f), new Vector3(0f, 2.8f, -9f), new Vector3(2f, 2.8f, -11f) };
+        float reach = BattleFraming.ReachFor(2.8f);
+        var men = BattleFraming.FramingView(clump, 50f, W / (float)H);
+        var mammoths = BattleFraming.FramingView(clump, 50f, W / (float)H, reach);
+        var (centre, _) = BattleFraming.Measure(clump);
+        Assert.True(Vector3.Distance(mammoths.position, centre) > Vector3.Distance(men.position, centre) + 5f);
+        foreach (var u in clump)
+            foreach (var edge in new[] { u + new Vector3(0f, reach, 0f), u - new Vector3(0f, reach, 0f), u + new Vector3(reach, 0f, 0f), u - new Vector3(reach, 0f, 0f) })
+            {
+                var s = ScreenRay.WorldToScreen(mammoths.position, mammoths.rotation, 50f, edge, W, H);
+                Assert.InRange(s.X, 0f, W);
+                Assert.InRange(s.Y, 0f, H);
+            }
+        Assert.Equal(BattleFraming.MaxBodyReach, BattleFraming.ReachFor(9f));
+        Assert.Equal(BattleFraming.BodyReach, BattleFraming.ReachFor(0.3f));
+    }
+
+    [Fact]
     public void Easing_after_a_jump_of_the_target_never_jerks_and_settles()
     {
         var pos = Vector3.Zero;

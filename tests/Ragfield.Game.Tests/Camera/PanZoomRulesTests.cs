@@ -52,6 +52,33 @@ public sealed class PanZoomRulesTests
         Assert.True(PanZoomRules.InJoystickCorner(new Vector2(599, 10), size));
         Assert.False(PanZoomRules.InJoystickCorner(new Vector2(10, 600), size));
     }
+
+    [Fact]
+    public void The_placement_view_opens_just_wide_enough_to_show_the_statues_clear_of_the_panels()
+    {
+        const int w = 1280, h = 720;
+        Assert.Equal(PanZoomRules.PlacementFieldOfView, PanZoomRules.PlacementFieldOfViewFor([], w / (float)h));
+        Assert.Equal(PanZoomRules.PlacementFieldOfView, PanZoomRules.PlacementFieldOfViewFor([new Vector3(1f, 0f, -10f)], w / (float)h), 3);
+
+        // a first campaign level: two columns of statues a little way into the red half
+        var statues = new[] { 5f, 8f }.SelectMany(x => new[] { -5f, -10f, -15f }.Select(z => new Vector3(x, 0f, z))).ToArray();
+        float fov = PanZoomRules.PlacementFieldOfViewFor(statues, w / (float)h);
+        Assert.InRange(fov, PanZoomRules.PlacementFieldOfView + 1f, PanZoomRules.PlacementFieldOfViewMax - 1f);
+        bool touchesAnEdge = false;
+        foreach (var foot in statues)
+            foreach (var p in new[] { foot, foot + new Vector3(0f, PanZoomRules.StatueHeight, 0f) })
+            {
+                var s = ScreenRay.WorldToScreen(PanZoomRules.PlacementPosition, PanZoomRules.PlacementRotation, fov, p, w, h);
+                // left of the campaign panel (its left edge is at three quarters of the width), above the roster strip
+                Assert.InRange(s.X, w * 0.25f, w * 0.72f);
+                Assert.InRange(s.Y, h * 0.29f, h * 0.86f);
+                touchesAnEdge |= s.X > w * 0.7f;
+            }
+        Assert.True(touchesAnEdge, "the view opens no wider than the statues need");
+
+        // statues out to the fence: as wide as the view goes
+        Assert.Equal(PanZoomRules.PlacementFieldOfViewMax, PanZoomRules.PlacementFieldOfViewFor([new Vector3(30f, 0f, -30f)], w / (float)h));
+    }
 }
 
 public sealed class ScreenRayTests

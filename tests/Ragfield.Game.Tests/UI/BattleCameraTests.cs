@@ -75,6 +75,22 @@ public sealed class BattleCameraTests : WorldFixture
     }
 
     [Fact]
+    public void At_FIGHT_the_camera_comes_down_from_the_placement_view_onto_a_small_army_within_a_second()
+    {
+        foreach (var x in new[] { -3f, -1.5f }) _d.Click(new Vector3(x, 0f, -10f));
+        foreach (var x in new[] { 1.5f, 3f }) _d.Click(new Vector3(x, 0f, -10f));
+        _d.Frames(1);
+        _d.Click(S.FightButton);
+        _d.Frames(60);
+        var living = Living().Select(u => u.ownBox!.position).ToArray();
+        var (framing, _) = Ragfield.Game.Camera.BattleFraming.FramingView(living, PanZoomRules.BattleFieldOfView, 1280f / 720f,
+            Ragfield.Game.Camera.BattleFraming.ReachFor(living.Max(p => p.Y)));
+        Assert.True(Vector3.Distance(S.PanZoom.transform.position, framing) < 1.5f,
+            $"after a second the camera is at {S.PanZoom.transform.position}, its framing at {framing}");
+        AssertAllInView();
+    }
+
+    [Fact]
     public void A_clicked_unit_is_followed_in_the_middle_of_the_picture_and_Escape_lets_it_go()
     {
         StartBattle();
