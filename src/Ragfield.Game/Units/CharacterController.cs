@@ -84,10 +84,11 @@ public sealed class CharacterController : MonoBatch
     public bool Alive => !dead;
 
     // the physics step it died in: its contacts of that step are blows struck while it stood
-    float _diedInStep = float.NaN;
+    double _diedInStep = double.NaN;
 
     /// <summary>Dead, and killed by a hook of the physics step now being handled: the other contacts of that step still count its blows.</summary>
-    public bool DiedThisStep => dead && Time.inFixedTimeStep && _diedInStep == Time.fixedTime;
+    public bool DiedThisStep => dead && Time.inFixedTimeStep && _diedInStep == Time.timeAsDouble;
+
     public bool Isidling => mIdle;
 
     public const float FallGuardHeight = -100f;
@@ -369,7 +370,8 @@ public sealed class CharacterController : MonoBatch
         ShakeRequests.AddShake(0.05f, 0.1f);
         if (ownBox != null) Destroy(ownBox.gameObject);
         dead = true;
-        _diedInStep = Time.inFixedTimeStep ? Time.fixedTime : float.NaN;
+        // the clock in double: a float one stops telling steps apart after some days of play
+        _diedInStep = Time.inFixedTimeStep ? Time.timeAsDouble : double.NaN;
 
         s_colliders.Clear();
         GetComponentsInChildren(true, s_colliders);
