@@ -60,6 +60,7 @@ public static class BattleBench
         if (sampler is not null) sampler.Recording = true;
         long alloc0 = GC.GetTotalAllocatedBytes(true);
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        var paused0 = GC.GetTotalPauseDuration();
         int steps = 0;
         long bodySum = 0;
         // allocation of frames in which nothing was created or destroyed: the steady state
@@ -108,6 +109,8 @@ public static class BattleBench
         wall.Stop();
         long alloc1 = GC.GetTotalAllocatedBytes(true);
         report.Collections = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+        report.GcPauseMs = (GC.GetTotalPauseDuration() - paused0).TotalMilliseconds;
+        report.GcMode = System.Runtime.GCSettings.IsServerGC ? "server" : "workstation";
         if (sampler is not null) sampler.Recording = false;
 
         report.PhysicsSteps = steps;
