@@ -1,42 +1,39 @@
-using System.Collections;
 using Ragfield.Platform.Physics;
 using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.Units;
 
 /// <summary>Switches a body's motion interpolation on in deep slow motion (time scale below 0.5) and off otherwise.</summary>
+/// <remarks>The fixers of a world are run together by <see cref="InterpolationSwitch"/>: thousands of them
+/// sit on the bodies of a big battle, and one routine each cost a routine step per body every frame.</remarks>
 public sealed class InterpolateFixer : MonoBehaviour
 {
     public Rigidbody? rig;
-    [NonSerialized] public Coroutine? process;
+    // the shared wait this fixer is listed in, and its place there
+    [NonSerialized] internal InterpolationSwitch.Wait? wait;
+    [NonSerialized] internal int waitSlot = -1;
 
-    // one wait per distinct frame time, so the routine does not allocate every frame
-    static WaitForSeconds? s_wait;
+    internal static RigidbodyInterpolation Wanted => Time.timeScale < 0.5f ? RigidbodyInterpolation.Interpolate : RigidbodyInterpolation.None;
 
     protected override void Start()
     {
         rig = GetComponent<Rigidbody>();
-        if (process is not null) StopCoroutine(process);
-        process = StartCoroutine(Run());
+        if (rig != null) InterpolationSwitch.For(World.Current).Join(this);
     }
 
-    IEnumerator Run()
+    // like a routine, it stops for good when its object is switched off or destroyed
+    protected override void OnDisable()
     {
-        // nothing else sets a unit body's interpolation, so the body is only touched when the wanted
-        // mode changes (thousands of these run every frame in a big battle)
-        var applied = (RigidbodyInterpolation)(-1);
-        while (true)
-        {
-            var wanted = Time.timeScale < 0.5f ? RigidbodyInterpolation.Interpolate : RigidbodyInterpolation.None;
-            if (wanted != applied && rig != null)
-            {
-                if (rig.interpolation != wanted) rig.interpolation = wanted;
-                applied = wanted;
-            }
-            float dt = Time.deltaTime;
-            var w = s_wait;
-            if (w is null || w.seconds != dt) s_wait = w = new WaitForSeconds(dt);
-            yield return w;
-        }
+        if (!gameObject.activeInHierarchy) Leave();
+    }
+
+    protected override void OnDestroy() => Leave();
+
+    void Leave() => wait?.Remove(this);
+
+    /// <summary>Sets the wanted mode; the body is only touched when its mode differs.</summary>
+    internal void Apply(RigidbodyInterpolation wanted)
+    {
+        if (rig != null && rig.interpolation != wanted) rig.interpolation = wanted;
     }
 }

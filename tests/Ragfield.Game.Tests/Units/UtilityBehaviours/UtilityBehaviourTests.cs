@@ -50,6 +50,62 @@ public class UtilityBehaviourTests : WorldFixture
         finally { Time.timeScale = 1f; }
     }
 
+    static Rigidbody FixedBody(string name)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<SphereCollider>();
+        var rb = go.AddComponent<Rigidbody>();
+        go.AddComponent<InterpolateFixer>();
+        return rb;
+    }
+
+    [Fact]
+    public void InterpolateFixer_started_in_slow_motion_switches_at_once_while_one_from_full_speed_keeps_its_wait()
+    {
+        var early = FixedBody("early");
+        try
+        {
+            Frames(2);
+            Time.timeScale = 0.3f;
+            var late = FixedBody("late");
+            Frames(1);
+            Assert.Equal(RigidbodyInterpolation.Interpolate, late.interpolation);
+            Assert.Equal(RigidbodyInterpolation.None, early.interpolation);
+            Frames(2);
+            Assert.Equal(RigidbodyInterpolation.None, early.interpolation);
+            Frames(1);
+            Assert.Equal(RigidbodyInterpolation.Interpolate, early.interpolation);
+            // both now wait a slow frame: back at full speed, both switch off in the next frame
+            Time.timeScale = 1f;
+            Frames(1);
+            Assert.Equal(RigidbodyInterpolation.None, early.interpolation);
+            Assert.Equal(RigidbodyInterpolation.None, late.interpolation);
+        }
+        finally { Time.timeScale = 1f; }
+    }
+
+    [Fact]
+    public void InterpolateFixer_stops_with_its_object_switched_off_or_destroyed()
+    {
+        var kept = FixedBody("kept");
+        var off = FixedBody("switched off");
+        var gone = FixedBody("destroyed");
+        try
+        {
+            Frames(2);
+            off.gameObject.SetActive(false);
+            EngineObject.Destroy(gone.gameObject);
+            Frames(1);
+            Assert.Equal(1, InterpolationSwitch.For(World.Current).Count);
+            Time.timeScale = 0.3f;
+            off.gameObject.SetActive(true);
+            Frames(6);
+            Assert.Equal(RigidbodyInterpolation.Interpolate, kept.interpolation);
+            Assert.Equal(RigidbodyInterpolation.None, off.interpolation);
+        }
+        finally { Time.timeScale = 1f; }
+    }
+
     [Fact]
     public void ShrinkAfterSeconds_lives_then_shrinks_away_in_half_a_second()
     {
