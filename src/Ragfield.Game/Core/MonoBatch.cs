@@ -33,8 +33,7 @@ public abstract class MonoBatch : MonoBehaviour
     public virtual bool UpdateIsUnitLocal => false;
     public virtual bool FixedUpdateIsUnitLocal => false;
 
-    // the two answers above, read once at registration: the passes test a field, not a virtual call
-    [NonSerialized] internal bool updateRunsOnWorkers, fixedUpdateRunsOnWorkers;
+    // the two answers above are read once, at registration: the passes test a flag beside the entry's slot
 
     /// <summary>Whether this entry may run on a worker now (its kind decides, for example "my bodies are
     /// awake"); otherwise it runs on the main thread after the workers. Called on a worker: it must only read.</summary>

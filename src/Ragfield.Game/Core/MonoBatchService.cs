@@ -27,6 +27,11 @@ public sealed class MonoBatchService : MonoBehaviour
     [NonSerialized] internal MonoBatch?[] _batchedUpdates = new MonoBatch?[InitialCapacity];
     [NonSerialized] internal MonoBatch?[] _batchedFixedUpdates = new MonoBatch?[InitialCapacity];
     [NonSerialized] internal MonoBatch?[] _batchedLateUpdates = new MonoBatch?[InitialCapacity];
+    // beside each slot of the first two lists: whether its entry is unit-local (runs on the workers), so the
+    // passes gather those entries from the flags without touching thousands of objects on the main thread
+    [NonSerialized] bool[] _updateOnWorkers = new bool[InitialCapacity];
+    [NonSerialized] bool[] _fixedOnWorkers = new bool[InitialCapacity];
+    static bool[] s_noFlags = Array.Empty<bool>();
     [NonSerialized] readonly Dictionary<Type, TypeMethods> _methodMapping = new();
 
     public static MonoBatchService Instance
@@ -74,18 +79,19 @@ public sealed class MonoBatchService : MonoBehaviour
         var type = batch.GetType();
         if (!HasMethodMapping(type)) AddMethodMapping(type);
         var methods = GetMethodMapping(type);
-        batch.updateRunsOnWorkers = batch.UpdateIsUnitLocal;
-        batch.fixedUpdateRunsOnWorkers = batch.FixedUpdateIsUnitLocal;
-        if (methods.HasUpdate) Append(ref _batchedUpdates, ref _updateCount, batch);
-        if (methods.HasFixedUpdate) Append(ref _batchedFixedUpdates, ref _fixedUpdateCount, batch);
-        if (methods.HasLateUpdate) Append(ref _batchedLateUpdates, ref _lateUpdateCount, batch);
+        if (methods.HasUpdate) Append(ref _batchedUpdates, ref _updateOnWorkers, ref _updateCount, batch, batch.UpdateIsUnitLocal);
+        if (methods.HasFixedUpdate) Append(ref _batchedFixedUpdates, ref _fixedOnWorkers, ref _fixedUpdateCount, batch, batch.FixedUpdateIsUnitLocal);
+        if (methods.HasLateUpdate) Append(ref _batchedLateUpdates, ref s_noFlags, ref _lateUpdateCount, batch, false);
     }
 
-    static void Append(ref MonoBatch?[] list, ref int count, MonoBatch batch)
+    static void Append(ref MonoBatch?[] list, ref bool[] onWorkers, ref int count, MonoBatch batch, bool unitLocal)
     {
         count++;
         if (count >= list.Length) Array.Resize(ref list, list.Length + GrowthStep);
         list[count - 1] = batch;
+        if (ReferenceEquals(onWorkers, s_noFlags)) return;
+        if (onWorkers.Length < list.Length) Array.Resize(ref onWorkers, list.Length);
+        onWorkers[count - 1] = unitLocal;
     }
 
     public void RemoveBatchedBehaviour(MonoBatch batch)
@@ -93,13 +99,14 @@ public sealed class MonoBatchService : MonoBehaviour
         var type = batch.GetType();
         if (!HasMethodMapping(type)) return;
         var methods = GetMethodMapping(type);
-        if (methods.HasUpdate) RemoveElement(_batchedUpdates, ref _updateCount, batch);
-        if (methods.HasFixedUpdate) RemoveElement(_batchedFixedUpdates, ref _fixedUpdateCount, batch);
-        if (methods.HasLateUpdate) RemoveElement(_batchedLateUpdates, ref _lateUpdateCount, batch);
+        if (methods.HasUpdate) RemoveElement(_batchedUpdates, _updateOnWorkers, ref _updateCount, batch);
+        if (methods.HasFixedUpdate) RemoveElement(_batchedFixedUpdates, _fixedOnWorkers, ref _fixedUpdateCount, batch);
+        if (methods.HasLateUpdate) RemoveElement(_batchedLateUpdates, s_noFlags, ref _lateUpdateCount, batch);
     }
 
-    /// <summary>Removes the first slot holding <paramref name="behaviour"/> by moving the last live entry into it.</summary>
-    public static void RemoveElement(MonoBatch?[] behaviours, ref int elementCount, MonoBatch behaviour)
+    /// <summary>Removes the first slot holding <paramref name="behaviour"/> by moving the last live entry
+    /// (and its flag) into it.</summary>
+    static void RemoveElement(MonoBatch?[] behaviours, bool[] onWorkers, ref int elementCount, MonoBatch behaviour)
     {
         for (int i = 0; i < elementCount; i++)
         {
@@ -107,6 +114,7 @@ public sealed class MonoBatchService : MonoBehaviour
             int last = elementCount - 1;
             behaviours[i] = behaviours[last];
             behaviours[last] = null;
+            if (onWorkers.Length > last) onWorkers[i] = onWorkers[last];
             elementCount--;
             return;
         }
@@ -137,6 +145,8 @@ public sealed class MonoBatchService : MonoBehaviour
     protected override void FixedUpdate() => OnFixedUpdate();
     protected override void LateUpdate() => OnLateUpdate();
 
+    const string LostUpdate = "Found Batched Update with null!", LostFixedUpdate = "Found Batched FixedUpdate with null!";
+
     public void OnUpdate()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -144,15 +154,16 @@ public sealed class MonoBatchService : MonoBehaviour
         concurrent.Clear();
         for (int i = 0; i < _updateCount; i++)
         {
+            // unit-local entries are looked at only on the workers, where the memory waits overlap
+            if (_updateOnWorkers[i]) { concurrent.Add(_batchedUpdates[i]); continue; }
             var b = _batchedUpdates[i];
-            if (b is null || b.IsDestroyed) { Log.Error("Found Batched Update with null!"); continue; }
-            // unit-local entries check the rest on the workers, where the memory waits overlap
-            if (b.updateRunsOnWorkers) { concurrent.Add(b); continue; }
+            if (b is null || b.IsDestroyed) { Log.Error(LostUpdate); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
             try { if (KindProfile.On) KindProfile.Update(b); else b.UpdateBatched(); }
             catch (Exception e) { Report(b, "UpdateBatched", e); }
         }
         concurrent.Run();
+        for (int i = concurrent.Lost; i > 0; i--) Log.Error(LostUpdate);
         UpdatePassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
@@ -163,14 +174,15 @@ public sealed class MonoBatchService : MonoBehaviour
         concurrent.Clear();
         for (int i = 0; i < _fixedUpdateCount; i++)
         {
+            if (_fixedOnWorkers[i]) { concurrent.Add(_batchedFixedUpdates[i]); continue; }
             var b = _batchedFixedUpdates[i];
-            if (b is null || b.IsDestroyed) { Log.Error("Found Batched FixedUpdate with null!"); continue; }
-            if (b.fixedUpdateRunsOnWorkers) { concurrent.Add(b); continue; }
+            if (b is null || b.IsDestroyed) { Log.Error(LostFixedUpdate); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
             try { if (KindProfile.On) KindProfile.Fixed(b); else b.BatchedFixedUpdate(); }
             catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
         }
         concurrent.Run();
+        for (int i = concurrent.Lost; i > 0; i--) Log.Error(LostFixedUpdate);
         FixedPassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 

@@ -15,7 +15,8 @@ internal sealed class UnitLocalPass
     readonly Action<MonoBatch> _run;
     readonly Func<MonoBatch, bool> _ready;
     readonly Action<MonoBatch, string, Exception> _report;
-    readonly List<MonoBatch> _entries = new(MonoBatchService.InitialCapacity);
+    readonly List<MonoBatch?> _entries = new(MonoBatchService.InitialCapacity);
+    int _lost;
     readonly ConcurrentQueue<(MonoBatch, Exception)> _errors = new();
     // positions of the entries that were not ready; run in pass order, whatever worker found them
     readonly ConcurrentQueue<int> _notReady = new();
@@ -31,9 +32,16 @@ internal sealed class UnitLocalPass
         _range = RunRange;
     }
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        _entries.Clear();
+        _lost = 0;
+    }
 
-    public void Add(MonoBatch b) => _entries.Add(b);
+    public void Add(MonoBatch? b) => _entries.Add(b);
+
+    /// <summary>Empty slots met in the last run (a fault the pass reports).</summary>
+    public int Lost => _lost;
 
     public void Run()
     {
@@ -45,7 +53,7 @@ internal sealed class UnitLocalPass
         _notReadyOrdered.Sort();
         foreach (int i in _notReadyOrdered)
         {
-            var b = _entries[i];
+            var b = _entries[i]!;
             if (b.IsDestroyed || !b.isActivated) continue;
             try { _run(b); }
             catch (Exception e) { _report(b, _handler, e); }
@@ -59,6 +67,11 @@ internal sealed class UnitLocalPass
         for (int i = start; i < end; i++)
         {
             var b = list[i];
+            if (b is null)
+            {
+                Interlocked.Increment(ref _lost);
+                continue;
+            }
             // an earlier entry of this pass may have destroyed or switched it off
             if (b.IsDestroyed || !b.isActivated) continue;
             if (!_ready(b)) { _notReady.Enqueue(i); continue; }

@@ -90,6 +90,31 @@ public class MonoBatchServiceTests : WorldFixture
         Assert.Null(svc._batchedUpdates[0]);
     }
 
+    public sealed class LocalWalker : Walker
+    {
+        public override bool UpdateIsUnitLocal => true;
+        public override void UpdateBatched() => Calls.Add("U:" + name);
+    }
+
+    [Fact]
+    public void AnEntryMovedIntoAGapKeepsItsOwnWayOfRunning()
+    {
+        // the unit-local entry's slot goes to the last main-thread entry, which must still run in slot
+        // order before the unit-local part of the pass
+        var local = Make<LocalWalker>("local");
+        Make<Walker>("a");
+        Make<Walker>("b");
+        var laterLocal = Make<LocalWalker>("later local");
+        EngineObject.Destroy(local.gameObject);
+        Frames(1, 0.001f);
+        EngineObject.Destroy(laterLocal.gameObject);
+        Frames(1, 0.001f);
+        Make<LocalWalker>("new local");
+        Calls.Clear();
+        Frames(1, 0.001f);
+        Assert.Equal(new[] { "U:b", "U:a", "U:new local" }, Calls.Where(c => c.StartsWith("U:")));
+    }
+
     [Fact]
     public void ABehaviourRegisteredDuringAPassIsCalledInThatSamePass()
     {
