@@ -67,6 +67,7 @@ internal static class FlightGear
     static void Ship(GameObject root)
     {
         var ship = PartFactory.Child(root, StarShip.ShipName, new Vector3(0, StarShip.Height, 0));
+        ship.AddComponent<HoveringGear>();
         var hull = new UnitColor(175, 180, 190);
         PartFactory.Decoration(ship, "hull", PartShape.Box, new Vector3(2.2f, 0.5f, 3.6f), Vector3.Zero, hull);
         PartFactory.Decoration(ship, "prow", PartShape.Cone, new Vector3(1.1f, 2.2f, 0.25f), new Vector3(0, 0, 2.7f), hull, new Vector3(90, 0, 0));
@@ -80,6 +81,7 @@ internal static class FlightGear
     static void Cloud(GameObject root)
     {
         var cloud = PartFactory.Child(root, Thor.CloudName, new Vector3(0, Thor.Height, 0));
+        cloud.AddComponent<HoveringGear>();
         var grey = new UnitColor(95, 100, 115);
         foreach (var (x, z, s) in new[] { (0f, 0f, 1.3f), (1.2f, 0.3f, 1f), (-1.2f, -0.2f, 1f), (0.4f, -1f, 0.9f), (-0.5f, 1f, 0.9f) })
             PartFactory.Decoration(cloud, "puff", PartShape.Sphere, new Vector3(s), new Vector3(x, 0, z), grey.Mix(UnitColor.White, s * 0.15f));
@@ -108,6 +110,7 @@ internal static class FlightGear
     static void Skull(GameObject root)
     {
         var cap = PartFactory.Child(root, SkullCapMove.CapName, new Vector3(0, SkullCapMove.Height, 0));
+        cap.AddComponent<HoveringGear>();
         var bone = Palette.Current["bone"];
         PartFactory.Decoration(cap, "skull", PartShape.Sphere, new Vector3(0.3f), Vector3.Zero, bone);
         PartFactory.Decoration(cap, "jaw", PartShape.Box, new Vector3(0.26f, 0.13f, 0.2f), new Vector3(0, -0.25f, 0.1f), bone.Mix(UnitColor.White, 0.1f));

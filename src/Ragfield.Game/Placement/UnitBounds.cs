@@ -9,7 +9,8 @@ namespace Ragfield.Game.Placement;
 /// <summary>
 /// The space a unit takes on screen. Units are built from many primitive parts rather than one skinned
 /// mesh, so this is the union of their drawn meshes; a unit whose parts carry only their look data (no
-/// mesh yet) is measured from that data instead. Placement boxes inside the unit are left out.
+/// mesh yet) is measured from that data instead. Placement boxes inside the unit and gear that hovers
+/// apart from its body are left out.
 /// </summary>
 public static class UnitBounds
 {
@@ -25,7 +26,7 @@ public static class UnitBounds
         unit.GetComponentsInChildren(true, renderers);
         foreach (var r in renderers)
         {
-            if (!r.enabled || r.gameObject.GetComponentInParent<UnitBoxControll>(true) != null) continue;
+            if (!r.enabled || r.gameObject.GetComponentInParent<UnitBoxControll>(true) != null || Hovers(r.gameObject)) continue;
             Add(ref bounds, ref any, r.bounds);
         }
         renderers.Clear();
@@ -36,6 +37,7 @@ public static class UnitBounds
         unit.GetComponentsInChildren(true, visuals);
         foreach (var v in visuals)
         {
+            if (Hovers(v.gameObject)) continue;
             var half = v.shape switch
             {
                 PartShape.Box => v.size * 0.5f,
@@ -48,6 +50,8 @@ public static class UnitBounds
         visuals.Clear();
         return any;
     }
+
+    static bool Hovers(GameObject part) => part.GetComponentInParent<HoveringGear>(true) != null;
 
     static void Add(ref Bounds bounds, ref bool any, Bounds b)
     {
