@@ -224,6 +224,14 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
         yield return null;
     }
 
+    /// <summary>After the verdict the survivors stand where they are, instead of marching on past the fence.</summary>
+    public void HoldSurvivors()
+    {
+        foreach (var team in new[] { mSpawnedUnitsTeam1, mSpawnedUnitsTeam2 })
+            foreach (var unit in team)
+                if (unit != null && unit.Alive) unit.Hold();
+    }
+
     /// <summary>Removes the battle's units and corpses; false when no battle was playing.</summary>
     public bool EndLevel()
     {

@@ -293,6 +293,7 @@ public sealed class SandboxScene
         Placement.currentLayout = new GameObject("CurrentLayout").transform;
 
         Game = BattleScene.AddBattleFlow();
+        Game.VerdictDeclared += _ => Game.HoldSurvivors();
         Game.builder = Placement;
         Game.cameraController = PanZoom;
         Game.menu = Menu;

@@ -233,6 +233,14 @@ public sealed class CharacterController : MonoBatch
         }
     }
 
+    /// <summary>The fight is over: the unit stops looking for enemies, attacking and walking, and stands where it is.</summary>
+    public void Hold()
+    {
+        mIdle = true;
+        attacking = false;
+        target = null;
+    }
+
     /// <summary>The aim point another unit (with range <paramref name="range"/>) uses for this unit.</summary>
     Transform? AimPointFor(float range) => rangeBox != null && range > 15f ? rangeBox : ownBox;
 

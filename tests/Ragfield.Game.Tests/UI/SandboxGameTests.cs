@@ -61,6 +61,29 @@ public sealed class SandboxGameTests : WorldFixture
     }
 
     [Fact]
+    public void After_the_verdict_the_survivors_stand_where_they_are_instead_of_marching_on()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var s = d.Scene;
+        // three against one: the winners are left standing with nobody to fight
+        foreach (var z in new[] { -9f, -11f, -13f }) d.Click(new Vector3(-4f, 0f, z));
+        d.Click(new Vector3(4f, 0f, -11f));
+        d.Click(s.FightButton);
+        Assert.True(d.Until(() => s.Verdict.gameObject.activeSelf, 125 * 60), "no verdict");
+        var survivors = s.Game.mSpawnedUnitsTeam1.Concat(s.Game.mSpawnedUnitsTeam2).Where(u => u != null && u.Alive && u.ownBox != null).ToList();
+        Assert.NotEmpty(survivors);
+        var at = survivors.Select(u => u.ownBox!.position).ToList();
+
+        d.Frames(6 * 60);
+        for (int i = 0; i < survivors.Count; i++)
+        {
+            var moved = survivors[i].ownBox!.position - at[i];
+            Assert.True(new Vector2(moved.X, moved.Z).Length() < 1f, $"{survivors[i].name} went {moved} after the verdict");
+        }
+    }
+
+    [Fact]
     public void The_battle_line_counts_the_armies_of_every_battle_not_only_the_first()
     {
         var d = new SandboxDriver();
