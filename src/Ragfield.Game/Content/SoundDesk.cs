@@ -27,6 +27,7 @@ public sealed class SoundDesk : MonoBehaviour
     public float crossFadeSeconds = 1.5f;
     /// <summary>Seconds the music takes to fade out when it is switched off.</summary>
     public float muteFadeSeconds = 0.4f;
+    [NonSerialized] long _lastFade;
 
     [NonSerialized] AudioSource[] _pool = Array.Empty<AudioSource>();
     [NonSerialized] readonly AudioSource?[] _music = new AudioSource?[2];
@@ -182,7 +183,7 @@ public sealed class SoundDesk : MonoBehaviour
 
     protected override void Update()
     {
-        float dt = Time.unscaledDeltaTime;
+        float dt = FadeSeconds();
         bool on = MusicOn;
         if (on && !_musicWasOn) ResumeMusic();
         _musicWasOn = on;
@@ -205,6 +206,19 @@ public sealed class SoundDesk : MonoBehaviour
             m.volume = wanted ? MathF.Min(musicVolume, m.volume + step) : MathF.Max(0f, m.volume - step);
             if (!wanted && m.volume <= 0f) m.Stop();
         }
+    }
+
+    /// <summary>The longest step a fade takes at once: a stalled frame (a scene being built) does not cut a fade short.</summary>
+    public const float LongestFadeStep = 0.25f;
+
+    // Music is heard in real time: while a battle plays slower than real time (one fixed step per drawn frame on a
+    // slow display) the frames' time would stretch a 1.5 s cross-fade to many seconds, so fades go by the clock too.
+    float FadeSeconds()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float real = _lastFade == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastFade, now).TotalSeconds;
+        _lastFade = now;
+        return MathF.Max(Time.unscaledDeltaTime, MathF.Min(real, LongestFadeStep));
     }
 
     // Many effects at once share the headroom: the bus drops at once when they pile up and comes back slowly.

@@ -85,4 +85,21 @@ public sealed class AudioControllerTests : SettingsFixture
         Assert.Equal(desk.musicVolume, desk.musicLevel, 3);
         Assert.Single(desk.musicSources, m => m.isPlaying);
     }
+
+    [Fact]
+    public void A_cross_fade_takes_its_seconds_of_real_time_when_the_frames_come_slower_than_real_time()
+    {
+        Start();
+        var desk = SoundDesk.instance!;
+        Frames((int)(desk.crossFadeSeconds * 60f) + 10);
+        Audio.PlayBGM(2, true);
+        // a battle on a slow display: each drawn frame moves the game one small fixed step while a fifth of a second passes
+        for (int i = 0; i < 10; i++)
+        {
+            Thread.Sleep(200);
+            Frames(1);
+        }
+        Assert.Equal(desk.musicVolume, desk.musicLevel, 3);
+        Assert.Single(desk.musicSources, m => m.isPlaying);
+    }
 }
