@@ -209,7 +209,7 @@ public sealed class SoundDesk : MonoBehaviour
     }
 
     /// <summary>The longest step a fade takes at once: a stalled frame (a scene being built) does not cut a fade short.</summary>
-    public const float LongestFadeStep = 0.25f;
+    public const float LongestFadeStep = 0.5f;
 
     // Music is heard in real time: while a battle plays slower than real time (one fixed step per drawn frame on a
     // slow display) the frames' time would stretch a 1.5 s cross-fade to many seconds, so fades go by the clock too.
