@@ -20,7 +20,7 @@ paint 260 379 532 379
 click 166 540; click 510 641          # Viking, Archer
 paint 748 379 1010 379
 shot 01-armies
-click 1114 279                         # FIGHT!
+click 1114 462                         # FIGHT!
 shot 02-fight 3
 wait_for "replay saved" 1
 shot 03-verdict 1

@@ -30,6 +30,10 @@ public static class Program
                                        open the window, run N frames of a view and save a picture
                                        (--map: the world of the world view);
                                        views: {ViewList()}
+          replay FILE [--json] [--window]
+                                       fight a saved replay (replays/DATE_TIME.replay beside the store)
+                                       again headless and say whether it ended as recorded: exit code
+                                       0 if it did, 3 if not; --window watches it in the game's window
           units                        list every unit template with its stats
           balance [--units LIST|--all] [--budget B] [--seeds N] [--jobs J] [--out DIR]
                                        fight every pair of unit kinds at equal cost and write a rating
@@ -102,6 +106,7 @@ public static class Program
         ["battle"] = (a, _) => BattleCommand.Run(a.ToArray()),
         ["units"] = (a, _) => UnitsCommand.Run(a.ToArray()),
         ["balance"] = (a, _) => BalanceCommand.Run(a),
+        ["replay"] = (a, store) => ReplayCommand.Run(a, store),
     };
 
     static string? TakeGlobal(List<string> args, string flag)

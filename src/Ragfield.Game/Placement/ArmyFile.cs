@@ -110,6 +110,21 @@ public static class ArmyFile
     public static int Cost(IEnumerable<SavedUnitData> units) =>
         units.Sum(u => UnitCatalog.Find(u.path["units/".Length..])?.Cost ?? 0);
 
+    /// <summary>The army in words, its most numerous kinds first: "12 Footman, 3 Archer and 2 more kinds".</summary>
+    public static string Kinds(IEnumerable<SavedUnitData> units, int most = 2)
+    {
+        var kinds = units.GroupBy(u => u.path).Select(g => (Count: g.Count(), Name: Title(g.Key))).OrderByDescending(k => k.Count).ThenBy(k => k.Name, StringComparer.Ordinal).ToList();
+        string text = string.Join(", ", kinds.Take(most).Select(k => $"{k.Count} {k.Name}"));
+        int more = kinds.Count - most;
+        return more <= 0 ? text : $"{text} and {more} more kind{(more == 1 ? "" : "s")}";
+    }
+
+    static string Title(string path)
+    {
+        string shortName = path["units/".Length..];
+        return UnitCatalog.Find(shortName)?.Title ?? shortName[(shortName.IndexOf('/') + 1)..];
+    }
+
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";

@@ -57,6 +57,18 @@ public sealed class ArmyLibrary(string folder)
     /// <exception cref="ArmyFileException">The file is missing, too large, damaged or not an army.</exception>
     public List<SavedUnitData> Load(string name) => ReadFile(PathOf(name));
 
+    /// <summary>When the army was last saved (the file's time, local).</summary>
+    public DateTime SavedAt(string name) => File.GetLastWriteTime(PathOf(name));
+
+    /// <summary>Deletes a saved army; false when there is none of that name.</summary>
+    public bool Delete(string name)
+    {
+        string path = PathOf(name);
+        if (!File.Exists(path)) return false;
+        File.Delete(path);
+        return true;
+    }
+
     /// <summary>Reads an army file anywhere (the battle command's --blue-file).</summary>
     /// <exception cref="ArmyFileException">The file is missing, too large, damaged or not an army.</exception>
     public static List<SavedUnitData> ReadFile(string path)

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
+using Ragfield.Game.Content;
 
 namespace Ragfield.Game.Placement;
 
@@ -45,7 +47,7 @@ public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Se
             string line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (words[0] == "map") map = Whole(words, shownAs, i + 1, 0, 10_000);
+            if (words[0] == "map") map = World(Whole(words, shownAs, i + 1, 0, int.MaxValue), shownAs, i + 1);
             else if (words[0] == "seed") seed = Whole(words, shownAs, i + 1, int.MinValue, int.MaxValue);
             else if (words[0] == "result") outcome = ReadOutcome(words, shownAs, i + 1);
             else break;
@@ -64,6 +66,9 @@ public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Se
             throw new ArmyFileException(shownAs, line, $"'{words[0]}' takes one whole number");
         return v;
     }
+
+    static int World(int id, string shownAs, int line) => WorldCatalog.Shipped.Find(id) is not null ? id
+        : throw new ArmyFileException(shownAs, line, $"unknown world id {id} (the worlds are {string.Join(", ", WorldCatalog.Shipped.All.Select(w => w.Id))})");
 
     static ReplayOutcome ReadOutcome(string[] w, string shownAs, int line)
     {
@@ -105,9 +110,39 @@ public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Se
         return path;
     }
 
-    /// <summary>The replay files of <paramref name="folder"/>, newest first.</summary>
+    /// <summary>The replay files of <paramref name="folder"/>, newest first (by when they were written).</summary>
     public static List<string> Newest(string folder) =>
         Directory.Exists(folder)
-            ? Directory.GetFiles(folder, "*" + Extension).OrderByDescending(Path.GetFileName, StringComparer.Ordinal).ToList()
+            ? Directory.GetFiles(folder, "*" + Extension).OrderByDescending(File.GetLastWriteTimeUtc)
+                .ThenByDescending(Path.GetFileName, StringComparer.Ordinal).ToList()
             : new List<string>();
+
+    /// <summary>How many of the replays the game saved are kept: saving one more removes the oldest.</summary>
+    public const int Kept = 50;
+
+    /// <summary>The names the game gives replays: the time fought, with a number when two share a second.</summary>
+    static readonly Regex SavedName = new(@"^\d{4}-\d{2}-\d{2}_\d{2}-\d{2}-\d{2}(_\d+)?\.replay$", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Removes the replays the game saved beyond the newest <paramref name="keep"/> (their names are their
+    /// times); a replay the player renamed is theirs and stays. Returns the files removed.
+    /// </summary>
+    public static List<string> Prune(string folder, int keep = Kept)
+    {
+        if (!Directory.Exists(folder)) return new List<string>();
+        var old = Directory.GetFiles(folder, "*" + Extension).Where(f => SavedName.IsMatch(Path.GetFileName(f)))
+            .OrderByDescending(Path.GetFileName, StringComparer.Ordinal).Skip(keep).ToList();
+        foreach (var file in old) File.Delete(file);
+        return old;
+    }
+
+    /// <summary>Deletes one replay file of <paramref name="folder"/>; a path outside it, or not a replay, is refused.</summary>
+    public static void Delete(string folder, string file)
+    {
+        string full = Path.GetFullPath(file);
+        if (!string.Equals(Path.GetDirectoryName(full), Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal)
+            || !full.EndsWith(Extension, StringComparison.Ordinal))
+            throw new ArgumentException($"'{file}' is not a replay of {folder}", nameof(file));
+        File.Delete(full);
+    }
 }

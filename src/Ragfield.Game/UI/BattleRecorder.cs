@@ -127,7 +127,8 @@ public sealed class BattleRecorder : MonoBehaviour
         try
         {
             LastSaved = new Replay(_layout, _map, _seed, outcome).SaveInto(folder, DateTime.Now);
-            Say($"replay saved: {LastSaved} ({outcome.Describe()})");
+            int pruned = Replay.Prune(folder).Count;
+            Say($"replay saved: {LastSaved} ({outcome.Describe()})" + (pruned > 0 ? $"; {pruned} older replay(s) removed, the newest {Replay.Kept} are kept" : ""));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

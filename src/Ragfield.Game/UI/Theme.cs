@@ -36,6 +36,8 @@ public static class Theme
         public static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
         /// <summary>A faint band behind a row of a list.</summary>
         public static readonly Color Row = new(1f, 1f, 1f, 0.05f);
+        /// <summary>The band behind the row the player picked.</summary>
+        public static readonly Color RowSelected = new(1f, 1f, 1f, 0.14f);
         /// <summary>A switch that is on.</summary>
         public static readonly Color SwitchOn = Color.FromBytes(52, 170, 92);
 

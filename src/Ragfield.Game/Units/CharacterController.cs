@@ -352,12 +352,13 @@ public sealed class CharacterController : MonoBatch
             if (team == 2) EventManager.TriggerEvent(GameEvents.DecrementTeam2);
             else if (team == 1) EventManager.TriggerEvent(GameEvents.DecrementTeam1);
         }
-        if (GameFlags.sfx && deathSound != null)
+        if (deathSound != null)
         {
+            // picked with the effects off too: the pick draws from the battle's random source
             string? clip = damager == "Fire" ? AudioController.Clip(audio?.Modern, 0)
                 : deathVoice is { } voice ? audio?.Named(voice)
                 : AudioController.RandomClip(audio?.VoiceDeath);
-            deathSound.PlayOneShot(clip);
+            if (GameFlags.sfx) deathSound.PlayOneShot(clip);
         }
     }
 

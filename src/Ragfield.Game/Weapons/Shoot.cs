@@ -136,8 +136,12 @@ public sealed class Shoot : MonoBatch
         if (chickenManMan)
         {
             SpawnMinion(point, team, owner);
-            if (GameFlags.sfx && owner is not null && owner.charSound != null)
-                owner.charSound.PlayOneShot(AudioController.Clip(audio?.superHeroes, GameRandom.value < 0.5f ? 3 : 4));
+            if (owner is not null && owner.charSound != null)
+            {
+                // picked with the effects off too: the pick draws from the battle's random source
+                var clip = AudioController.Clip(audio?.superHeroes, GameRandom.value < 0.5f ? 3 : 4);
+                if (GameFlags.sfx) owner.charSound.PlayOneShot(clip);
+            }
             ShakeRequests.AddShake(shake, 0.2f);
             if (projectile == null) return;
             if (rig != null) rig.AddForce(-point.forward * f);

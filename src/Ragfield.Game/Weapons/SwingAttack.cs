@@ -105,7 +105,8 @@ public sealed class SwingAttack : AttackTypeBase
         else Swing(weapon1, swingForce1, backForce1, upForce1);
         right = !right;
 
-        if (GameFlags.sfx && handler.charSound != null)
+        // the voice is picked with the effects off too: the pick draws from the battle's random source
+        if (handler.charSound != null)
         {
             var audio = AudioController.instance;
             string? clip;
@@ -118,7 +119,7 @@ public sealed class SwingAttack : AttackTypeBase
             }
             else if (soundClass is >= 0 and <= 5) clip = AudioController.Clip(audio?.ClassBank(soundClass), soundType);
             else { clip = null; play = false; }
-            if (play) handler.charSound.PlayOneShot(clip);
+            if (play && GameFlags.sfx) handler.charSound.PlayOneShot(clip);
         }
 
         if (isCapuchino) gameObject.SendMessage("ActivateSpin");

@@ -1,4 +1,5 @@
 using Ragfield.Game.Content;
+using Ragfield.Game.Placement;
 using Ragfield.Game.Services;
 using Ragfield.Game.Core;
 using Ragfield.Game.UI;
@@ -17,10 +18,11 @@ public static class PlayCommand
     /// <summary>Where a game starts: the splash (as a player starts it), the main menu, or straight in the sandbox (for demos).</summary>
     public static readonly string[] Starts = ["splash", "menu", "sandbox"];
 
-    public static int Run(IReadOnlyList<string> args, string? storePath)
+    /// <param name="watchFirst">A replay to watch at once (the replay command's --window), in the sandbox.</param>
+    public static int Run(IReadOnlyList<string> args, string? storePath, Replay? watchFirst = null)
     {
         var cl = new CommandLine(args, new[] { "--start" });
-        string start = cl.Get("--start") ?? "splash";
+        string start = watchFirst is not null ? "sandbox" : cl.Get("--start") ?? "splash";
         if (!Starts.Contains(start)) throw new UsageException($"--start: '{start}' is not a start (known: {string.Join(", ", Starts)})");
         OpenStore(storePath);
         PhysicsSystem.RepeatableByDefault = false; // a watched battle needs speed, not replays
@@ -34,7 +36,15 @@ public static class PlayCommand
         {
             case "splash": SceneManager.LoadScene(GameScenes.Splash); break;
             case "menu": SandboxScene.BuildMenu(); break;
-            default: SandboxScene.Build(); break;
+            default:
+                var scene = SandboxScene.Build();
+                if (watchFirst is not null)
+                {
+                    // watched from its first frame in fixed steps, as a replay watched from the sandbox is
+                    BattleClock.Lockstep = true;
+                    scene.Recorder.StartSoon(watchFirst, watching: true);
+                }
+                break;
         }
         // a sandbox fight or replay starts in a scene built anew (see BattleRecorder), built here
         BattleRecorder.FreshScenes = true;

@@ -28,6 +28,7 @@ public sealed class HelpTests
     [InlineData("battle")]
     [InlineData("bench")]
     [InlineData("screenshot")]
+    [InlineData("replay")]
     public void The_help_names_every_option_of_a_command(string command)
     {
         var block = BlockOf(command);

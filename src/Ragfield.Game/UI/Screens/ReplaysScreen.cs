@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Ragfield.Game.Content;
 using Ragfield.Game.Placement;
 using Ragfield.Game.UI.Widgets;
 using Ragfield.Platform.Interface;
@@ -8,31 +10,42 @@ using static Ragfield.Game.UI.Theme;
 namespace Ragfield.Game.UI.Screens;
 
 /// <summary>
-/// The last battles: a panel over the placement screen listing the newest replay files (when, the two armies,
-/// how it ended) with a button that watches one again. A damaged file is listed with its fault.
+/// The last battles: a panel over the placement screen listing the replay files, newest first (when, the two
+/// armies, the world and how it ended), a window of them at a time, each with a button that watches it again
+/// and one that deletes it after asking. A damaged file is listed with its fault.
 /// </summary>
 public sealed class ReplaysScreen
 {
     public const string OpenCaption = "Replays";
     public const int ShownRows = 7;
-    static readonly Vector2 PanelSize = new(820, 560);
+    static readonly Vector2 PanelSize = new(900, 660);
     static readonly Vector2 TitleSize = new(600, 60);
-    static readonly Vector2 RowSize = new(760, 46);
-    static readonly Vector2 WatchSize = new(120, 36);
+    static readonly Vector2 RowSize = new(840, 52);
+    static readonly Vector2 NoteSize = new(520, 34);
+    static readonly Vector2 StatusSize = new(840, 40);
     static readonly Vector2 CloseSize = new(200, 54);
     public static readonly Vector2 OpenPosition = new(Buttons.SmallSize.X + Space.Wide, -48);
-    const float WhenColumn = 190f;
-    const float FirstRowY = -96f;
+    const float WhenColumn = 150f;
+    const float LinesHeight = 24f;
+    const float HeadY = -(Space.Edge + 60f + Space.Tight);
+    const float FirstRowY = HeadY - 34f - Space.Tight;
     const int CanvasOrder = 15;
 
     public GameObject Panel = null!;
     public Button OpenButton = null!, Close = null!;
     public Label Status = null!;
-    /// <summary>The rows as last shown: the file, its replay (null when damaged) and its watch button.</summary>
-    public readonly List<(string File, Replay? Replay, Button? Watch)> Rows = new();
+    public ListScroll Scroll = null!;
+    /// <summary>The rows in view: the file, its replay (null when damaged), its watch and delete buttons (the delete button asks first).</summary>
+    public readonly List<(string File, Replay? Replay, Button? Watch, Button Delete)> Rows = new();
+    /// <summary>The file the player picked (the last battle's until then).</summary>
+    public string? Picked { get; private set; }
+    /// <summary>The file whose row asks whether to delete it, and that question's buttons.</summary>
+    public string? Confirming { get; private set; }
+    public Button? ConfirmDelete, Keep;
 
     readonly BattleRecorder _recorder;
     Transform _list = null!;
+    List<string> _files = new();
 
     ReplaysScreen(BattleRecorder recorder) => _recorder = recorder;
 
@@ -43,9 +56,13 @@ public sealed class ReplaysScreen
         (s.Panel, var panel) = FramedPanel.Build(canvas.transform, "ReplaysPanel", PanelSize);
         var p = panel.transform;
         TextLabel.Place(p, "Title", "LAST BATTLES", Font.Action, Colors.Gold, Anchor.Top, new Vector2(0, -Space.Edge), TitleSize, Stroke.Frame).raycastTarget = false;
+        float left = (PanelSize.X - RowSize.X) / 2f;
+        TextLabel.Place(p, "Note", $"Newest first; the last {Replay.Kept} battles are kept", Font.Small, Colors.Muted, Anchor.TopLeft,
+            new Vector2(left, HeadY), NoteSize, alignment: TextAnchor.MiddleLeft).raycastTarget = false;
+        s.Scroll = ListScroll.Build(s.Panel, p, ShownRows, new Vector2(-left, HeadY));
+        s.Scroll.moved = s.ShowRows;
         s._list = UIBuilder.Rect(p, "List", Vector2.Zero).Stretch().transform;
-        s.Status = TextLabel.Place(p, "Status", "", Font.Body, Colors.Muted, Anchor.Bottom, new Vector2(0, Space.Wide + CloseSize.Y + Space.Tight),
-            new Vector2(RowSize.X, 40));
+        s.Status = TextLabel.Place(p, "Status", "", Font.Body, Colors.Muted, Anchor.Bottom, new Vector2(0, Space.Wide + CloseSize.Y + Space.Tight), StatusSize);
         s.Status.raycastTarget = false;
         s.Close = Buttons.Place(p, "Close", "Close", Anchor.Bottom, new Vector2(0, Space.Wide), CloseSize, s.Hide, Colors.Gold);
         s.OpenButton = Buttons.Small(buttonParent, "ReplaysBtn", OpenCaption, Colors.Button, s.Show, Anchor.Top, OpenPosition);
@@ -56,8 +73,11 @@ public sealed class ReplaysScreen
     public void Show()
     {
         Panel.SetActive(true);
+        Confirming = null;
+        Picked = _recorder.LastSaved;
         Refresh();
-        Status.text = _recorder.folder is null ? "Battles are not saved: the game has no data folder." : _recorder.LastMessage ?? "";
+        Say(_recorder.folder is null ? "Battles are not saved: the game has no data folder." : _recorder.LastMessage ?? "");
+        if (Picked is not null && _files.IndexOf(Picked) is int at and >= 0) Scroll.Reveal(at);
     }
 
     public void Hide() => Panel.SetActive(false);
@@ -69,53 +89,115 @@ public sealed class ReplaysScreen
         _recorder.Watch(replay);
     }
 
+    public void Pick(string file)
+    {
+        Picked = file;
+        ShowRows();
+    }
+
+    /// <summary>Asks, in the file's row, whether to delete it.</summary>
+    public void AskToDelete(string file)
+    {
+        Picked = Confirming = file;
+        ShowRows();
+    }
+
+    /// <summary>Deletes the replay whose row asked.</summary>
+    public void DeleteConfirmed()
+    {
+        if (Confirming is not { } file || _recorder.folder is not { } folder) return;
+        Confirming = null;
+        try
+        {
+            Replay.Delete(folder, file);
+            Say($"Deleted the battle of {When(file)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Say("Not deleted: " + e.Message, warning: true);
+        }
+        Refresh();
+    }
+
+    /// <summary>Keeps the file whose row asked.</summary>
+    public void CancelDelete()
+    {
+        Confirming = null;
+        ShowRows();
+    }
+
+    /// <summary>Reads the folder again and shows the rows in view.</summary>
     public void Refresh()
+    {
+        _files = _recorder.folder is null ? new List<string>() : Replay.Newest(_recorder.folder);
+        Scroll.SetCount(_files.Count);
+        ShowRows();
+    }
+
+    void ShowRows()
     {
         for (int i = _list.childCount - 1; i >= 0; i--) EngineObject.Destroy(_list.GetChild(i).gameObject);
         Rows.Clear();
-        var files = _recorder.folder is null ? new List<string>() : Replay.Newest(_recorder.folder);
+        ConfirmDelete = Keep = null;
         float y = FirstRowY;
-        foreach (var file in files.Take(ShownRows))
+        foreach (var file in _files.Skip(Scroll.First).Take(ShownRows))
         {
             Rows.Add(BuildRow(file, y));
             y -= RowSize.Y + Space.Tight;
         }
-        if (files.Count == 0)
+        if (_files.Count == 0)
             TextLabel.Place(_list, "Empty", "No battles yet: every battle you fight is kept here to watch again.", Font.Body, Colors.Muted,
                 Anchor.Top, new Vector2(0, FirstRowY), new Vector2(RowSize.X, 40)).raycastTarget = false;
     }
 
-    (string, Replay?, Button?) BuildRow(string file, float y)
+    void Say(string text, bool warning = false)
     {
-        var row = UIBuilder.Image(_list, "Row", RowSize, Colors.Row);
-        row.rectTransform.Place(Anchor.Top, new Vector2(0, y), RowSize);
-        row.cornerRadius = Radius.Inner;
-        row.raycastTarget = false;
-        var r = row.transform;
-        string when = Path.GetFileNameWithoutExtension(file).Replace('_', ' ');
-        TextLabel.Place(r, "When", when, Font.Small, Colors.Ink, Anchor.TopLeft, new Vector2(Space.Inner, 0), new Vector2(WhenColumn, RowSize.Y),
-            alignment: TextAnchor.MiddleLeft).raycastTarget = false;
+        Status.text = text;
+        Status.color = warning ? Colors.RedText : Colors.Muted;
+    }
+
+    static string When(string file) => File.GetLastWriteTime(file).ToString("ddd d MMM  HH:mm:ss", CultureInfo.InvariantCulture);
+
+    (string, Replay?, Button?, Button) BuildRow(string file, float y)
+    {
+        var r = ListRow.Build(_list, "Row", RowSize, y, file == Picked, () => Pick(file)).transform;
+        ListRow.Line(r, "When", When(file), Font.Caption, Colors.Ink, new Vector2(Space.Inner, 0), new Vector2(WhenColumn, RowSize.Y));
         Replay? replay = null;
-        string text;
+        string armies, ending;
+        var endingColor = Colors.RedText;
         try
         {
             replay = Replay.ReadFile(file);
-            text = $"{replay.UnitsOf(1)} blue v {replay.UnitsOf(2)} red  ·  " + (replay.Outcome?.Describe() ?? "not finished");
+            armies = $"{ArmyFile.Kinds(replay.Layout.Where(u => u.team == 1))}   v   {ArmyFile.Kinds(replay.Layout.Where(u => u.team == 2))}";
+            string world = WorldCatalog.Shipped.Find(replay.Map)?.Name ?? $"world {replay.Map}";
+            ending = world + "  ·  " + (replay.Outcome is { } o ? Ending(o) : "not finished");
+            endingColor = replay.Outcome?.Winner == 1 ? Colors.BlueText : replay.Outcome is null ? Colors.Muted : Colors.RedText;
         }
         catch (ArmyFileException e)
         {
-            text = "damaged: " + e.LineAndProblem;
+            armies = Path.GetFileName(file);
+            ending = "damaged: " + e.LineAndProblem;
         }
-        var about = TextLabel.Place(r, "About", text, Font.Small, replay is null ? Colors.RedText : Colors.Muted, Anchor.TopLeft,
-            new Vector2(WhenColumn + Space.Inner, 0), new Vector2(RowSize.X - WhenColumn - WatchSize.X - 3 * Space.Inner, RowSize.Y), alignment: TextAnchor.MiddleLeft);
-        about.raycastTarget = false;
+        float textX = WhenColumn + Space.Inner;
+        float textWidth = RowSize.X - textX - 2 * (ListRow.ButtonSize.X + Space.Tight) - Space.Inner;
+        ListRow.Line(r, "Armies", armies, Font.Small, Colors.Ink, new Vector2(textX, -(RowSize.Y / 2f - LinesHeight)), new Vector2(textWidth, LinesHeight));
+        ListRow.Line(r, "Ending", ending, Font.Small, endingColor, new Vector2(textX, -RowSize.Y / 2f), new Vector2(textWidth, LinesHeight));
+
+        if (file == Confirming)
+        {
+            (ConfirmDelete, Keep) = ListRow.Confirm(r, RowSize.Y, "Delete this battle?", DeleteConfirmed, CancelDelete);
+            return (file, replay, null, ConfirmDelete);
+        }
+        var delete = ListRow.Action(r, RowSize.Y, 0, "Delete", "Delete", () => AskToDelete(file), Colors.Warning);
         Button? watch = null;
         if (replay is not null)
         {
             var chosen = replay;
-            watch = Buttons.Place(r, "Watch", "Watch", Anchor.TopRight, new Vector2(-Space.Tight, -(RowSize.Y - WatchSize.Y) / 2f), WatchSize,
-                () => Watch(chosen), Colors.Gold);
+            watch = ListRow.Action(r, RowSize.Y, 1, "Watch", "Watch", () => Watch(chosen), Colors.Gold);
         }
-        return (file, replay, watch);
+        return (file, replay, watch, delete);
     }
+
+    static string Ending(ReplayOutcome o) => string.Create(CultureInfo.InvariantCulture,
+        $"{(o.Winner == 1 ? "blue" : "red")} won by {o.Reason} after {o.Time:0.0} s, {(o.Winner == 1 ? o.BlueAlive : o.RedAlive)} standing");
 }
