@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Saves a painted army in the real window, clears it, loads it back and fights it headless with --blue-file;
+# Saves a painted army in the real window, clears it, loads it back (on both sides), asks to delete it and keeps
+# it, and fights it headless with --blue-file;
 # a screenshot of each step. Run under a virtual display:
 #   xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/armies-demo.sh OUTDIR
 set -euo pipefail
@@ -23,22 +24,25 @@ paint 260 379 532 379
 paint 300 271 560 271
 shot 01-blue-painted
 click 466 68                        # Armies
-click 425 171                       # the name box
+click 420 136                       # the name box
 xdotool type --delay 80 "demo army"
 sleep 0.3
 xdotool key --window "$win" Return
-click 687 171                       # Save blue army
+click 731 136                       # Save blue army
 shot 02-saved
-click 640 609                       # Close
+click 640 644                       # Close
 click 91 140                        # Clear blue
 shot 03-cleared
 click 466 68                        # Armies
-click 828 288                       # Load blue, first row
+click 781 237                       # Load blue, first row
 shot 04-loaded-blue
-click 954 288                       # Load red, first row (mirrored)
+click 891 237                       # Load red, first row (mirrored)
 shot 05-loaded-red
-click 640 609                       # Close
-shot 06-field 1
+click 1001 237                      # Delete, first row: it asks in the row
+shot 06-delete-asks
+click 1001 237                      # Keep
+click 640 644                       # Close
+shot 07-field 1
 kill $game; wait $game || true
 echo "--- $out/armies/demo army.army"
 cat "$out/armies/demo army.army"

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Fights a sandbox battle in the real window, then watches its replay and prints both verdicts; a screenshot of
-# each step. Run under a virtual display:  xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/replay-demo.sh OUTDIR
+# Fights a sandbox battle in the real window, then watches its replay and prints both verdicts, then fights the
+# replay file headless with the replay command; a screenshot of each step. Run under a virtual display:
+#   xvfb-run -a -s "-screen 0 1280x720x24" bash scripts/replay-demo.sh OUTDIR
 set -euo pipefail
 out="${1:-/tmp/replay-demo}"
 mkdir -p "$out"
@@ -15,7 +16,7 @@ click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.3; xdotool moused
 . "$root/scripts/window-input.sh"
 wait_for() { for i in $(seq 1 150); do [ "$(grep -c "$1" "$out/game.log" || true)" -ge "$2" ] && return 0; sleep 2; done; return 1; }
 sleep 20
-click 481 540; click 510 641          # Crusaders, Footman
+click 481 540; click 510 641          # Crusaders, the fourth card
 paint 260 379 532 379
 click 166 540; click 510 641          # Viking, Archer
 paint 748 379 1010 379
@@ -28,9 +29,13 @@ click 640 407                          # back to placement
 sleep 2
 click 814 68                           # Replays
 shot 04-replays
-click 954 199                          # Watch, newest row
+click 891 178                          # Watch, newest row
 shot 05-watching 3
 wait_for "replay ended" 1
 shot 06-replay-verdict 1
 kill $game; wait $game || true
 grep -E "verdict|replay|played" "$out/game.log" || true
+for f in "$out"/replays/*.replay; do
+  echo "--- replay $f, fought headless"
+  dotnet "$root/src/Ragfield/bin/Release/net10.0/Ragfield.dll" replay "$f" && echo "exit code 0"
+done

@@ -79,6 +79,11 @@ public sealed class BattleRecorderTests : WorldFixture
         Assert.Equal(fought, FightToTheEnd(watch));
         Assert.StartsWith("replay ended as recorded: ", watch.Scene.Recorder.LastMessage);
         Assert.Single(Replay.Newest(_folder));
+
+        // fought again without a window, as the replay command fights it: the same ending
+        var again = HeadlessReplay.Watch(replay);
+        Assert.Equal(fought, again.Outcome);
+        Assert.True(again.AsRecorded(replay));
     }
 
     [Fact]

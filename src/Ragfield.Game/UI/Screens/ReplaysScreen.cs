@@ -76,7 +76,7 @@ public sealed class ReplaysScreen
         Confirming = null;
         Picked = _recorder.LastSaved;
         Refresh();
-        Say(_recorder.folder is null ? "Battles are not saved: the game has no data folder." : _recorder.LastMessage ?? "");
+        Say(_recorder.folder is null ? "Battles are not saved: the game has no data folder." : _recorder.LastMessage ?? "Kept in " + _recorder.folder);
         if (Picked is not null && _files.IndexOf(Picked) is int at and >= 0) Scroll.Reveal(at);
     }
 
