@@ -19,7 +19,7 @@ click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.15; xdotool mouse
 sleep 6
 # Crusaders tab, its cheapest unit (Footman), two rows on the blue half
 click 481 540
-click 510 641
+click 151 641
 paint 260 379 532 379
 paint 300 271 560 271
 shot 01-blue-painted

@@ -16,7 +16,7 @@ click() { xdotool mousemove --window "$win" "$1" "$2"; sleep 0.3; xdotool moused
 . "$root/scripts/window-input.sh"
 wait_for() { for i in $(seq 1 150); do [ "$(grep -c "$1" "$out/game.log" || true)" -ge "$2" ] && return 0; sleep 2; done; return 1; }
 sleep 20
-click 481 540; click 510 641          # Crusaders, the fourth card
+click 481 540; click 151 641          # Crusaders, Footman (the first card)
 paint 260 379 532 379
 click 166 540; click 510 641          # Viking, Archer
 paint 748 379 1010 379

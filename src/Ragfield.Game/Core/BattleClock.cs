@@ -10,4 +10,11 @@ public static class BattleClock
     public const float Step = 1f / 60f;
 
     public static bool Lockstep { get; set; }
+
+    /// <summary>
+    /// How fast the window shows a lockstep battle against real time (below 1: slow motion). A repeatable battle
+    /// is slowed by drawing its frames further apart, not by making them shorter: shorter frames would change
+    /// the fight, and its replay would end differently.
+    /// </summary>
+    public static float Pace { get; set; } = 1f;
 }

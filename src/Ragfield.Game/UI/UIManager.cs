@@ -395,7 +395,9 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         else if (Input.GetKeyDown(KeyCode.B)) pause = false;
         if (Input.GetKeyDown(KeyCode.T)) HideUI();
         if (Input.GetKeyDown(SlowMotionKey)) slowMotion = !slowMotion;
-        Time.timeScale = pause ? 0f : SlowMotionActive ? SlowMotionScale : 1f;
+        bool slow = SlowMotionActive;
+        Time.timeScale = pause ? 0f : slow && !BattleClock.Lockstep ? SlowMotionScale : 1f;
+        BattleClock.Pace = slow && BattleClock.Lockstep ? SlowMotionScale : 1f;
     }
 
     /// <summary>Toggles the whole menu interface; showing it again brings back what was shown, for the current play mode.</summary>

@@ -86,6 +86,12 @@ public static class PlayCommand
             float measured = frames == 0 ? 0f : (float)frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
             if (host.Window.RunFrames(World.Current, 1, BattleClock.Lockstep ? BattleClock.Step : measured, PerFrame) == 0) break;
+            // slow motion of a repeatable battle: the same frames, shown further apart
+            if (BattleClock.Lockstep && BattleClock.Pace < 1f)
+            {
+                double wanted = BattleClock.Step / BattleClock.Pace - frameClock.Elapsed.TotalSeconds;
+                if (wanted > 0) Thread.Sleep(TimeSpan.FromSeconds(wanted));
+            }
             if (BattleRecorder.TakeFreshStart(out var battle, out bool watching))
             {
                 // the new scene's first frames are fixed too: the battle's start must not depend on the screen's pace

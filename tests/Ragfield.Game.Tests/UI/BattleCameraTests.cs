@@ -156,12 +156,16 @@ public sealed class BattleCameraTests : WorldFixture
 
         var sign = S.SlowMotionSign.gameObject;
         Assert.False(sign.activeSelf);
+        // the sandbox's battles are repeatable: slowed by showing the same frames further apart, not by shorter ones
+        Assert.True(Ragfield.Game.Core.BattleClock.Lockstep);
         _d.Input.TapKey(UIManager.SlowMotionKey);
         _d.Frames(2);
-        Assert.Equal(UIManager.SlowMotionScale, Time.timeScale);
+        Assert.Equal(UIManager.SlowMotionScale, Ragfield.Game.Core.BattleClock.Pace);
+        Assert.Equal(1f, Time.timeScale);
         Assert.True(sign.activeSelf);
         _d.Input.TapKey(UIManager.SlowMotionKey);
         _d.Frames(2);
+        Assert.Equal(1f, Ragfield.Game.Core.BattleClock.Pace);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(sign.activeSelf);
     }

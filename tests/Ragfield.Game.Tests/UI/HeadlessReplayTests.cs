@@ -1,6 +1,9 @@
+using Ragfield.Game.Core;
 using Ragfield.Game.Placement;
 using Ragfield.Game.Tests.Core;
 using Ragfield.Game.UI;
+using Ragfield.Platform.Input;
+using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
 
 namespace Ragfield.Game.Tests.UI;
@@ -11,6 +14,8 @@ public sealed class HeadlessReplayTests : WorldFixture
 
     public override void Dispose()
     {
+        BattleClock.Lockstep = false;
+        BattleClock.Pace = 1f;
         Prefs.Close();
         base.Dispose();
         Directory.Delete(_folder, recursive: true);
@@ -38,5 +43,25 @@ public sealed class HeadlessReplayTests : WorldFixture
         Prefs.SetInt(setting, 0);
         var off = HeadlessReplay.Watch(Clash).Outcome;
         Assert.Equal(on, off);
+    }
+
+    // the keys a watcher presses during a fight: slow motion on and off, pause and go on
+    [Theory]
+    [InlineData(KeyCode.Z, KeyCode.Z)]
+    [InlineData(KeyCode.Space, KeyCode.B)]
+    public void A_battle_slowed_or_paused_while_fought_ends_as_it_does_at_full_speed(KeyCode on, KeyCode off)
+    {
+        var plain = HeadlessReplay.Watch(Clash).Outcome;
+        World.Reset();
+        BattleClock.Lockstep = true;
+        var d = new SandboxDriver(() => SandboxScene.BuildForBattle(Clash, watching: true));
+        Assert.True(d.Until(() => d.Scene.Game.Playing, 100), "the battle did not start");
+        d.Frames(120);
+        d.Input.TapKey(on);
+        d.Frames(90);
+        if (on == UIManager.SlowMotionKey) Assert.True(d.Scene.Menu.SlowMotionActive);
+        d.Input.TapKey(off);
+        Assert.True(d.Until(() => d.Scene.Recorder.LastOutcome is not null, 130 * 60), "no verdict");
+        Assert.Equal(plain, d.Scene.Recorder.LastOutcome);
     }
 }
