@@ -13,11 +13,18 @@ public sealed record ReplayOutcome(int Winner, string Reason, float Time, int Bl
 
 /// <summary>
 /// A battle as it can be fought again: the layout (every placed unit of both sides in placement order), the map
-/// and the seed, with the outcome it had. Its file is a header line, "map", "seed" and "result" lines, then
-/// one placed unit a line in the saved-unit text form.
+/// and the seed, with the outcome it had and the build of the game it was fought under (<see cref="GameBuild"/>).
+/// Its file is a header line, "map", "seed", "result" and "build" lines, then one placed unit a line in the
+/// saved-unit text form.
 /// </summary>
 public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Seed, ReplayOutcome? Outcome)
 {
+    /// <summary>The build the battle was fought under, or null when the file does not say.</summary>
+    public string? Build { get; init; }
+
+    /// <summary>False when the replay was fought under another build of the game, which may end it differently; null when unknown.</summary>
+    public bool? SameBuild => Build is null ? null : Build == GameBuild.Current;
+
     public const string Header = "ragfield replay 1";
     public const string Extension = ".replay";
     public const string FolderName = "replays";
@@ -31,6 +38,7 @@ public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Se
             + "map " + Map.ToString(inv) + "\n" + "seed " + Seed.ToString(inv) + "\n";
         if (Outcome is { } o)
             text += string.Create(inv, $"result {o.Winner} {o.Reason} {o.Time:R} {o.BlueAlive} {o.RedAlive}\n");
+        if (Build is not null) text += "build " + Build + "\n";
         return text + string.Concat(Layout.Select(u => u + "\n"));
     }
 
@@ -41,6 +49,7 @@ public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Se
         int at = ArmyFile.SkipToHeader(lines, shownAs, Header, "replay");
         int? map = null, seed = null;
         ReplayOutcome? outcome = null;
+        string? build = null;
         int i = at + 1;
         for (; i < lines.Length; i++)
         {
@@ -50,6 +59,8 @@ public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Se
             if (words[0] == "map") map = World(Whole(words, shownAs, i + 1, 0, int.MaxValue), shownAs, i + 1);
             else if (words[0] == "seed") seed = Whole(words, shownAs, i + 1, int.MinValue, int.MaxValue);
             else if (words[0] == "result") outcome = ReadOutcome(words, shownAs, i + 1);
+            else if (words[0] == "build") build = words.Length == 2 && words[1].Length == 16 && words[1].All(char.IsAsciiHexDigitLower) ? words[1]
+                : throw new ArmyFileException(shownAs, i + 1, "'build' takes sixteen hexadecimal digits");
             else break;
         }
         if (map is null) throw new ArmyFileException(shownAs, 0, "no 'map' line");
@@ -57,7 +68,7 @@ public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Se
         var units = ArmyFile.ReadUnits(lines, i, shownAs).Select(u => u.Unit).ToList();
         if (!units.Any(u => u.team == 1) || !units.Any(u => u.team == 2))
             throw new ArmyFileException(shownAs, 0, "a battle needs units of both sides");
-        return new Replay(units, map.Value, seed.Value, outcome);
+        return new Replay(units, map.Value, seed.Value, outcome) { Build = build };
     }
 
     static int Whole(string[] words, string shownAs, int line, int min, int max)

@@ -1,4 +1,5 @@
 using Ragfield.Game.Battle;
+using Ragfield.Game.Content;
 using Ragfield.Game.Core;
 using Ragfield.Game.Placement;
 using Ragfield.Game.Progress;
@@ -120,13 +121,13 @@ public sealed class BattleRecorder : MonoBehaviour
         {
             Say(replay.Outcome is null ? "replay: " + outcome.Describe()
                 : replay.Outcome == outcome ? "replay ended as recorded: " + outcome.Describe()
-                : $"replay ended differently: recorded {replay.Outcome.Describe()}; now {outcome.Describe()}");
+                : $"replay ended differently: recorded {replay.Outcome.Describe()}; now {outcome.Describe()}" + OtherBuildNote(replay));
             return;
         }
         if (folder is null) return;
         try
         {
-            LastSaved = new Replay(_layout, _map, _seed, outcome).SaveInto(folder, DateTime.Now);
+            LastSaved = new Replay(_layout, _map, _seed, outcome) { Build = GameBuild.Current }.SaveInto(folder, DateTime.Now);
             int pruned = Replay.Prune(folder).Count;
             Say($"replay saved: {LastSaved} ({outcome.Describe()})" + (pruned > 0 ? $"; {pruned} older replay(s) removed, the newest {Replay.Kept} are kept" : ""));
         }
@@ -135,6 +136,10 @@ public sealed class BattleRecorder : MonoBehaviour
             Say("the replay could not be saved: " + e.Message);
         }
     }
+
+    /// <summary>Why a replay may have ended differently: it was fought under another build of the game.</summary>
+    public static string OtherBuildNote(Replay replay) =>
+        replay.SameBuild == false ? " (it was recorded with another version of the game, whose rules or units differ)" : "";
 
     void Say(string message)
     {

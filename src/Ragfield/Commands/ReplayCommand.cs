@@ -39,7 +39,7 @@ public static class ReplayCommand
             string recorded = replay.Outcome is { } o
                 ? $",\"recorded\":{{\"winner\":{o.Winner},\"reason\":\"{o.Reason}\",\"time\":{o.Time.ToString("R", System.Globalization.CultureInfo.InvariantCulture)},\"blueAlive\":{o.BlueAlive},\"redAlive\":{o.RedAlive}}}"
                 : ",\"recorded\":null";
-            Console.WriteLine(json[..^1] + recorded + ",\"asRecorded\":" + (asRecorded switch { true => "true", false => "false", null => "null" }) + "}");
+            Console.WriteLine(json[..^1] + recorded + ",\"asRecorded\":" + Json(asRecorded) + ",\"sameBuild\":" + Json(replay.SameBuild) + "}");
         }
         else
         {
@@ -47,10 +47,12 @@ public static class ReplayCommand
             Console.WriteLine(asRecorded switch
             {
                 true => "ended as recorded",
-                false => $"ended differently: recorded {replay.Outcome!.Describe()}; now {watched.Outcome?.Describe() ?? "no verdict"}",
+                false => $"ended differently: recorded {replay.Outcome!.Describe()}; now {watched.Outcome?.Describe() ?? "no verdict"}" + BattleRecorder.OtherBuildNote(replay),
                 null => "the file holds no recorded outcome to compare with",
             });
         }
         return asRecorded == false ? EndedDifferently : 0;
     }
+
+    static string Json(bool? value) => value switch { true => "true", false => "false", null => "null" };
 }

@@ -66,6 +66,7 @@ public sealed class BattleRecorderTests : WorldFixture
         Assert.Equal(file, fight.Scene.Recorder.LastSaved);
         var replay = Replay.ReadFile(file);
         Assert.Equal(fought, replay.Outcome);
+        Assert.True(replay.SameBuild);
         Assert.Equal(layout, replay.Layout.Select(u => u.ToString()));
 
         // watched from a field painted differently: the replay's own layout comes back and the battle ends as before
@@ -91,16 +92,19 @@ public sealed class BattleRecorderTests : WorldFixture
     {
         var replay = new Replay(
             [new("units/Crusaders/FootmanNew", -3.5f, 0f, 12f, 0f, 90f, 0f, 1), new("units/Viking/ArcherNew", 4f, 0f, 1.25f, 0f, -90f, 0f, 2)],
-            2, -77, new ReplayOutcome(2, "timeout", 120.01667f, 1, 1));
+            2, -77, new ReplayOutcome(2, "timeout", 120.01667f, 1, 1)) { Build = "0123456789abcdef" };
         var back = Replay.Read(replay.Write(), "r.replay");
-        Assert.Equal((replay.Map, replay.Seed, replay.Outcome), (back.Map, back.Seed, back.Outcome));
+        Assert.Equal((replay.Map, replay.Seed, replay.Outcome, replay.Build), (back.Map, back.Seed, back.Outcome, back.Build));
+        Assert.False(back.SameBuild);
         Assert.Equal(replay.Layout.Select(u => u.ToString()), back.Layout.Select(u => u.ToString()));
 
         var lines = replay.Write().Split('\n');
         var e = Assert.Throws<ArmyFileException>(() => Replay.Read(replay.Write().Replace("seed -77", "seed many"), "r.replay"));
         Assert.Equal((4, "r.replay:4: 'seed' takes one whole number"), (e.Line, e.Message));
         e = Assert.Throws<ArmyFileException>(() => Replay.Read(replay.Write().Replace(":1\n", ":7\n"), "r.replay"));
-        Assert.Equal(6, e.Line);
+        Assert.Equal(7, e.Line);
+        e = Assert.Throws<ArmyFileException>(() => Replay.Read(replay.Write().Replace("build 0123456789abcdef", "build ../../x"), "r.replay"));
+        Assert.Equal((6, "r.replay:6: 'build' takes sixteen hexadecimal digits"), (e.Line, e.Message));
         e = Assert.Throws<ArmyFileException>(() => Replay.Read(string.Join('\n', lines.Where(l => !l.EndsWith(":2"))), "r.replay"));
         Assert.Contains("both sides", e.Message);
         Assert.Throws<ArmyFileException>(() => Replay.Read(ArmyFile.Write(replay.Layout.Take(1)), "army.army"));

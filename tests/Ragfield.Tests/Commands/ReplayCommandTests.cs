@@ -26,25 +26,27 @@ public sealed class ReplayCommandTests : IDisposable
     public void A_replay_fought_again_says_whether_it_ended_as_recorded_by_its_output_and_exit_code()
     {
         var outcome = HeadlessReplay.Watch(Skirmish).Outcome!;
-        string recorded = Write("as-recorded.replay", (Skirmish with { Outcome = outcome }).Write());
+        string recorded = Write("as-recorded.replay", (Skirmish with { Outcome = outcome, Build = Ragfield.Game.Content.GameBuild.Current }).Write());
         var run = ProgramRun.Start(["replay", recorded, "--json"]);
         Assert.True(run.ExitCode == 0, run.Error);
         var json = JsonNode.Parse(run.Out)!;
         Assert.True((bool)json["asRecorded"]!);
+        Assert.True((bool)json["sameBuild"]!);
         Assert.Equal((outcome.Winner, 2, 1, 31337, 1), ((int)json["winner"]!, (int)json["blue"]!, (int)json["red"]!, (int)json["seed"]!, (int)json["map"]!));
         Assert.Equal(outcome.Time, (float)json["recorded"]!["time"]!);
 
-        // another recorded ending: the same battle, told apart from the record, and exit code 3
+        // another recorded ending, under another build: the same battle, told apart from the record, and exit code 3
         var other = outcome with { Winner = 3 - outcome.Winner };
-        string wrong = Write("other.replay", (Skirmish with { Outcome = other }).Write());
+        string wrong = Write("other.replay", (Skirmish with { Outcome = other, Build = "0000000000000000" }).Write());
         var differs = ProgramRun.Start(["replay", wrong]);
         Assert.Equal(3, differs.ExitCode);
-        Assert.Contains("ended differently: recorded " + other.Describe() + "; now " + outcome.Describe(), differs.Out);
+        Assert.Contains("ended differently: recorded " + other.Describe() + "; now " + outcome.Describe() + " (it was recorded with another version", differs.Out);
 
         // nothing recorded: nothing to compare, exit code 0
         var bare = ProgramRun.Start(["replay", Write("bare.replay", Skirmish.Write()), "--json"]);
         Assert.Equal(0, bare.ExitCode);
         Assert.Null(JsonNode.Parse(bare.Out)!["asRecorded"]);
+        Assert.Null(JsonNode.Parse(bare.Out)!["sameBuild"]);
     }
 
     [Fact]

@@ -170,7 +170,8 @@ public sealed class ReplaysScreen
             replay = Replay.ReadFile(file);
             armies = $"{ArmyFile.Kinds(replay.Layout.Where(u => u.team == 1))}   v   {ArmyFile.Kinds(replay.Layout.Where(u => u.team == 2))}";
             string world = WorldCatalog.Shipped.Find(replay.Map)?.Name ?? $"world {replay.Map}";
-            ending = world + "  ·  " + (replay.Outcome is { } o ? Ending(o) : "not finished");
+            ending = world + "  ·  " + (replay.Outcome is { } o ? Ending(o) : "not finished")
+                + (replay.SameBuild == false ? "  ·  an earlier version of the game: it may end differently" : "");
             endingColor = replay.Outcome?.Winner == 1 ? Colors.BlueText : replay.Outcome is null ? Colors.Muted : Colors.RedText;
         }
         catch (ArmyFileException e)
