@@ -18,7 +18,7 @@ wait_for() { for i in $(seq 1 150); do [ "$(grep -c "$1" "$out/game.log" || true
 sleep 20
 click 481 540; click 151 641          # Crusaders, Footman (the first card)
 paint 260 379 532 379
-click 166 540; click 510 641          # Viking, Archer
+click 166 540; click 510 641          # Viking, its fourth card (cards go cheapest first)
 paint 748 379 1010 379
 shot 01-armies
 click 1114 462                         # FIGHT!
