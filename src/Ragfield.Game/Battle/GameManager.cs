@@ -77,6 +77,7 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_Instance, this)) _Instance = null;
+        if (mPlaying) FightCollections.Release();
     }
 
     /// <summary>Adopts the units already in the scene as the two armies.</summary>
@@ -105,6 +106,7 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
         Disable();
         cameraController?.StartFight();
         StartLevelWithLayout(layout);
+        FightCollections.Hold();
         AudioController.instance?.PlayBGM(2, timeBGM, true);
         if (rollbackBtn != null) rollbackBtn.SetActive(true);
         checkInGame = true;
@@ -195,6 +197,7 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
         _team1Won = team1Won;
         _endReason = reason;
         _endTime = checkTime;
+        FightCollections.Release();
         GameOver(team1Won);
         VerdictDeclared?.Invoke(team1Won);
     }
@@ -236,6 +239,7 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
     public bool EndLevel()
     {
         if (!mPlaying) return false;
+        FightCollections.Release();
         ClearUnits();
         // only units in the live scene: the placement statues wait in their hidden layout and come back
         foreach (var unit in FindObjectsOfType<CharacterController>()) Destroy(unit.gameObject);

@@ -56,7 +56,8 @@ public static class BattleBench
 
         physics.timings.Clear();
         Ragfield.Game.Core.KindProfile.Clear();
-        GC.Collect();
+        // the fight's hold on collections began with a collection; without one, collect here so both start clean
+        if (!FightCollections.Holding) GC.Collect();
         if (sampler is not null) sampler.Recording = true;
         long alloc0 = GC.GetTotalAllocatedBytes(true);
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -111,6 +112,7 @@ public static class BattleBench
         report.Collections = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         report.GcPauseMs = (GC.GetTotalPauseDuration() - paused0).TotalMilliseconds;
         report.GcMode = System.Runtime.GCSettings.IsServerGC ? "server" : "workstation";
+        report.GcHeld = FightCollections.Holding;
         if (sampler is not null) sampler.Recording = false;
 
         report.PhysicsSteps = steps;

@@ -17,6 +17,8 @@ public sealed class BenchReport
     /// <summary>Time the collector held the program while measuring, and which collector ran.</summary>
     public double GcPauseMs;
     public string GcMode = "";
+    /// <summary>Whether the fight still held collections off at the end of measuring.</summary>
+    public bool GcHeld;
     public double PhysicsMsMedian, PhysicsMsP95, DispatchMsMedian, DispatchMsP95;
     public double UpdatePassMsMedian, UpdatePassMsP95, FixedPassMsMedian, FixedPassMsP95, LatePassMsMedian, LatePassMsP95;
     public double RoutinesMsMedian, RoutinesMsP95, RestMsMedian, RestMsP95;
@@ -35,7 +37,7 @@ public sealed class BenchReport
         var sb = new StringBuilder();
         sb.AppendLine($"bench: {Units} units ({Mix}), {Frames} frames, {PhysicsSteps} physics steps, {(Repeatable ? "repeatable" : "regular")} solver");
         sb.AppendLine($"  bodies {Bodies} ({DependentBodies} under other bodies), joints {Joints}, active contacts {Contacts}; alive at the end: blue {BlueAlive}, red {RedAlive}");
-        sb.AppendLine($"  spawn {SpawnMs:F0} ms (raw Jitter2 builds its world in {RawBuildMs:F0} ms), peak working set {PeakWorkingSetMb:F0} MB, allocated {AllocBytesPerFrame:F0} B/frame ({QuietAllocBytesPerFrame:F0} B/frame in the {QuietFrames} frames without spawns or deaths), collections {Collections.Gen0}/{Collections.Gen1}/{Collections.Gen2} (gen 0/1/2, {GcPauseMs:F1} ms paused, {GcMode} collector)");
+        sb.AppendLine($"  spawn {SpawnMs:F0} ms (raw Jitter2 builds its world in {RawBuildMs:F0} ms), peak working set {PeakWorkingSetMb:F0} MB, allocated {AllocBytesPerFrame:F0} B/frame ({QuietAllocBytesPerFrame:F0} B/frame in the {QuietFrames} frames without spawns or deaths), collections {Collections.Gen0}/{Collections.Gen1}/{Collections.Gen2} (gen 0/1/2, {GcPauseMs:F1} ms paused, {GcMode} collector{(GcHeld ? ", held off by the fight" : "")})");
         sb.AppendLine($"  per frame (median / p95, ms; frame mean {FrameMsMean:F3}):");
         Row(sb, "frame", FrameMsMedian, FrameMsP95);
         Row(sb, "physics step", PhysicsMsMedian, PhysicsMsP95);
@@ -73,7 +75,7 @@ public sealed class BenchReport
             $"\"peakWorkingSetMb\":{F(PeakWorkingSetMb)}", $"\"bodies\":{Bodies}", $"\"joints\":{Joints}",
             $"\"contacts\":{Contacts}", $"\"blueAlive\":{BlueAlive}", $"\"redAlive\":{RedAlive}",
             $"\"gen0Collections\":{Collections.Gen0}", $"\"gen1Collections\":{Collections.Gen1}", $"\"gen2Collections\":{Collections.Gen2}",
-            $"\"gcPauseMs\":{F(GcPauseMs)}", $"\"gcMode\":\"{GcMode}\"",
+            $"\"gcPauseMs\":{F(GcPauseMs)}", $"\"gcMode\":\"{GcMode}\"", $"\"gcHeld\":{(GcHeld ? "true" : "false")}",
             $"\"windowFps\":{F(Window is null ? double.NaN : 1000 / Window.GameFrameMs)}",
         }.Concat(Window?.JsonFields() ?? Array.Empty<string>())) + "}";
     }

@@ -33,6 +33,36 @@ public class HeadlessBattleTests : WorldFixture
     }
 
     [Fact]
+    public void A_fight_holds_collections_off_from_its_start_to_its_verdict()
+    {
+        int heldFrames = 0, fightFrames = 0;
+        long gen0 = 0;
+        var r = HeadlessBattle.Run(Settings("Crusaders/FootmanNew*4", "StoneAge/CaveMan1New*4", 7), (gm, frame) =>
+        {
+            if (frame == 1) gen0 = GC.CollectionCount(0);
+            if (gm.VerdictDecided) return;
+            fightFrames++;
+            if (FightCollections.Holding) heldFrames++;
+        });
+        Assert.Equal(BattleEndReason.Wipeout, r.Reason);
+        Assert.Equal(fightFrames, heldFrames);
+        Assert.Equal(gen0, GC.CollectionCount(0));
+        Assert.False(FightCollections.Holding);
+    }
+
+    [Fact]
+    public void Leaving_a_fight_before_its_verdict_lets_collections_run_again()
+    {
+        HeadlessBattle.Run(Settings("Crusaders/FootmanNew*2", "StoneAge/CaveMan1New*2", 3), (gm, frame) =>
+        {
+            if (frame != 10) return;
+            Assert.True(FightCollections.Holding);
+            gm.EndBattle(false);
+        });
+        Assert.False(FightCollections.Holding);
+    }
+
+    [Fact]
     public void A_short_limit_ends_by_timeout_with_both_sides_standing()
     {
         var r = HeadlessBattle.Run(Settings("Japan/SamuraiNew*2", "Viking/VikingNew*2", 3, limit: 2f));
