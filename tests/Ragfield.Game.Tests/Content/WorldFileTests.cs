@@ -40,13 +40,13 @@ public sealed class WorldFileTests : WorldFixture
     {
         { "syntax", Crusader.Replace("\"id\": 0,", "\"id\": 0,,"), ["crusader.json:2", "not valid JSON"] },
         { "unknown field", Crusader.Replace("\"fogEnd\"", "\"fogEnds\""), ["crusader.json", "world 'Crusader'", "field 'sky.fogEnds'", "unknown field"] },
-        { "missing value", Crusader.Replace("\"tileA\": \"#749E56\",", ""), ["world 'Crusader'", "field 'ground.tileA'", "missing"] },
+        { "missing value", Crusader.Replace("\"tileA\": \"#62904A\",", ""), ["world 'Crusader'", "field 'ground.tileA'", "missing"] },
         { "missing section", Crusader.Replace("\"border\": {\n    \"fence\": \"#825A37\"\n  },", ""), ["world 'Crusader'", "field 'border'", "missing"] },
         { "unknown sound", Crusader.Replace("birds_ambience", "harp_solo"), ["world 'Crusader'", "field 'ambientSound'", "'harp_solo' is not a sound recipe"] },
         { "id out of range", Crusader.Replace("\"id\": 0", "\"id\": 100"), ["world 'Crusader'", "field 'id'", "100 is out of range"] },
         { "fog out of range", Crusader.Replace("\"fogStart\": 55", "\"fogStart\": -5"), ["field 'sky.fogStart'", "-5 is out of range"] },
         { "fog ends before it starts", Crusader.Replace("\"fogEnd\": 210", "\"fogEnd\": 40"), ["field 'sky.fogEnd'", "beyond fogStart"] },
-        { "bad colour", Crusader.Replace("\"#749E56\"", "\"#749E5\""), ["field 'ground.tileA'", "expected a colour \"#RRGGBB\""] },
+        { "bad colour", Crusader.Replace("\"#62904A\"", "\"#62904\""), ["field 'ground.tileA'", "expected a colour \"#RRGGBB\""] },
         { "wrong kind", Crusader.Replace("\"trees\": true", "\"trees\": \"yes\""), ["field 'props.trees'", "expected true or false"] },
         { "no name", Crusader.Replace("\"name\": \"Crusader\",", ""), ["crusader.json", "field 'name'", "missing"] },
     };
