@@ -117,6 +117,28 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void The_placement_view_opens_to_each_level_s_statues_at_entry_and_when_the_arrows_step_between_levels()
+    {
+        // level 2's statues stand out to 12 m from the middle, level 1's to 8 m
+        Prefs.SetInt("LevelUnlock", 2);
+        Prefs.SetInt("CampaignMode", 1); // the first-time tutorial would cover the arrows
+        var d = Enter();
+        var s = d.Scene;
+        float Fitted() => Ragfield.Game.Camera.PanZoomRules.PlacementFieldOfViewFor(
+            s.Placement.CurrentEnemyLayout!.tiles.Select(t => t.RealPosition).ToList(), 1280f / 720f);
+        d.Frames(60);
+        Assert.Equal("Level: 2", s.CampaignControls.Level.text);
+        float two = Fitted();
+        Assert.Equal(two, s.MainCamera.fieldOfView, 1);
+
+        d.Click(s.CampaignControls.Prev);
+        d.Frames(60);
+        Assert.Equal("Level: 1", s.CampaignControls.Level.text);
+        Assert.True(Fitted() < two - 3f, $"level 1 needs {Fitted():0.0} degrees, level 2 {two:0.0}");
+        Assert.Equal(Fitted(), s.MainCamera.fieldOfView, 1);
+    }
+
+    [Fact]
     public void A_won_level_moves_on_and_unlocks_the_next_and_the_navigation_follows()
     {
         var d = Enter();
