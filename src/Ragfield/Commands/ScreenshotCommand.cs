@@ -1,3 +1,4 @@
+using Ragfield.Game.UI.Boot;
 using Ragfield.Platform.Scene;
 using Ragfield.Views;
 
@@ -9,6 +10,9 @@ namespace Ragfield.Commands;
 /// </summary>
 public static class ScreenshotCommand
 {
+    /// <summary>The longest overlay (a staged online attack and its hold) is 2.5 s.</summary>
+    const int MaxOverlayFrames = 300;
+
     /// <param name="storePath">The settings and progress file to play with; without one the views start from defaults.</param>
     public static int Run(IReadOnlyList<string> args, string? storePath = null)
     {
@@ -29,6 +33,8 @@ public static class ScreenshotCommand
         build();
         var world = World.Current;
         if (frames > 1) host.Window.RunFrames(world, frames - 1, 1f / 60f);
+        // a view entered through a mode's loading overlay is pictured once the overlay has gone
+        for (int extra = 0; LoadInGame.Showing && extra < MaxOverlayFrames; extra++) host.Window.RunFrames(world, 1, 1f / 60f);
         host.Window.Screenshot(outPath);
         host.Window.RunFrames(world, 1, 1f / 60f);
         if (!File.Exists(outPath))

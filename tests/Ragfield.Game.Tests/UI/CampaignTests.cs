@@ -4,6 +4,7 @@ using Ragfield.Game.Placement;
 using Ragfield.Game.Progress;
 using Ragfield.Game.Tests.Core;
 using Ragfield.Game.UI;
+using Ragfield.Game.UI.Boot;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
 
@@ -30,7 +31,9 @@ public sealed class CampaignTests : WorldFixture
         d.Scene.Campaign();
         d.Frames(2);
         // the entry's loading overlay covers the screen until it has run
-        Assert.True(d.Until(() => !d.Scene.Loading.gameObject.activeSelf, 300));
+        Assert.True(LoadInGame.Showing);
+        Assert.True(d.Until(() => !LoadInGame.Showing, 300));
+        Assert.False(d.Scene.Loading.gameObject.activeSelf);
         return d;
     }
 

@@ -16,6 +16,9 @@ public sealed class LoadInGame : MonoBehaviour
 
     public static LoadInGame? instance;
 
+    /// <summary>Whether the overlay is up: pictures of a view wait for it to go.</summary>
+    public static bool Showing => instance is { } overlay && overlay.gameObject.activeInHierarchy;
+
     public Label? lbLoad;
     public Image? progressBar;
     public GameObject?[] bg = Array.Empty<GameObject?>();
