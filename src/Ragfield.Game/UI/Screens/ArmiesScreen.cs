@@ -53,6 +53,8 @@ public sealed class ArmiesScreen
     readonly DrawUnit _placement;
     Transform _list = null!;
     List<ArmySummary> _armies = new();
+    /// <summary>Each listed army's kinds, read once per refresh rather than on every scroll or pick.</summary>
+    readonly Dictionary<string, string> _kinds = new();
 
     ArmiesScreen(ArmyLibrary? library, DrawUnit placement) => (_library, _placement) = (library, placement);
 
@@ -196,6 +198,7 @@ public sealed class ArmiesScreen
     public void Refresh()
     {
         _armies = _library?.List() ?? new List<ArmySummary>();
+        _kinds.Clear();
         Scroll.SetCount(_armies.Count);
         if (_armies.FindIndex(a => a.Name == Picked) is int at and >= 0) Scroll.Reveal(at);
         ShowRows();
@@ -252,13 +255,15 @@ public sealed class ArmiesScreen
 
     string Kinds(string name)
     {
+        if (_kinds.TryGetValue(name, out var kinds)) return kinds;
         try
         {
-            return ArmyFile.Kinds(_library!.Load(name));
+            kinds = ArmyFile.Kinds(_library!.Load(name));
         }
         catch (ArmyFileException)
         {
-            return "";
+            kinds = "";
         }
+        return _kinds[name] = kinds;
     }
 }

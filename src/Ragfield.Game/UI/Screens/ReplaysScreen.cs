@@ -46,6 +46,8 @@ public sealed class ReplaysScreen
     readonly BattleRecorder _recorder;
     Transform _list = null!;
     List<string> _files = new();
+    /// <summary>Each listed file read (or its fault), once per refresh rather than on every scroll or pick.</summary>
+    readonly Dictionary<string, (Replay? Replay, ArmyFileException? Fault)> _read = new();
 
     ReplaysScreen(BattleRecorder recorder) => _recorder = recorder;
 
@@ -130,6 +132,7 @@ public sealed class ReplaysScreen
     public void Refresh()
     {
         _files = _recorder.folder is null ? new List<string>() : Replay.Newest(_recorder.folder);
+        _read.Clear();
         Scroll.SetCount(_files.Count);
         ShowRows();
     }
@@ -162,22 +165,21 @@ public sealed class ReplaysScreen
     {
         var r = ListRow.Build(_list, "Row", RowSize, y, file == Picked, () => Pick(file)).transform;
         ListRow.Line(r, "When", When(file), Font.Caption, Colors.Ink, new Vector2(Space.Inner, 0), new Vector2(WhenColumn, RowSize.Y));
-        Replay? replay = null;
+        var (replay, fault) = Read(file);
         string armies, ending;
         var endingColor = Colors.RedText;
-        try
+        if (replay is not null)
         {
-            replay = Replay.ReadFile(file);
             armies = $"{ArmyFile.Kinds(replay.Layout.Where(u => u.team == 1))}   v   {ArmyFile.Kinds(replay.Layout.Where(u => u.team == 2))}";
             string world = WorldCatalog.Shipped.Find(replay.Map)?.Name ?? $"world {replay.Map}";
             ending = world + "  ·  " + (replay.Outcome is { } o ? Ending(o) : "not finished")
                 + (replay.SameBuild == false ? "  ·  an earlier version of the game: it may end differently" : "");
             endingColor = replay.Outcome?.Winner == 1 ? Colors.BlueText : replay.Outcome is null ? Colors.Muted : Colors.RedText;
         }
-        catch (ArmyFileException e)
+        else
         {
             armies = Path.GetFileName(file);
-            ending = "damaged: " + e.LineAndProblem;
+            ending = "damaged: " + fault!.LineAndProblem;
         }
         float textX = WhenColumn + Space.Inner;
         float textWidth = RowSize.X - textX - 2 * (ListRow.ButtonSize.X + Space.Tight) - Space.Inner;
@@ -197,6 +199,23 @@ public sealed class ReplaysScreen
             watch = ListRow.Action(r, RowSize.Y, 1, "Watch", "Watch", () => Watch(chosen), Colors.Gold);
         }
         return (file, replay, watch, delete);
+    }
+
+    (Replay?, ArmyFileException?) Read(string file)
+    {
+        if (!_read.TryGetValue(file, out var read))
+        {
+            try
+            {
+                read = (Replay.ReadFile(file), null);
+            }
+            catch (ArmyFileException e)
+            {
+                read = (null, e);
+            }
+            _read[file] = read;
+        }
+        return read;
     }
 
     static string Ending(ReplayOutcome o) => string.Create(CultureInfo.InvariantCulture,
