@@ -122,7 +122,8 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
         _endRan = false;
         _endReason = BattleEndReason.None;
         ResetSpawnedUnits();
-        foreach (var tile in SpawnOrder(currentLayout.tiles))
+        // the battle's seeded source picks, so a seed replays the same battle
+        foreach (var tile in SpawnOrder(currentLayout.tiles, static () => GameRandom.value < 0.5f))
         {
             var template = Resources.Load<GameObject>(tile.mLoadPath);
             var copy = Instantiate(template, tile.RealPosition, tile.RealRotation);
@@ -137,18 +138,23 @@ public sealed class GameManager : MonoBehaviour, IRunningBattle
 
     /// <summary>
     /// The tiles in the order their units are spawned: each team's in layout order, the two teams taking turns
-    /// (blue, red, blue, red, ...). Spawn order is the order of every pass over behaviours and bodies, and a team
-    /// spawned wholly after the other won about two mirror battles in three.
+    /// pair by pair, with <paramref name="redFirst"/> asked which team goes first in each pair. Spawn order is the
+    /// order of the physics bodies, and the solver favours some arrangements of body order along the front:
+    /// a team spawned wholly after the other won about two mirror battles in three, and a team always first
+    /// in each pair lost about three in four, so neither team may be first by rule.
     /// </summary>
-    public static IEnumerable<UnitTemplateControll> SpawnOrder(IReadOnlyList<UnitTemplateControll> tiles)
+    public static IEnumerable<UnitTemplateControll> SpawnOrder(IReadOnlyList<UnitTemplateControll> tiles, Func<bool> redFirst)
     {
         var blue = new List<UnitTemplateControll>();
         var rest = new List<UnitTemplateControll>();
         foreach (var t in tiles) (t.mTeamIndex == 1 ? blue : rest).Add(t);
         for (int i = 0; i < Math.Max(blue.Count, rest.Count); i++)
         {
+            bool both = i < blue.Count && i < rest.Count;
+            bool red = both && redFirst();
+            if (red) yield return rest[i];
             if (i < blue.Count) yield return blue[i];
-            if (i < rest.Count) yield return rest[i];
+            if (!red && i < rest.Count) yield return rest[i];
         }
     }
 
