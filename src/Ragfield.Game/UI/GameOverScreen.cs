@@ -59,6 +59,12 @@ public sealed class GameOverScreen : MonoBehaviour, IVerdictScreen
             else gm.EndBattle(false);
         }
         else Time.timeScale = 1f;
+        Close();
+    }
+
+    /// <summary>Takes the panel away without playing on (the game going home from a battle that has ended).</summary>
+    public void Close()
+    {
         if (win != null) win.SetActive(false);
         if (lose != null) lose.SetActive(false);
         if (messageObject != null) messageObject.SetActive(false);

@@ -471,6 +471,8 @@ public sealed class SandboxScene
         Keys.openPause = OpenPause;
         Keys.askQuit = AskQuit;
         Keys.panels.Add((() => QuitPrompt.Dialog.Root.activeSelf, () => QuitPrompt.Dialog.Root.SetActive(false)));
+        // the settings lie over the pause panel they may be opened from: Escape closes them first
+        Keys.panels.Add((() => Settings is { Panel: { } p } && p.gameObject.activeSelf, () => Settings.Panel.Close()));
         Keys.panels.Add((() => Rate.Dialog.Root.activeSelf, Menu.RateLater));
         Keys.panels.Add((() => Offline.Dialog.Root.activeSelf, Menu.CheckInternetLater));
         Keys.panels.Add((() => Tutorial.Playing, Tutorial.EndTutorial));

@@ -19,6 +19,8 @@ public static class Theme
         public static readonly Color Strip = new(0.07f, 0.09f, 0.15f, 0.97f);
         /// <summary>A panel that asks for attention over the battle (the verdict).</summary>
         public static readonly Color Dialog = new(0.06f, 0.08f, 0.13f, 0.94f);
+        /// <summary>A panel the game behind may read through a little (the settings, opened over any screen).</summary>
+        public static readonly Color Glass = new(0.06f, 0.08f, 0.13f, 0.82f);
         public static readonly Color Warning = new(0.4f, 0.05f, 0.05f, 0.9f);
         public static readonly Color Button = Color.FromBytes(38, 46, 66);
         /// <summary>A button that cannot be pressed yet.</summary>

@@ -280,6 +280,8 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         var game = GameManager.Instance;
         if (game != null)
         {
+            // a verdict left up would greet the player in the next mode entered
+            if (game.gameOverPanel != null && game.gameOverPanel.GetComponent<GameOverScreen>() is { } verdict) verdict.Close();
             game.EndBattle(false);
             game.BackToMenu();
         }

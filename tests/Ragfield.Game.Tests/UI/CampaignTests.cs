@@ -367,6 +367,23 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void The_not_ready_fight_button_asks_for_the_players_half_in_the_campaign_and_for_both_halves_in_the_sandbox()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        var hint = s.FightButton.transform.Find("NotReady")!.GetComponent<Ragfield.Platform.Interface.Label>()!;
+        d.Frames(1);
+        Assert.True(hint.enabled);
+        Assert.Contains("blue half", hint.text);
+        s.Worlds.PlaySanboxMode();
+        d.Frames(1);
+        Assert.Contains("both halves", hint.text);
+        s.Worlds.PlayCampaginMode();
+        d.Frames(1);
+        Assert.Contains("blue half", hint.text);
+    }
+
+    [Fact]
     public void The_campaign_tutorial_plays_after_the_first_entry_zoom_only()
     {
         var d = Enter();

@@ -141,6 +141,56 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void EscapeClosesTheSettingsFirstWhetherOpenedWithOOrFromThePausePanel()
+    {
+        var settings = _d.Scene.Settings.Panel.gameObject;
+        _d.Input.TapKey(Platform.Input.KeyCode.O);
+        _d.Frames(3);
+        Assert.True(settings.activeSelf);
+        _d.Input.TapKey(Platform.Input.KeyCode.Escape);
+        _d.Frames(3);
+        Assert.False(settings.activeSelf);
+        Assert.False(_d.Scene.Pause.Dialog.Root.activeSelf);
+
+        _d.Scene.Pause.Panel.Open();
+        _d.Frames(3);
+        _d.Input.TapKey(Platform.Input.KeyCode.O);
+        _d.Frames(3);
+        Assert.True(settings.activeSelf);
+        _d.Input.TapKey(Platform.Input.KeyCode.Escape);
+        _d.Frames(3);
+        Assert.False(settings.activeSelf);
+        Assert.True(_d.Scene.Pause.Dialog.Root.activeSelf);
+        _d.Input.TapKey(Platform.Input.KeyCode.Escape);
+        _d.Frames(3);
+        Assert.False(_d.Scene.Pause.Dialog.Root.activeSelf);
+    }
+
+    [Fact]
+    public void GoingHomeWithTheVerdictUpTakesItAwaySoTheNextModeEnteredDoesNotShowIt()
+    {
+        var s = _d.Scene;
+        s.Placement.SetUnit("units/Crusaders/FootmanNew");
+        _d.Click(new System.Numerics.Vector3(-4f, 0f, -10f));
+        _d.Click(new System.Numerics.Vector3(4f, 0f, -10f));
+        s.Game.StartLevel();
+        _d.Frames(3);
+        s.Game.GameOver(false);
+        _d.Frames(3);
+        Assert.True(s.Verdict.gameObject.activeSelf);
+        // the pause panel's main menu button
+        s.Pause.Panel.Open();
+        _d.Frames(2);
+        s.Pause.Panel.Home();
+        Assert.True(_d.Until(() => UIManager.CurrentMenuState == MenuState.Main, 300));
+        Assert.False(s.Verdict.gameObject.activeSelf);
+        s.Entries.PlayOnline();
+        s.Entries.EnterArena();
+        _d.Frames(3);
+        Assert.False(s.Verdict.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void ThePausePanelsButtonsEachDoWhatTheySayWithRealClicks()
     {
         var pause = _d.Scene.Pause;

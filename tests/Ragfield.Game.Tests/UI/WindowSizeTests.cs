@@ -64,4 +64,28 @@ public sealed class WindowSizeTests : IDisposable
             for (int j = i + 1; j < rects.Count; j++)
                 Assert.False(Overlap(rects[i], rects[j]), $"{buttons[i].name} lies over {buttons[j].name} at {width}x{height}");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_battles_buttons_stay_clear_of_the_banner_at_the_top_centre(int width, int height)
+    {
+        var s = _d.Scene;
+        s.Placement.SetUnit("units/Crusaders/FootmanNew");
+        _d.Click(new System.Numerics.Vector3(-4f, 0f, -10f));
+        _d.Click(new System.Numerics.Vector3(4f, 0f, -10f));
+        s.Game.StartLevel();
+        _d.Frames(3);
+        Assert.True(s.Game.Playing);
+        var banner = Ragfield.Game.UI.Ads.HouseAdBanner.Build(Ragfield.Game.UI.Widgets.GameCanvas.Build("BannerCanvas", 1000).transform);
+        banner.SetActive(true);
+        var strip = At(width, height, banner.GetComponent<Image>()!);
+        var buttons = new UIElement[] { s.Rollback, s.ResetCamera, s.BattleControls.transform.Find("PauseBtn")!.GetComponent<Button>()! };
+        foreach (var b in buttons)
+        {
+            Assert.True(b.gameObject.activeInHierarchy, b.name);
+            Assert.False(Overlap(At(width, height, b), strip), $"{b.name} lies under the banner at {width}x{height}");
+        }
+    }
 }

@@ -41,12 +41,13 @@ public sealed class BattleHudScreen
         hint.rectTransform.Place(Anchor.Bottom, new Vector2(0, Space.Inner), HintSize);
         hint.raycastTarget = false;
         TextLabel.Fill(hint.transform, "Keys", Keys, Font.Label, Colors.Ink, Space.Inset, Stroke.Thin).raycastTarget = false;
-        // the battle's buttons at the top left (pause beside the way back, the camera reset under it), clear of the
-        // battle line and of the campaign's level panel at the top right
-        s.Pause = Buttons.Place(controls, "PauseBtn", "Pause  (Esc)", Anchor.TopLeft, new Vector2(Space.Edge + RollbackSize.X + Space.Gap, -Space.Edge),
+        // the battle's buttons at the top left (the camera reset under the way back, pause beside it), clear of the
+        // battle's top-centre banner, of the battle line and of the campaign's level panel at the top right
+        float secondRow = -(Space.Edge + RollbackSize.Y + Space.Gap);
+        s.ResetCamera = Buttons.Place(controls, "ResetCam", "Reset camera", Anchor.TopLeft, new Vector2(Space.Edge, secondRow), ResetSize,
+            panZoom.ResetCameraInGame);
+        s.Pause = Buttons.Place(controls, "PauseBtn", "Pause  (Esc)", Anchor.TopLeft, new Vector2(Space.Edge + ResetSize.X + Space.Gap, secondRow),
             PauseSize, openPause);
-        s.ResetCamera = Buttons.Place(controls, "ResetCam", "Reset camera", Anchor.TopLeft, new Vector2(Space.Edge, -(Space.Edge + RollbackSize.Y + Space.Gap)),
-            ResetSize, panZoom.ResetCameraInGame);
         Buttons.Pressable(s.Pause);
         float counterTop = Ads.HouseAdLook.BannerHeight + Space.Tight;
         s.BattleLine = BuildBattleLine(controls, counterTop, game);

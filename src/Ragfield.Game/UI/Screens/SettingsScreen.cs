@@ -65,7 +65,7 @@ public sealed class SettingsScreen
 
         var canvas = GameCanvas.Build("SettingsCanvas", CanvasOrder);
         // centred in the room under the banner ad, which a battle may show at the top
-        var (backdrop, panel) = FramedPanel.Build(canvas.transform, "SettingsPanel", PanelSize, new Vector2(0, -Ads.HouseAdLook.BannerHeight / 2f));
+        var (backdrop, panel) = FramedPanel.Build(canvas.transform, "SettingsPanel", PanelSize, new Vector2(0, -Ads.HouseAdLook.BannerHeight / 2f), Colors.Glass);
         var title = UIBuilder.Label(panel.transform, "Title", PanelOptional.Title, Font.Action, TitleSize, Colors.Gold);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Space.Edge), TitleSize);
         title.outlineWidth = Stroke.Frame;

@@ -6,7 +6,7 @@ using static Ragfield.Game.UI.Theme;
 namespace Ragfield.Game.UI.Widgets;
 
 /// <summary>
-/// The fight button: its own (grey) image is the not-ready look with a hint; its first child, the gold
+/// The fight button: its own (grey) image is the not-ready look with the mode's hint; its first child, the gold
 /// "FIGHT!" plate, is shown once both armies have a unit.
 /// </summary>
 public static class FightButton
@@ -34,9 +34,10 @@ public static class FightButton
         go.outlineColor = Colors.GoldOutline;
         ready.gameObject.SetActive(false);
 
-        var wait = TextLabel.Fill(img.transform, "NotReady", "FIGHT\nplace units on both halves", Font.Body, Colors.IdleInk, Space.Tight);
+        var wait = TextLabel.Fill(img.transform, "NotReady", FightHint.BothSides, Font.Body, Colors.IdleInk, Space.Tight);
         // hidden with the grey image, shown with it
         wait.gameObject.AddComponent<FollowGraphic>().source = img;
+        wait.gameObject.AddComponent<FightHint>();
         return button;
     }
 }
