@@ -45,12 +45,14 @@ public sealed class MapLook : Component
         look.fogEnd = th.FogEnd;
 
         var grass = GroundTexture(th, mapId);
+        var exposed = Color.white * GroundExposure(th, look.ambientSky);
+        exposed.a = 1f;
         // the far ground goes without texture: it is mostly fog, and textured ground is what costs most to draw
-        var outer = Part(root, "outerGround", MeshOf("outer", OuterMesh(th)), null, 1f, -0.02f);
+        var outer = Part(root, "outerGround", MeshOf("outer", OuterMesh(th)), null, 1f, -0.02f, exposed);
         outer.GetComponent<MeshRenderer>()!.castShadows = false;
-        look.groundFight = Part(root, "groundFight", MeshOf("field", FieldMesh(th, grid: 0)), grass, 16f, 0f);
-        look.groundDraw = Part(root, "groundDraw", MeshOf("fieldGrid", FieldMesh(th, grid: 2)), grass, 16f, 0f);
-        look.groundHalf = Part(root, "groundHalf", MeshOf("fieldHalfGrid", FieldMesh(th, grid: 1)), grass, 16f, 0f);
+        look.groundFight = Part(root, "groundFight", MeshOf("field", FieldMesh(th, grid: 0)), grass, 16f, 0f, exposed);
+        look.groundDraw = Part(root, "groundDraw", MeshOf("fieldGrid", FieldMesh(th, grid: 2)), grass, 16f, 0f, exposed);
+        look.groundHalf = Part(root, "groundHalf", MeshOf("fieldHalfGrid", FieldMesh(th, grid: 1)), grass, 16f, 0f, exposed);
         foreach (var g in new[] { look.groundFight, look.groundDraw, look.groundHalf }) g.GetComponent<MeshRenderer>()!.castShadows = false;
         look.groundDraw.SetActive(false);
         look.groundHalf.SetActive(false);
@@ -59,8 +61,7 @@ public sealed class MapLook : Component
 
         var sunGo = GameObject.CreateTemplate("Sun");
         sunGo.transform.SetParent(root.transform, false);
-        sunGo.transform.rotation = RotationMath.LookRotation(
-            Vector3.Transform(new Vector3(0.35f, -1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, th.SunYaw * MathF.PI / 180f)), Vector3.UnitY);
+        sunGo.transform.rotation = RotationMath.LookRotation(SunDirection(th), Vector3.UnitY);
         var sun = sunGo.AddComponent<Light>();
         sun.color = th.Sun;
         sun.intensity = th.SunIntensity;
@@ -103,16 +104,35 @@ public sealed class MapLook : Component
         if (sun != null) RenderSettings.sun = sun;
     }
 
-    static GameObject Part(GameObject root, string name, Mesh mesh, Texture? tex, float tiling, float y)
+    static GameObject Part(GameObject root, string name, Mesh mesh, Texture? tex, float tiling, float y, Color tint)
     {
         var go = GameObject.CreateTemplate(name);
         go.transform.SetParent(root.transform, false);
         go.transform.localPosition = new Vector3(0, y, 0);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         var r = go.AddComponent<MeshRenderer>();
-        r.sharedMaterial = new Material(Color.white, name) { mainTexture = tex, mainTextureScale = new Vector2(tiling, tiling) };
+        r.sharedMaterial = new Material(tint, name) { mainTexture = tex, mainTextureScale = new Vector2(tiling, tiling) };
         return go;
     }
+
+    /// <summary>Where the world's sun shines to: down and across the field, turned by the world's yaw.</summary>
+    public static Vector3 SunDirection(WorldLook th)
+        => Vector3.Normalize(Vector3.Transform(new Vector3(0.35f, -1f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, th.SunYaw * MathF.PI / 180f)));
+
+    /// <summary>
+    /// The share of its light the ground takes in, so that flat ground in full sun shows about its own colours:
+    /// the sky's light and the sun's together come to 1.3 times them on an open field, which pushed pale ground
+    /// to white before the colour look brightened it further. A dimly lit world keeps all of its light.
+    /// </summary>
+    public static float GroundExposure(WorldLook th, Color ambientSky)
+    {
+        // the lit shader's slightly wrapped diffuse on an upward face
+        float diffuse = Math.Clamp((-SunDirection(th).Y + 0.15f) / 1.15f, 0f, 1f);
+        float light = Luma(ambientSky) + Luma(th.Sun) * th.SunIntensity * diffuse;
+        return light > 1f ? 1f / light : 1f;
+    }
+
+    static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 
     static Mesh MeshOf(string name, (List<Vector3> v, List<Color> c, List<int> t) m)
     {
@@ -185,7 +205,6 @@ public sealed class MapLook : Component
     /// </summary>
     static Color CentreLine(WorldLook th)
     {
-        static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
         var away = Luma(th.GridLine) >= Luma(Color.Lerp(th.TileA, th.TileB, 0.5f)) ? Color.white : Color.black;
         return Color.Lerp(th.GridLine, away, 0.6f);
     }

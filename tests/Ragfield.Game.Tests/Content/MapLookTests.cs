@@ -1,5 +1,7 @@
+using System.Numerics;
 using Ragfield.Game.Content;
 using Ragfield.Game.Tests.Core;
+using Ragfield.Game.UI;
 using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
 
@@ -36,5 +38,34 @@ public class MapLookTests : WorldFixture
         Assert.NotEqual(look.skyTop, meadow.skyTop);
         Assert.Equal(meadow.skyTop, RenderSettings.skybox!.top);
         Assert.Equal(MapLook.Build(8).skyTop, meadow.skyTop);
+    }
+
+    public static TheoryData<int> ShippedWorlds() => new(WorldCatalog.Shipped.All.Select(w => w.Id));
+
+    /// <summary>
+    /// The open field as the lit shader and the colour look draw it: each tile's colour in the ground's material,
+    /// under the sky's light and the sun's wrapped diffuse on an upward face, then the world's grade (its lookup
+    /// table aside). Pale sand, snow and grass had come out white, their tiles lost.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShippedWorlds))]
+    public void Every_worlds_open_field_in_full_sun_comes_through_its_colour_look_short_of_white(int id)
+    {
+        var world = WorldCatalog.Shipped.Find(id)!;
+        var look = MapLook.Build(id);
+        var ground = look.groundFight!.GetComponent<MeshRenderer>()!.sharedMaterial!.color;
+        var sun = look.sun!;
+        float diffuse = Math.Clamp((Vector3.Dot(Vector3.UnitY, -sun.direction) + 0.15f) / 1.15f, 0f, 1f);
+        Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+        var light = Rgb(look.ambientSky) + Rgb(sun.color) * sun.intensity * diffuse;
+        var settings = new PostProcessSettings();
+        SelectMaps.Apply(settings, world.Grading!, []);
+        var grade = new ColorGrade(settings);
+        foreach (var tile in new[] { world.TileA, world.TileB })
+        {
+            var seen = Vector3.Clamp(grade.Apply(Rgb(tile) * Rgb(ground) * light), Vector3.Zero, Vector3.One);
+            float luma = Vector3.Dot(seen, new Vector3(0.2126f, 0.7152f, 0.0722f));
+            Assert.True(luma < 0.95f, $"{world.Name}'s tile {tile} comes out at {seen} (brightness {luma:0.00})");
+        }
     }
 }
