@@ -33,7 +33,12 @@ public abstract class MonoBatch : MonoBehaviour
     public virtual bool UpdateIsUnitLocal => false;
     public virtual bool FixedUpdateIsUnitLocal => false;
 
-    // the two answers above are read once, at registration: the passes test a flag beside the entry's slot
+    /// <summary>A unit-local physics-step entry that must see its unit before the unit's other unit-local entries
+    /// change it (as when it ran on the main thread): all such entries run on the workers first, the other
+    /// unit-local entries only once they are all done.</summary>
+    public virtual bool FixedUpdateRunsFirst => false;
+
+    // the answers above are read once, at registration: the passes test a flag beside the entry's slot
 
     /// <summary>Whether this entry may run on a worker now (its kind decides, for example "my bodies are
     /// awake"); otherwise it runs on the main thread after the workers. Called on a worker: it must only read.</summary>

@@ -27,11 +27,13 @@ public sealed class MonoBatchService : MonoBehaviour
     [NonSerialized] internal MonoBatch?[] _batchedUpdates = new MonoBatch?[InitialCapacity];
     [NonSerialized] internal MonoBatch?[] _batchedFixedUpdates = new MonoBatch?[InitialCapacity];
     [NonSerialized] internal MonoBatch?[] _batchedLateUpdates = new MonoBatch?[InitialCapacity];
-    // beside each slot of the first two lists: whether its entry is unit-local (runs on the workers), so the
-    // passes gather those entries from the flags without touching thousands of objects on the main thread
-    [NonSerialized] bool[] _updateOnWorkers = new bool[InitialCapacity];
-    [NonSerialized] bool[] _fixedOnWorkers = new bool[InitialCapacity];
-    static bool[] s_noFlags = Array.Empty<bool>();
+    // beside each slot of the first two lists: where its entry runs (main thread, or which group of unit-local
+    // entries on the workers), so the passes gather the unit-local entries from the flags without touching
+    // thousands of objects on the main thread
+    const byte OnMainThread = 0, OnWorkers = 1, OnWorkersFirst = 2;
+    [NonSerialized] byte[] _updateRunsOn = new byte[InitialCapacity];
+    [NonSerialized] byte[] _fixedRunsOn = new byte[InitialCapacity];
+    static byte[] s_noFlags = Array.Empty<byte>();
     [NonSerialized] readonly Dictionary<Type, TypeMethods> _methodMapping = new();
 
     public static MonoBatchService Instance
@@ -79,19 +81,23 @@ public sealed class MonoBatchService : MonoBehaviour
         var type = batch.GetType();
         if (!HasMethodMapping(type)) AddMethodMapping(type);
         var methods = GetMethodMapping(type);
-        if (methods.HasUpdate) Append(ref _batchedUpdates, ref _updateOnWorkers, ref _updateCount, batch, batch.UpdateIsUnitLocal);
-        if (methods.HasFixedUpdate) Append(ref _batchedFixedUpdates, ref _fixedOnWorkers, ref _fixedUpdateCount, batch, batch.FixedUpdateIsUnitLocal);
-        if (methods.HasLateUpdate) Append(ref _batchedLateUpdates, ref s_noFlags, ref _lateUpdateCount, batch, false);
+        if (methods.HasUpdate) Append(ref _batchedUpdates, ref _updateRunsOn, ref _updateCount, batch, batch.UpdateIsUnitLocal ? OnWorkers : OnMainThread);
+        if (methods.HasFixedUpdate)
+        {
+            byte runsOn = !batch.FixedUpdateIsUnitLocal ? OnMainThread : batch.FixedUpdateRunsFirst ? OnWorkersFirst : OnWorkers;
+            Append(ref _batchedFixedUpdates, ref _fixedRunsOn, ref _fixedUpdateCount, batch, runsOn);
+        }
+        if (methods.HasLateUpdate) Append(ref _batchedLateUpdates, ref s_noFlags, ref _lateUpdateCount, batch, OnMainThread);
     }
 
-    static void Append(ref MonoBatch?[] list, ref bool[] onWorkers, ref int count, MonoBatch batch, bool unitLocal)
+    static void Append(ref MonoBatch?[] list, ref byte[] runsOn, ref int count, MonoBatch batch, byte where)
     {
         count++;
         if (count >= list.Length) Array.Resize(ref list, list.Length + GrowthStep);
         list[count - 1] = batch;
-        if (ReferenceEquals(onWorkers, s_noFlags)) return;
-        if (onWorkers.Length < list.Length) Array.Resize(ref onWorkers, list.Length);
-        onWorkers[count - 1] = unitLocal;
+        if (ReferenceEquals(runsOn, s_noFlags)) return;
+        if (runsOn.Length < list.Length) Array.Resize(ref runsOn, list.Length);
+        runsOn[count - 1] = where;
     }
 
     public void RemoveBatchedBehaviour(MonoBatch batch)
@@ -99,14 +105,14 @@ public sealed class MonoBatchService : MonoBehaviour
         var type = batch.GetType();
         if (!HasMethodMapping(type)) return;
         var methods = GetMethodMapping(type);
-        if (methods.HasUpdate) RemoveElement(_batchedUpdates, _updateOnWorkers, ref _updateCount, batch);
-        if (methods.HasFixedUpdate) RemoveElement(_batchedFixedUpdates, _fixedOnWorkers, ref _fixedUpdateCount, batch);
+        if (methods.HasUpdate) RemoveElement(_batchedUpdates, _updateRunsOn, ref _updateCount, batch);
+        if (methods.HasFixedUpdate) RemoveElement(_batchedFixedUpdates, _fixedRunsOn, ref _fixedUpdateCount, batch);
         if (methods.HasLateUpdate) RemoveElement(_batchedLateUpdates, s_noFlags, ref _lateUpdateCount, batch);
     }
 
     /// <summary>Removes the first slot holding <paramref name="behaviour"/> by moving the last live entry
     /// (and its flag) into it.</summary>
-    static void RemoveElement(MonoBatch?[] behaviours, bool[] onWorkers, ref int elementCount, MonoBatch behaviour)
+    static void RemoveElement(MonoBatch?[] behaviours, byte[] runsOn, ref int elementCount, MonoBatch behaviour)
     {
         for (int i = 0; i < elementCount; i++)
         {
@@ -114,7 +120,7 @@ public sealed class MonoBatchService : MonoBehaviour
             int last = elementCount - 1;
             behaviours[i] = behaviours[last];
             behaviours[last] = null;
-            if (onWorkers.Length > last) onWorkers[i] = onWorkers[last];
+            if (runsOn.Length > last) runsOn[i] = runsOn[last];
             elementCount--;
             return;
         }
@@ -155,7 +161,7 @@ public sealed class MonoBatchService : MonoBehaviour
         for (int i = 0; i < _updateCount; i++)
         {
             // unit-local entries are looked at only on the workers, where the memory waits overlap
-            if (_updateOnWorkers[i]) { concurrent.Add(_batchedUpdates[i]); continue; }
+            if (_updateRunsOn[i] != OnMainThread) { concurrent.Add(_batchedUpdates[i]); continue; }
             var b = _batchedUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error(LostUpdate); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
@@ -170,27 +176,34 @@ public sealed class MonoBatchService : MonoBehaviour
     public void OnFixedUpdate()
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var first = _concurrentFixedFirst;
         var concurrent = _concurrentFixed;
+        first.Clear();
         concurrent.Clear();
         for (int i = 0; i < _fixedUpdateCount; i++)
         {
-            if (_fixedOnWorkers[i]) { concurrent.Add(_batchedFixedUpdates[i]); continue; }
+            byte runsOn = _fixedRunsOn[i];
+            if (runsOn == OnWorkers) { concurrent.Add(_batchedFixedUpdates[i]); continue; }
+            if (runsOn == OnWorkersFirst) { first.Add(_batchedFixedUpdates[i]); continue; }
             var b = _batchedFixedUpdates[i];
             if (b is null || b.IsDestroyed) { Log.Error(LostFixedUpdate); continue; }
             if (!b.isActivated) continue; // enabled and in an active object
             try { if (KindProfile.On) KindProfile.Fixed(b); else b.BatchedFixedUpdate(); }
             catch (Exception e) { Report(b, "BatchedFixedUpdate", e); }
         }
+        first.Run();
         concurrent.Run();
-        for (int i = concurrent.Lost; i > 0; i--) Log.Error(LostFixedUpdate);
+        for (int i = first.Lost + concurrent.Lost; i > 0; i--) Log.Error(LostFixedUpdate);
         FixedPassTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     // unit-local entries of the per-frame and physics-step passes, run on the physics workers after the
-    // main-thread entries of their pass
+    // main-thread entries of their pass; in the physics-step pass those that run first are a group of their own
     [NonSerialized] readonly UnitLocalPass _concurrentUpdate =
         new("UpdateBatched", static b => { if (KindProfile.On) KindProfile.Update(b); else b.UpdateBatched(); }, static b => b.ReadyForConcurrentUpdate(), Report);
-    [NonSerialized] readonly UnitLocalPass _concurrentFixed =
+    [NonSerialized] readonly UnitLocalPass _concurrentFixed = FixedPass(), _concurrentFixedFirst = FixedPass();
+
+    static UnitLocalPass FixedPass() =>
         new("BatchedFixedUpdate", static b => { if (KindProfile.On) KindProfile.Fixed(b); else b.BatchedFixedUpdate(); }, static b => b.ReadyForConcurrentFixedUpdate(), Report);
 
     /// <summary>Entries per worker share below which spreading costs more than it saves.</summary>

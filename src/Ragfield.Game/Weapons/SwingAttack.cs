@@ -65,6 +65,16 @@ public sealed class SwingAttack : AttackTypeBase
         }
     }
 
+    // the step's push only lifts this unit's own weapons and reads `grounded`, which the unit's locomotion writes
+    // later in the same pass: so it runs on the workers, before the locomotion. A weapon also held up by
+    // HoldWeapon takes both pushes on the main thread, in their slot order, as its velocity adds them up.
+    public override bool FixedUpdateIsUnitLocal => GetComponent<HoldWeapon>() is null;
+    public override bool FixedUpdateRunsFirst => true;
+
+    public override bool ReadyForConcurrentFixedUpdate() => Awake(weapon1) && Awake(weapon2);
+
+    static bool Awake(Rigidbody? body) => body is null || !body.needsWaking;
+
     public override void BatchedFixedUpdate()
     {
         if (anim == null || !anim.grounded) return;

@@ -243,6 +243,47 @@ public class ConcurrentPassTests : WorldFixture
         Assert.Equal(3, log.Count(LogLevel.Error, "Exception in Local.BatchedFixedUpdate on 'u7': InvalidOperationException: bang"));
     }
 
+    /// <summary>Counts its unit's physics steps on the workers.</summary>
+    public sealed class StepCounter : MonoBatch
+    {
+        public int steps;
+        public override bool FixedUpdateIsUnitLocal => true;
+        public override void BatchedFixedUpdate() => steps++;
+    }
+
+    /// <summary>Reads its unit's step count; it must see the count before the counter of its own unit moves it.</summary>
+    public sealed class EarlyReader : MonoBatch
+    {
+        public StepCounter? counter;
+        public bool ready = true;
+        public readonly List<int> seen = new();
+        public override bool FixedUpdateIsUnitLocal => true;
+        public override bool FixedUpdateRunsFirst => true;
+        public override bool ReadyForConcurrentFixedUpdate() => ready;
+        public override void BatchedFixedUpdate() => seen.Add(counter!.steps);
+    }
+
+    [Fact]
+    public void EntriesThatRunFirstAreAllDoneBeforeTheOtherUnitLocalEntriesStart()
+    {
+        // each counter is listed just before its reader, so in one group they would mostly share a worker's
+        // share and run counter first; a reader not ready for a worker still runs before every counter
+        var readers = Enumerable.Range(0, 400).Select(i =>
+        {
+            var unit = new GameObject($"u{i}");
+            var counter = unit.AddComponent<StepCounter>();
+            var reader = unit.AddComponent<EarlyReader>();
+            reader.counter = counter;
+            reader.ready = i % 9 != 4;
+            return reader;
+        }).ToList();
+
+        HeadlessRunner.Run(3, 0.02f); // one physics step per frame
+
+        Assert.All(readers, r => Assert.Equal(new[] { 0, 1, 2 }, r.seen));
+        Assert.All(readers, r => Assert.Equal(3, r.counter!.steps));
+    }
+
     [Fact]
     public void EntriesNotReadyForAWorkerRunOnTheMainThreadInPassOrder()
     {
