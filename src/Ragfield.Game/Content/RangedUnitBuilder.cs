@@ -271,7 +271,7 @@ internal static class RangedUnitBuilder
         shoot.timeAni = 1.2f;
         shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { point };
-        shoot.cd = 4f;
+        shoot.cd = r.attackSpeed;
         shoot.speedMoveWeapon = 13f;
         shoot.shake = 0.03f;
         shoot.rig = chassis;
@@ -295,7 +295,7 @@ internal static class RangedUnitBuilder
         shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { point };
         shoot.shotEffect = new ParticleEffect?[] { Muzzle(point.gameObject, Vector3.Zero, new UnitColor(255, 200, 120), 0.2f) };
-        shoot.cd = 3f;
+        shoot.cd = r.attackSpeed;
         shoot.speedMoveWeapon = 28f;
         shoot.shake = 0.06f;
         GateWhileAttacking(root, brain, shoot, chassis);

@@ -45,6 +45,17 @@ public class UnitTemplateTests : WorldFixture
     }
 
     [Fact]
+    public void A_siege_gun_fires_as_often_as_its_unit_file_says()
+    {
+        UnitCatalog.RegisterAll();
+        var guns = UnitCatalog.All.Where(r => r.Archetype == BodyArchetype.Vehicle)
+            .Select(r => (record: r, gun: Resources.Load<GameObject>(r.Path).GetComponentInChildren<Shoot>(true)))
+            .Where(g => g.gun is not null).ToList();
+        Assert.Equal(new[] { "Crusaders/Catapult", "Modern/TankNew" }, guns.Select(g => g.record.ShortName).Order());
+        Assert.All(guns, g => Assert.Equal(g.record.attackSpeed, g.gun!.cd));
+    }
+
+    [Fact]
     public void Cheaper_kinds_are_weaker()
     {
         var byCost = UnitCatalog.All.OrderBy(r => r.Cost).ToList();
