@@ -117,7 +117,7 @@ public class UnitFileTests : WorldFixture
     {
         // file, text, replaced by, unit, field, words of the message, text on the reported line ("" for no line)
         { "Crusaders.json", "\"teamMix\": 0.8,", "\"teamMx\": 0.8,", "FootmanNew", "look.teamMx", "unknown field", "\"teamMix\": 0.8," },
-        { "Crusaders.json", "\"health\": 100, ", "", "FootmanNew", "stats.health", "missing", "\"stats\": { \"health\": 100," },
+        { "Crusaders.json", "\"health\": 94, ", "", "FootmanNew", "stats.health", "missing", "\"stats\": { \"health\": 94," },
         { "StoneAge.json", "\"body\": \"statue\"", "\"body\": \"statu\"", "DivineStatue", "body", "'statu' is not a body plan", "\"body\": \"statue\"" },
         { "Hell.json", "[\"SpawnAttack\"]", "[\"SpawnAtack\"]", "DeathNew", "abilities[0]", "'SpawnAtack' is not an ability", "[\"SpawnAttack\"]" },
         { "Minions.json", "\"ingame:5\"", "\"ingam:5\"", "petter_chicken", "sounds.death", "'ingam:5' is not a sound", "\"ingame:5\"" },
