@@ -88,6 +88,9 @@ public sealed class SoundDesk : MonoBehaviour
             s.playOnAwake = false;
             s.loop = true;
             s.volume = 0f;
+            // a sandbox fight is built in a new scene: the music plays on through the build and gives way to the
+            // new scene's track
+            s.fadeOutOnReset = crossFadeSeconds;
             _music[i] = s;
         }
         _handler = OnPlayed;

@@ -42,11 +42,20 @@ public sealed class MenuEntries : MonoBehaviour
         AudioController.instance?.PlayBGM(1, true);
     }
 
-    /// <summary>From the introduction into the arena: the stored world, both halves open.</summary>
+    /// <summary>
+    /// From the introduction into the arena: the stored world, both halves open, and behind the longer loading of
+    /// an attack a rival's army on the red half.
+    /// </summary>
     public void EnterArena()
     {
         if (menu.introPvp != null) menu.introPvp.SetActive(false);
-        Cover(() => panZoom?.TweenInit());
+        menu.loadingAttack = true;
+        Cover(() =>
+        {
+            panZoom?.TweenInit();
+            if (UIManager.CurrentMenuState == MenuState.PvpOnline) DrawUnit.Instance?.PlaceLayout(RivalArmy.Pick(Random.Shared));
+        });
+        menu.loadingAttack = false;
         menu.PvPMode();
         menu.LoadMap(Prefs.IsOpen ? Prefs.GetInt("WorldID", 1) : 1);
         DrawUnit.Instance?.InitSandbox();

@@ -34,6 +34,13 @@ public sealed class AudioSource : Behaviour
     /// <summary>Silences the source while it keeps playing (and keeps time).</summary>
     public bool mute;
 
+    /// <summary>
+    /// Seconds over which a looping sound of this source fades out, still heard, when its world is thrown away
+    /// (a scene built anew goes on where music left off instead of falling silent while it is built); 0: it stops
+    /// with its world.
+    /// </summary>
+    public float fadeOutOnReset;
+
     /// <summary>The main clip. Changing it stops the main clip.</summary>
     public AudioClip? clip
     {

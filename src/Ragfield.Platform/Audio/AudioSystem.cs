@@ -99,17 +99,72 @@ public sealed class AudioSystem : EngineSystem
             if (p.voice != 0 && changed) _backend.SetParameters(p.voice, gain, pan, pitch);
         }
         if (_voiced < MaxVoices) RevoiceLoops();
+        FadeHandedOver();
         _backend.Update();
     }
 
     public override void Shutdown()
     {
         _shutDown = true;
-        for (int i = _playing.Count - 1; i >= 0; i--) Finish(_playing[i]);
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            var p = _playing[i];
+            if (p is { voice: not 0, loop: true, paused: false, owner.fadeOutOnReset: > 0f })
+            {
+                s_handedOver.Add(new HandedOver(_backend, p.voice, p.gain, p.pan, p.pitch, p.owner.fadeOutOnReset));
+                s_lastHandOverFade = System.Diagnostics.Stopwatch.GetTimestamp();
+                p.voice = 0;
+                _voiced--;
+            }
+            Finish(p);
+        }
         if (ReferenceEquals(s_system, this))
         {
             s_system = null;
             s_world = null;
+        }
+    }
+
+    // ---- voices outliving their world ----------------------------------------------------------------
+
+    /// <summary>A looping voice whose world was thrown away, fading out on the backend while the next world starts.</summary>
+    private sealed class HandedOver(IAudioBackend backend, int voice, float gain, float pan, float pitch, float seconds)
+    {
+        public readonly IAudioBackend Backend = backend;
+        public readonly int Voice = voice;
+        public readonly float Pan = pan, Pitch = pitch, Step = gain / seconds;
+        public float Gain = gain;
+    }
+
+    private static readonly List<HandedOver> s_handedOver = new();
+    private static long s_lastHandOverFade;
+
+    /// <summary>Voices of thrown-away worlds still fading out.</summary>
+    public static int HandedOverVoices => s_handedOver.Count;
+
+    /// <summary>The longest step a hand-over fade takes at once: the frame after a scene's build is long, and the fade starts there.</summary>
+    public const float LongestFadeStep = 0.5f;
+
+    // by the frame's time or the clock's, whichever ran longer: a battle's frames each count one fixed step
+    // however slowly they are drawn, and the fade is heard in real time
+    private static void FadeHandedOver()
+    {
+        if (s_handedOver.Count == 0) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        float real = (float)System.Diagnostics.Stopwatch.GetElapsedTime(s_lastHandOverFade, now).TotalSeconds;
+        s_lastHandOverFade = now;
+        float dt = Math.Min(Math.Max((float)Time.unscaledDeltaTime, real), LongestFadeStep);
+        for (int i = s_handedOver.Count - 1; i >= 0; i--)
+        {
+            var v = s_handedOver[i];
+            v.Gain -= v.Step * dt;
+            if (v.Gain > 0f)
+            {
+                v.Backend.SetParameters(v.Voice, v.Gain, v.Pan, v.Pitch);
+                continue;
+            }
+            v.Backend.Stop(v.Voice);
+            s_handedOver.RemoveAt(i);
         }
     }
 

@@ -24,8 +24,10 @@ public sealed class CampaignTests : WorldFixture
         Directory.Delete(_dir, true);
     }
 
-    SandboxDriver Enter()
+    /// <param name="firstTime">The player has not seen the campaign's tutorial, which shows as the entry's overlay goes and takes the clicks.</param>
+    SandboxDriver Enter(bool firstTime = false)
     {
+        if (!firstTime) Prefs.SetInt("CampaignMode", 1);
         var d = new SandboxDriver();
         d.Frames(2);
         d.Scene.Campaign();
@@ -124,7 +126,6 @@ public sealed class CampaignTests : WorldFixture
     {
         // level 2's statues stand out to 12 m from the middle, level 1's to 8 m
         Prefs.SetInt("LevelUnlock", 2);
-        Prefs.SetInt("CampaignMode", 1); // the first-time tutorial would cover the arrows
         var d = Enter();
         var s = d.Scene;
         float Fitted() => Ragfield.Game.Camera.PanZoomRules.PlacementFieldOfViewFor(
@@ -384,12 +385,17 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
-    public void The_campaign_tutorial_plays_after_the_first_entry_zoom_only()
+    public void The_campaign_tutorial_shows_as_soon_as_the_first_entrys_overlay_goes_and_never_again()
     {
-        var d = Enter();
+        var d = new SandboxDriver();
         var s = d.Scene;
+        d.Frames(2);
+        s.Campaign();
+        d.Frames(2);
+        Assert.True(LoadInGame.Showing);
         Assert.False(s.Tutorial.tutorialPanel!.activeSelf);
-        d.Frames(150);
+        Assert.True(d.Until(() => !LoadInGame.Showing, 300));
+        // the view is ready: the tutorial is up in the same frame, not once the entry zoom has run
         Assert.True(s.Tutorial.tutorialPanel.activeSelf);
         Assert.Equal(Tutorial.CampaignText, s.Tutorial.tutorialText!.text);
         Assert.Equal(1, Prefs.GetInt("CampaignMode"));
@@ -404,7 +410,7 @@ public sealed class CampaignTests : WorldFixture
     [Fact]
     public void Hiding_and_showing_the_interface_brings_back_the_campaigns_own_controls_only()
     {
-        var d = Enter();
+        var d = Enter(firstTime: true);
         var s = d.Scene;
         Assert.True(d.Until(() => s.Tutorial.tutorialPanel!.activeSelf, 300));
         s.Tutorial.EndTutorial();

@@ -191,6 +191,31 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void EnteringTheArenaLoadsARivalsAttackAndSetsACampaignArmyOnTheRedHalfForThePlayerToAnswer()
+    {
+        var s = _d.Scene;
+        Menu.BackHome();
+        Assert.True(_d.Until(() => !LoadInGame.Showing, 300));
+        s.Entries.PlayOnline();
+        Assert.True(_d.Until(() => !LoadInGame.Showing, 300));
+        s.Entries.EnterArena();
+        _d.Frames(1);
+        Assert.True(LoadInGame.Showing);
+        Assert.Equal(LoadInGame.PvpAttackSeconds, s.Loading.duration);
+        Assert.Equal(0, s.Placement.CurrentUnitLayout.tiles.Count);
+        Assert.True(_d.Until(() => !LoadInGame.Showing, 600));
+        var tiles = s.Placement.CurrentUnitLayout.tiles;
+        Assert.NotEmpty(tiles);
+        Assert.All(tiles, t => Assert.Equal(2, t.TeamIndex));
+        Assert.All(tiles, t => Assert.True(t.RealPosition.X > 0f, $"{t.LoadPath} stands at {t.RealPosition}, off the red half"));
+        var armies = Enumerable.Range(1, Ragfield.Game.Progress.LevelManagers.LastNavigableLevel)
+            .Select(n => Ragfield.Game.Progress.LevelAssets.TryLoad(n, out var level, out _) ? level.unitData.Select(u => u.path).Order().ToList() : []);
+        Assert.Contains(armies, a => a.SequenceEqual(tiles.Select(t => t.LoadPath).Order()));
+        // the player answers on the blue half
+        Assert.False(s.FightButton.transform.GetChild(0).gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ThePausePanelsButtonsEachDoWhatTheySayWithRealClicks()
     {
         var pause = _d.Scene.Pause;

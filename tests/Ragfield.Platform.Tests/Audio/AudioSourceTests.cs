@@ -252,6 +252,38 @@ public class AudioSystemTests : SceneFixture
     }
 
     [Fact]
+    public void ALoopSetToFadeOnResetPlaysOnAfterItsWorldIsThrownAwayAndFadesOutOverItsSeconds()
+    {
+        var music = Speaker(Vector3.Zero, volume: 0.8f);
+        music.spatialBlend = 0f;
+        music.clip = Clip("music", 5f);
+        music.loop = true;
+        music.fadeOutOnReset = 1f;
+        music.Play();
+        var hum = Speaker(Vector3.Zero);
+        hum.spatialBlend = 0f;
+        hum.clip = Clip("hum", 5f);
+        hum.loop = true;
+        hum.Play();
+        Frames(1);
+        Assert.Equal(2, _backend.Live.Count);
+        int voice = _backend.Live.Single(v => v.Value.Clip.name == "music").Key;
+
+        // a scene built anew: the music's voice sounds on through the build, the other loop stops with its world
+        World.Reset();
+        Assert.Equal(voice, Assert.Single(_backend.Live).Key);
+        Assert.Equal(0.8f, _backend.Live[voice].Volume, 4);
+        World.Current.AddSystem(new AudioSystem(new RecordingBackend()));
+        Frames(1, 0.25f);
+        // a quarter of its second gone (more if the machine stalled): lower, still heard
+        Assert.True(_backend.Live.TryGetValue(voice, out var fading));
+        Assert.InRange(fading!.Volume, 0.01f, 0.6f + 1e-3f);
+        Frames(4, 0.25f);
+        Assert.Empty(_backend.Live);
+        Assert.Equal(0, AudioSystem.HandedOverVoices);
+    }
+
+    [Fact]
     public void ThreeDSoundIsAttenuatedAndPannedFromTheStart()
     {
         Listener(Vector3.Zero);

@@ -62,7 +62,7 @@ public sealed class OnlineScreen
         s.Arena = banner.gameObject;
         menu.PanelPvp = s.Arena;
 
-        var arrange = TextLabel.Place(fieldRoot, "ArrangeUnit", "Arrange both armies, then press FIGHT!", Font.Label, Colors.Gold, Anchor.Top,
+        var arrange = TextLabel.Place(fieldRoot, "ArrangeUnit", "A rival army holds the red half: set yours against it, then press FIGHT!", Font.Label, Colors.Gold, Anchor.Top,
             new Vector2(0, -200), new Vector2(520, 30), Stroke.Frame);
         arrange.raycastTarget = false;
         arrange.gameObject.SetActive(false);
