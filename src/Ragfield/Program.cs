@@ -33,7 +33,9 @@ public static class Program
           replay FILE [--json] [--window]
                                        fight a saved replay (replays/DATE_TIME.replay beside the store)
                                        again headless and say whether it ended as recorded: exit code
-                                       0 if it did, 3 if not; --window watches it in the game's window
+                                       0 if it did, 3 if not; --window watches it in the game's window,
+                                       which closes 3 s after the verdict with the same exit code (1 when
+                                       the window is closed before)
           units                        list every unit template with its stats
           balance [--units LIST|--all] [--budget B] [--seeds N] [--jobs J] [--out DIR]
                                        fight every pair of unit kinds at equal cost and write a rating

@@ -31,6 +31,9 @@ public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Se
 
     public int UnitsOf(int team) => Layout.Count(u => u.team == team);
 
+    /// <summary>Whether fighting it again ended as it was recorded (<paramref name="now"/> null: no verdict); null when the file holds no outcome.</summary>
+    public bool? EndedAsRecorded(ReplayOutcome? now) => Outcome is null ? null : Outcome == now;
+
     public string Write()
     {
         var inv = CultureInfo.InvariantCulture;

@@ -31,6 +31,8 @@ public sealed class BattleRecorder : MonoBehaviour
     /// <summary>The replay file written for the last fought battle.</summary>
     public string? LastSaved { get; private set; }
     public event Action<string>? Said;
+    /// <summary>A replay being watched came to its verdict: the replay and how it ended this time.</summary>
+    public event Action<Replay, ReplayOutcome>? WatchEnded;
 
     Replay? _watching;
     List<SavedUnitData> _layout = new();
@@ -119,9 +121,13 @@ public sealed class BattleRecorder : MonoBehaviour
         LastOutcome = outcome;
         if (_watching is { } replay)
         {
-            Say(replay.Outcome is null ? "replay: " + outcome.Describe()
-                : replay.Outcome == outcome ? "replay ended as recorded: " + outcome.Describe()
-                : $"replay ended differently: recorded {replay.Outcome.Describe()}; now {outcome.Describe()}" + OtherBuildNote(replay));
+            Say(replay.EndedAsRecorded(outcome) switch
+            {
+                null => "replay: " + outcome.Describe(),
+                true => "replay ended as recorded: " + outcome.Describe(),
+                false => $"replay ended differently: recorded {replay.Outcome!.Describe()}; now {outcome.Describe()}" + OtherBuildNote(replay),
+            });
+            WatchEnded?.Invoke(replay, outcome);
             return;
         }
         if (folder is null) return;

@@ -19,7 +19,7 @@ public static class HeadlessReplay
     public sealed record Watched(ReplayOutcome? Outcome, BattleResult Result)
     {
         /// <summary>True or false when the replay holds the outcome it was recorded with, null when it holds none.</summary>
-        public bool? AsRecorded(Replay replay) => replay.Outcome is null ? null : replay.Outcome == Outcome;
+        public bool? AsRecorded(Replay replay) => replay.EndedAsRecorded(Outcome);
     }
 
     public static Watched Watch(Replay replay)

@@ -26,6 +26,9 @@ public static class Input
     // of the same one wait, in order), so a press and release inside one frame are seen on two frames instead
     // of cancelling out
     private static readonly List<InputEvent> s_pending = new(32);
+    // wheel and typing heard on frames drawn without a world frame, delivered with the next one
+    private static Vector2 s_heldScroll;
+    private static readonly List<int> s_heldTyped = new(16);
 
     private static IInputSource s_source = NullInputSource.Instance;
     private static Touch s_touch;
@@ -111,6 +114,19 @@ public static class Input
     internal static bool KeyHeld(KeyCode key) => (uint)key < KeySlots && s_keyHeld[(int)key];
     internal static bool KeyPressed(KeyCode key) => (uint)key < KeySlots && s_keyDown[(int)key];
 
+    /// <summary>
+    /// Samples the source on a frame drawn without running the world (a slowed battle shown between its steps):
+    /// the presses, wheel and typing heard are kept for the next <see cref="Update"/>, so none is lost.
+    /// </summary>
+    public static void Gather()
+    {
+        var src = s_source;
+        src.Poll();
+        foreach (var e in src.Events) s_pending.Add(e);
+        s_heldScroll += src.WheelDelta;
+        foreach (int cp in src.TypedCharacters) s_heldTyped.Add(cp);
+    }
+
     /// <summary>Samples the source. Call once per frame before any game code runs.</summary>
     public static void Update(float unscaledDeltaTime)
     {
@@ -121,7 +137,8 @@ public static class Input
         s_screenHeight = src.ScreenHeight;
         var raw = src.PointerPosition;
         var pos = new Vector2(raw.X, s_screenHeight - raw.Y);
-        s_scroll = src.WheelDelta;
+        s_scroll = s_heldScroll + src.WheelDelta;
+        s_heldScroll = Vector2.Zero;
 
         foreach (var e in src.Events) s_pending.Add(e);
         Array.Clear(s_buttonDown);
@@ -152,8 +169,9 @@ public static class Input
         s_anyKeyDown = anyDown;
 
         s_typed.Clear();
-        foreach (int cp in src.TypedCharacters)
-            if (cp >= 32 && cp != 127) s_typed.Add(cp);
+        AddTyped(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s_heldTyped));
+        s_heldTyped.Clear();
+        AddTyped(src.TypedCharacters);
         if (s_typed.Count == 0) s_inputString = "";
         else
         {
@@ -161,6 +179,12 @@ public static class Input
             foreach (int cp in s_typed) sb.Append(char.ConvertFromUtf32(cp));
             s_inputString = sb.ToString();
         }
+    }
+
+    private static void AddTyped(ReadOnlySpan<int> codepoints)
+    {
+        foreach (int cp in codepoints)
+            if (cp >= 32 && cp != 127) s_typed.Add(cp);
     }
 
     /// <summary>Delivers one event this frame; false when it must wait because its button or key has already changed this frame.</summary>
@@ -254,6 +278,8 @@ public static class Input
         Array.Clear(s_keyDown);
         Array.Clear(s_keyUp);
         s_pending.Clear();
+        s_heldScroll = Vector2.Zero;
+        s_heldTyped.Clear();
         s_touch = default;
         s_touchCount = 0;
         s_fingerLive = false;

@@ -24,6 +24,7 @@ public sealed class Camera : Behaviour
 
     [NonSerialized] private PostProcessEffect? _effect;
     [NonSerialized] private bool _effectLooked;
+    [NonSerialized] internal HeldPose Held;
 
     public static Camera? main => World.Current.GetSystem<RenderSystem>()?.MainCamera;
 

@@ -11,6 +11,7 @@ public class MeshRenderer : Renderer
     [NonSerialized] private long _stamp = -1;
     [NonSerialized] private Matrix4x4 _matrix;
     [NonSerialized] private RenderBatch? _batch;
+    [NonSerialized] private HeldPose _held;
 
     /// <summary>Times <see cref="QualitySettings.lodDistance"/> beyond which a coarse mesh's own coarser version is drawn.</summary>
     public const float FarthestDetailStep = 2.5f;
@@ -45,6 +46,8 @@ public class MeshRenderer : Renderer
         return ref _matrix;
     }
 
+    internal override void HoldPose(int step) => _held.Hold(WorldMatrix(), step);
+
     public override Bounds bounds
     {
         get
@@ -60,7 +63,12 @@ public class MeshRenderer : Renderer
         var mesh = DrawnMesh;
         var mat = sharedMaterial;
         if (mesh is null || mat is null || mesh.triangles.Length == 0) return;
-        ref readonly Matrix4x4 m = ref WorldMatrix();
+        if (system.HoldSteps && _held.TryBlend(system.Steps, system.StepsBehind, out var pose)) Submit(list, system, mesh, mat, pose.Matrix);
+        else Submit(list, system, mesh, mat, WorldMatrix());
+    }
+
+    void Submit(RenderList list, RenderSystem system, Mesh mesh, Material mat, in Matrix4x4 m)
+    {
         if (mesh.lowDetail is { } low)
         {
             float d = QualitySettings.lodDistance, away = Vector3.DistanceSquared(m.Translation, system.ViewPosition);

@@ -34,6 +34,21 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Where camera-facing geometry (lines) turns to this frame.</summary>
     internal Vector3 ViewPosition;
 
+    /// <summary>
+    /// On: at the end of every frame that ran a physics step, each mesh renderer and camera keeps its pose (the last
+    /// three steps' poses are kept), and drawing shows them <see cref="StepsBehind"/> steps before the newest, blended
+    /// between the two held steps around that moment. A battle slowed below the screen's rate then moves on every
+    /// drawn frame, while the world still runs whole frames.
+    /// </summary>
+    public bool HoldSteps { get; set; }
+
+    /// <summary>How far before the newest held step drawing shows the scene while <see cref="HoldSteps"/> is on: 0 to 2 steps.</summary>
+    public float StepsBehind { get; set; }
+
+    /// <summary>Physics steps the world has run; held poses are stamped with it.</summary>
+    internal int Steps;
+    private bool _stepped;
+
     public int RendererCount => _renderers.Count;
     public int CameraCount => Cameras.Count;
 
@@ -96,6 +111,39 @@ public sealed class RenderSystem : EngineSystem
             var p = _particleScratch[i];
             if (!p.IsDestroyed) p.Simulate(p.useUnscaledTime ? udt : dt);
         }
+    }
+
+    public override void PhysicsStep(float dt)
+    {
+        Steps++;
+        _stepped = true;
+    }
+
+    /// <summary>Holds the poses the frame's physics step and hooks left, when <see cref="HoldSteps"/> is on.</summary>
+    public override void EndFrame()
+    {
+        if (_stepped && HoldSteps)
+        {
+            for (int i = 0; i < _renderers.Count; i++) _renderers[i].HoldPose(Steps);
+            for (int i = 0; i < Cameras.Count; i++)
+            {
+                var t = Cameras[i].transform;
+                Cameras[i].Held.Hold(t.position, t.rotation, Steps);
+            }
+        }
+        _stepped = false;
+    }
+
+    /// <summary>A camera's view as drawn now: between held steps while <see cref="HoldSteps"/> is on.</summary>
+    internal CameraView ViewOf(Camera camera)
+    {
+        var view = camera.View;
+        if (HoldSteps && camera.Held.TryBlend(Steps, StepsBehind, out var pose))
+        {
+            view.position = pose.Position;
+            view.rotation = pose.Rotation;
+        }
+        return view;
     }
 
     /// <summary>Copies the scene-wide settings and the sun into <see cref="Lighting"/>.</summary>
@@ -168,17 +216,17 @@ public sealed class RenderSystem : EngineSystem
         if (Backend is RaylibRenderBackend rb) rb.RequestedSamples = Math.Max(1, QualitySettings.antiAliasing);
         SortCameras();
         var main = MainCamera;
-        BuildList(main is not null ? main.transform.position : Vector3.Zero);
+        BuildList(main is not null ? ViewOf(main).position : Vector3.Zero);
         CameraView? background = null;
         for (int i = 0; i < _sorted.Count; i++)
         {
             var cam = _sorted[i];
             if (cam.targetTexture is not null)
             {
-                Backend.Render(List, cam.View, Lighting, cam.postProcess?.Active, cam.targetTexture);
+                Backend.Render(List, ViewOf(cam), Lighting, cam.postProcess?.Active, cam.targetTexture);
                 continue;
             }
-            CameraView view = cam.View;
+            CameraView view = ViewOf(cam);
             if ((view.clearFlags == CameraClearFlags.Depth || view.clearFlags == CameraClearFlags.Nothing) && background is CameraView under)
             {
                 view.clearFlags = under.clearFlags;

@@ -53,6 +53,10 @@ public abstract class Renderer : Behaviour
     /// <summary>Adds this frame's draws to the list.</summary>
     internal abstract void Submit(RenderList list, RenderSystem system);
 
+    /// <summary>Keeps this frame's pose for drawing between physics steps (see <see cref="RenderSystem.HoldSteps"/>); a renderer
+    /// whose picture is not one pose (lines, particles) keeps nothing and is drawn as it stands.</summary>
+    internal virtual void HoldPose(int step) { }
+
     protected internal override void OnActivate() => RenderSystem.For(World.Current).Register(this);
 
     protected internal override void OnDeactivate() => RenderSystem.For(World.Current).Unregister(this);

@@ -112,6 +112,23 @@ public sealed class Window : IDisposable
         return done;
     }
 
+    /// <summary>
+    /// Draws and shows a frame of <paramref name="world"/> without running it (a slowed battle drawn between its
+    /// steps); false once the window is closing.
+    /// </summary>
+    public bool Present(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (CloseRequested || Raylib.WindowShouldClose()) return false;
+        Screen.SetSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        var system = RenderSystem.For(world);
+        system.Backend = Backend;
+        Raylib.BeginDrawing();
+        system.Draw();
+        EndFrame();
+        return true;
+    }
+
     /// <summary>Runs the overlay drawers, takes a pending screenshot and shows the frame.</summary>
     public void EndFrame()
     {

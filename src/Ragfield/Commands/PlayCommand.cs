@@ -7,6 +7,7 @@ using Ragfield.Game.UI.Ads;
 using Ragfield.Game.UI.Boot;
 using Ragfield.Platform.Input;
 using Ragfield.Platform.Physics;
+using Ragfield.Platform.Rendering;
 using Ragfield.Platform.Scene;
 using Ragfield.Platform.Storage;
 
@@ -18,9 +19,25 @@ public static class PlayCommand
     /// <summary>Where a game starts: the splash (as a player starts it), the main menu, or straight in the sandbox (for demos).</summary>
     public static readonly string[] Starts = ["splash", "menu", "sandbox"];
 
-    /// <param name="watchFirst">A replay to watch at once (the replay command's --window), in the sandbox.</param>
-    public static int Run(IReadOnlyList<string> args, string? storePath, Replay? watchFirst = null)
+    /// <summary>Real seconds the verdict of a replay watched from the command line stays on screen before the window closes.</summary>
+    public const float WatchedVerdictSeconds = 3f;
+
+    public static int Run(IReadOnlyList<string> args, string? storePath)
     {
+        Play(args, storePath, null);
+        return 0;
+    }
+
+    /// <summary>Watches <paramref name="replay"/> in the window (the replay command's --window), which closes a little after
+    /// its verdict; how it ended, or null when the window was closed before.</summary>
+    public static ReplayOutcome? Watch(Replay replay, string? storePath) => Play([], storePath, replay);
+
+    /// <param name="watchFirst">A replay to watch at once, in the sandbox.</param>
+    static ReplayOutcome? Play(IReadOnlyList<string> args, string? storePath, Replay? watchFirst)
+    {
+        ReplayOutcome? watched = null;
+        double closeAt = double.PositiveInfinity;
+        System.Diagnostics.Stopwatch? clock = null;
         var cl = new CommandLine(args, new[] { "--start" });
         string start = watchFirst is not null ? "sandbox" : cl.Get("--start") ?? "splash";
         if (!Starts.Contains(start)) throw new UsageException($"--start: '{start}' is not a start (known: {string.Join(", ", Starts)})");
@@ -43,14 +60,20 @@ public static class PlayCommand
                     // watched from its first frame in fixed steps, as a replay watched from the sandbox is
                     BattleClock.Lockstep = true;
                     scene.Recorder.StartSoon(watchFirst, watching: true);
+                    scene.Recorder.WatchEnded += (replay, outcome) =>
+                    {
+                        if (!ReferenceEquals(replay, watchFirst) || watched is not null) return;
+                        watched = outcome;
+                        closeAt = clock!.Elapsed.TotalSeconds + WatchedVerdictSeconds;
+                    };
                 }
                 break;
         }
         // a sandbox fight or replay starts in a scene built anew (see BattleRecorder), built here
         BattleRecorder.FreshScenes = true;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        clock = System.Diagnostics.Stopwatch.StartNew();
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
-        int frames = 0;
+        int frames = 0, drawnBetween = 0;
         bool focused = true;
         SandboxScene? wired = null;
         bool ready = false;
@@ -80,18 +103,38 @@ public static class PlayCommand
                 services?.Facade.OnApplicationPause(!focused);
             }
         }
+        var slowed = new SlowMotionPacer();
         while (true)
         {
             // a repeatable battle moves by whole fixed frames, however long drawing takes
             float measured = frames == 0 ? 0f : (float)frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
-            if (host.Window.RunFrames(World.Current, 1, BattleClock.Lockstep ? BattleClock.Step : measured, PerFrame) == 0) break;
-            // slow motion of a repeatable battle: the same frames, shown further apart
+            var world = World.Current;
+            var drawing = RenderSystem.For(world);
             if (BattleClock.Lockstep && BattleClock.Pace < 1f)
             {
-                double wanted = BattleClock.Step / BattleClock.Pace - frameClock.Elapsed.TotalSeconds;
-                if (wanted > 0) Thread.Sleep(TimeSpan.FromSeconds(wanted));
+                // slow motion of a repeatable battle: the same frames, run further apart, drawn in between at the screen's rate
+                drawing.HoldSteps = true;
+                void ShowBetweenSteps() => drawing.StepsBehind = slowed.StepsBehind(Time.fixedTime, Time.fixedDeltaTime);
+                if (slowed.BeforeFrame(measured, BattleClock.Pace, Time.fixedTime, Time.fixedDeltaTime))
+                {
+                    if (host.Window.RunFrames(world, 1, BattleClock.Step, () => { PerFrame(); ShowBetweenSteps(); }) == 0) break;
+                }
+                else
+                {
+                    Input.Gather();
+                    ShowBetweenSteps();
+                    if (!host.Window.Present(world)) break;
+                    drawnBetween++;
+                }
             }
+            else
+            {
+                slowed.Stop();
+                drawing.HoldSteps = false;
+                if (host.Window.RunFrames(world, 1, BattleClock.Lockstep ? BattleClock.Step : measured, PerFrame) == 0) break;
+            }
+            if (clock.Elapsed.TotalSeconds >= closeAt) host.Window.Close();
             if (BattleRecorder.TakeFreshStart(out var battle, out bool watching))
             {
                 // the new scene's first frames are fixed too: the battle's start must not depend on the screen's pace
@@ -104,8 +147,9 @@ public static class PlayCommand
                 SandboxScene.BuildForBattle(battle, watching);
             }
         }
-        Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");
-        return 0;
+        int drawn = frames + drawnBetween;
+        Console.WriteLine($"played {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s, drew {drawn} ({drawn / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.0} frames per second)");
+        return watched;
     }
 
     /// <summary>Opens the progress store before the window, so a path that cannot hold it is reported first.</summary>

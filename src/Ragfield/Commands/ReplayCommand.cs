@@ -5,12 +5,16 @@ namespace Ragfield.Commands;
 
 /// <summary>
 /// `replay FILE`: fights a saved replay again headless and says whether it ended as recorded (exit code 0, or
-/// <see cref="EndedDifferently"/>); with --window it is watched in the game's window instead.
+/// <see cref="EndedDifferently"/>); with --window it is watched in the game's window instead, which closes a little after
+/// the verdict and exits the same way (<see cref="ClosedEarly"/> when the window was closed before it).
 /// </summary>
 public static class ReplayCommand
 {
     /// <summary>The exit code of a replay that did not end as it was recorded.</summary>
     public const int EndedDifferently = 3;
+
+    /// <summary>The exit code of a replay watched in the window that was closed before its verdict.</summary>
+    public const int ClosedEarly = 1;
 
     static readonly string[] Switches = { "--json", "--window" };
 
@@ -29,7 +33,16 @@ public static class ReplayCommand
         {
             throw new UsageException("replay: " + e.Message);
         }
-        if (cl.Has("--window")) return PlayCommand.Run([], storePath, replay);
+        if (cl.Has("--window"))
+        {
+            var ended = PlayCommand.Watch(replay, storePath);
+            if (ended is null)
+            {
+                Console.Error.WriteLine("ragfield: replay: the window was closed before the battle ended");
+                return ClosedEarly;
+            }
+            return ExitCode(replay.EndedAsRecorded(ended));
+        }
 
         var watched = HeadlessReplay.Watch(replay);
         bool? asRecorded = watched.AsRecorded(replay);
@@ -51,8 +64,10 @@ public static class ReplayCommand
                 null => "the file holds no recorded outcome to compare with",
             });
         }
-        return asRecorded == false ? EndedDifferently : 0;
+        return ExitCode(asRecorded);
     }
+
+    static int ExitCode(bool? asRecorded) => asRecorded == false ? EndedDifferently : 0;
 
     static string Json(bool? value) => value switch { true => "true", false => "false", null => "null" };
 }

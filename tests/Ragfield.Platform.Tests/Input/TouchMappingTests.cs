@@ -212,4 +212,26 @@ public class TouchMappingTests : IDisposable
         Assert.Contains("1", ex.Message);
         Assert.Contains("touchCount is 0", ex.Message);
     }
+
+    [Fact]
+    public void Input_heard_on_frames_drawn_without_a_world_frame_reaches_the_next_one()
+    {
+        Frame();
+        // two drawn frames between world frames: a key tapped, the wheel turned and text typed on them
+        _src.TapKey(KeyCode.Z).Scroll(1f).Type("ab");
+        InputState.Gather();
+        _src.Scroll(2f).Type("c").Press();
+        InputState.Gather();
+        Frame();
+        Assert.True(InputState.GetKeyDown(KeyCode.Z));
+        Assert.Equal(new Vector2(0, 3f), InputState.mouseScrollDelta);
+        Assert.Equal("abc", InputState.inputString);
+        Assert.True(InputState.GetMouseButtonDown(0));
+
+        // delivered once
+        Frame();
+        Assert.False(InputState.GetKeyDown(KeyCode.Z));
+        Assert.Equal(Vector2.Zero, InputState.mouseScrollDelta);
+        Assert.Equal("", InputState.inputString);
+    }
 }
