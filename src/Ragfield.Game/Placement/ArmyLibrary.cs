@@ -10,7 +10,7 @@ public sealed record ArmySummary(string Name, int Units, int Cost, int Team, str
 public sealed class ArmyLibrary(string folder)
 {
     public const string FolderName = "armies";
-    public const int MaxNameLength = 40;
+    public const int MaxNameLength = PlayerFileName.MaxLength;
 
     public string Folder { get; } = folder;
 
@@ -18,17 +18,7 @@ public sealed class ArmyLibrary(string folder)
     public static ArmyLibrary BesideStore(string storePath) => new(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(storePath))!, FolderName));
 
     /// <summary>Why <paramref name="name"/> cannot name an army, or null when it can.</summary>
-    public static string? NameProblem(string name)
-    {
-        if (string.IsNullOrWhiteSpace(name)) return "give the army a name";
-        if (name.Length > MaxNameLength) return $"a name has at most {MaxNameLength} characters";
-        if (name != name.Trim()) return "a name does not start or end with a space";
-        foreach (char c in name)
-            if (!(char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' or '.'))
-                return $"'{c}' cannot be in a name (letters, digits, spaces, '-', '_' and '.')";
-        if (name.StartsWith('.')) return "a name does not start with '.'";
-        return null;
-    }
+    public static string? NameProblem(string name) => PlayerFileName.Problem(name, "army");
 
     public string PathOf(string name)
     {

@@ -151,12 +151,43 @@ public sealed record Replay(IReadOnlyList<SavedUnitData> Layout, int Map, int Se
     }
 
     /// <summary>Deletes one replay file of <paramref name="folder"/>; a path outside it, or not a replay, is refused.</summary>
-    public static void Delete(string folder, string file)
+    public static void Delete(string folder, string file) => File.Delete(InFolder(folder, file));
+
+    /// <summary>Why <paramref name="name"/> cannot be a kept battle's own name, or null when it can.</summary>
+    public static string? NameProblem(string name) =>
+        PlayerFileName.Problem(name, "battle")
+        ?? (SavedName.IsMatch(name + Extension) ? "a name in the form of a date and time is the game's own, and old ones are deleted" : null);
+
+    /// <summary>The name a replay file goes by: the player's, or null for one the game named by its time.</summary>
+    public static string? OwnName(string file)
+    {
+        string name = Path.GetFileName(file);
+        return SavedName.IsMatch(name) ? null : Path.GetFileNameWithoutExtension(name);
+    }
+
+    /// <summary>
+    /// Gives a replay file of <paramref name="folder"/> the player's <paramref name="name"/>, which the game never
+    /// prunes; returns its new path. A bad name, a path outside the folder, or a name already taken is refused.
+    /// </summary>
+    /// <exception cref="ArgumentException">The name or the file is refused.</exception>
+    /// <exception cref="IOException">Another battle has that name, or the file cannot be moved.</exception>
+    public static string Rename(string folder, string file, string name)
+    {
+        if (NameProblem(name) is { } problem) throw new ArgumentException(problem, nameof(name));
+        string from = InFolder(folder, file);
+        string to = Path.Combine(Path.GetDirectoryName(from)!, name + Extension);
+        if (to == from) return to;
+        if (File.Exists(to)) throw new IOException($"a battle named '{name}' is kept already");
+        File.Move(from, to);
+        return to;
+    }
+
+    static string InFolder(string folder, string file)
     {
         string full = Path.GetFullPath(file);
         if (!string.Equals(Path.GetDirectoryName(full), Path.GetFullPath(folder).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal)
             || !full.EndsWith(Extension, StringComparison.Ordinal))
             throw new ArgumentException($"'{file}' is not a replay of {folder}", nameof(file));
-        File.Delete(full);
+        return full;
     }
 }

@@ -44,18 +44,63 @@ public sealed class ListPanelsTests : WorldFixture
 
         // delete asks in the row; "Keep" keeps the file, the second answer deletes it
         var oldest = replays.Rows[^1];
-        d.Click(oldest.Delete);
+        d.Click(oldest.Delete!);
         Assert.Equal(saved[0], replays.Confirming);
         Assert.True(File.Exists(saved[0]));
         d.Click(replays.Keep!);
         Assert.Null(replays.Confirming);
         Assert.True(File.Exists(saved[0]));
-        d.Click(replays.Rows[^1].Delete);
+        d.Click(replays.Rows[^1].Delete!);
         d.Click(replays.ConfirmDelete!);
         Assert.False(File.Exists(saved[0]));
         Assert.Equal(8, Replay.Newest(_folder).Count);
         Assert.Equal("2–8 of 8", replays.Scroll.Range.text);
         Assert.StartsWith("Deleted the battle of", replays.Status.text);
+    }
+
+    [Fact]
+    public void A_battle_renamed_in_its_row_keeps_its_name_and_a_name_that_is_not_a_plain_file_name_is_refused()
+    {
+        var d = new SandboxDriver();
+        d.Frames(3);
+        d.Scene.Recorder.folder = _folder;
+        var saved = Enumerable.Range(0, 3).Select(i => Battle.SaveInto(_folder, new DateTime(2026, 12, 24, 10, i, 0))).ToList();
+        for (int i = 0; i < saved.Count; i++) File.SetLastWriteTime(saved[i], new DateTime(2026, 12, 24, 10, i, 0));
+        var replays = d.Scene.Replays;
+        d.Click(replays.OpenButton);
+
+        d.Click(replays.Rows[1].Rename!);
+        Assert.Equal(saved[1], replays.Renaming);
+        Assert.True(replays.NewName!.isFocused);
+        d.Input.Type("../../escaped");
+        d.Frames(1);
+        d.Click(replays.ConfirmRename!);
+        Assert.Contains("'/' cannot be in a name", replays.Status.text);
+        Assert.Equal(saved[1], replays.Renaming);
+        Assert.Equal(saved.Order(), Directory.GetFiles(_folder).Order());
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(_folder, "../../escaped" + Replay.Extension))));
+
+        // cancelled, the box goes and the row is as it was; asked again, a plain name is taken
+        d.Click(replays.CancelRename!);
+        Assert.Null(replays.Renaming);
+        Assert.NotNull(replays.Rows[1].Watch);
+        d.Click(replays.Rows[1].Rename!);
+        Assert.Equal("", replays.NewName!.text);
+        d.Input.Type("Footmen hold");
+        d.Frames(1);
+        d.Click(replays.ConfirmRename!);
+        string renamed = Path.Combine(_folder, "Footmen hold" + Replay.Extension);
+        Assert.True(File.Exists(renamed));
+        Assert.False(File.Exists(saved[1]));
+        Assert.Null(replays.Renaming);
+        Assert.Equal(renamed, replays.Picked);
+        Assert.StartsWith("Renamed the battle of", replays.Status.text);
+        Assert.Equal([saved[2], renamed, saved[0]], replays.Rows.Select(r => r.File));
+        Assert.Equal("Footmen hold", replays.Rows[1].Watch!.transform.parent!.Find("When")!.GetComponent<Ragfield.Platform.Interface.Label>()!.text);
+
+        // the game's pruning passes it by
+        Replay.Prune(_folder, keep: 0);
+        Assert.Equal([renamed], Replay.Newest(_folder));
     }
 
     [Fact]

@@ -11,8 +11,9 @@ namespace Ragfield.Game.UI.Screens;
 
 /// <summary>
 /// The last battles: a panel over the placement screen listing the replay files, newest first (when, the two
-/// armies, the world and how it ended), a window of them at a time, each with a button that watches it again
-/// and one that deletes it after asking. A damaged file is listed with its fault.
+/// armies, the world and how it ended), a window of them at a time, each with a button that watches it again,
+/// one that gives it a name of the player's own (a named battle is never deleted by the game) and one that
+/// deletes it after asking. A damaged file is listed with its fault.
 /// </summary>
 public sealed class ReplaysScreen
 {
@@ -35,17 +36,24 @@ public sealed class ReplaysScreen
     public Button OpenButton = null!, Close = null!;
     public Label Status = null!;
     public ListScroll Scroll = null!;
-    /// <summary>The rows in view: the file, its replay (null when damaged), its watch and delete buttons (the delete button asks first).</summary>
-    public readonly List<(string File, Replay? Replay, Button? Watch, Button Delete)> Rows = new();
+    /// <summary>The rows in view: the file, its replay (null when damaged), its watch, rename and delete buttons (the delete button asks
+    /// first; a row that asks shows its answer buttons instead).</summary>
+    public readonly List<(string File, Replay? Replay, Button? Watch, Button? Rename, Button? Delete)> Rows = new();
     /// <summary>The file the player picked (the last battle's until then).</summary>
     public string? Picked { get; private set; }
     /// <summary>The file whose row asks whether to delete it, and that question's buttons.</summary>
     public string? Confirming { get; private set; }
     public Button? ConfirmDelete, Keep;
+    /// <summary>The file whose row holds the box for its new name, that box and its buttons.</summary>
+    public string? Renaming { get; private set; }
+    public InputField? NewName;
+    public Button? ConfirmRename, CancelRename;
 
     readonly BattleRecorder _recorder;
     Transform _list = null!;
     List<string> _files = new();
+    // what was typed for the new name, kept while the rows are built again (scrolling)
+    string _typedName = "";
     /// <summary>Each listed file read (or its fault), once per refresh rather than on every scroll or pick.</summary>
     readonly Dictionary<string, (Replay? Replay, ArmyFileException? Fault)> _read = new();
 
@@ -75,7 +83,7 @@ public sealed class ReplaysScreen
     public void Show()
     {
         Panel.SetActive(true);
-        Confirming = null;
+        Confirming = Renaming = null;
         Picked = _recorder.LastSaved;
         Refresh();
         Say(_recorder.folder is null ? "Battles are not saved: the game has no data folder." : _recorder.LastMessage ?? "Kept in " + _recorder.folder);
@@ -100,7 +108,44 @@ public sealed class ReplaysScreen
     /// <summary>Asks, in the file's row, whether to delete it.</summary>
     public void AskToDelete(string file)
     {
+        Renaming = null;
         Picked = Confirming = file;
+        ShowRows();
+    }
+
+    /// <summary>Opens, in the file's row, a box for its new name, holding the name it has.</summary>
+    public void AskToRename(string file)
+    {
+        Confirming = null;
+        Picked = Renaming = file;
+        _typedName = Replay.OwnName(file) ?? "";
+        ShowRows();
+        NewName?.ActivateInputField();
+    }
+
+    /// <summary>Gives the file whose row holds the name box the name typed there; a refused name leaves the box open with the reason.</summary>
+    public void RenameConfirmed()
+    {
+        if (Renaming is not { } file || _recorder.folder is not { } folder) return;
+        string name = _typedName.Trim();
+        try
+        {
+            Picked = Replay.Rename(folder, file, name);
+            Renaming = null;
+            Say($"Renamed the battle of {When(file)} to '{name}': the game keeps it until you delete it.");
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            Say("Not renamed: " + e.Message, warning: true);
+            return;
+        }
+        Refresh();
+    }
+
+    /// <summary>Closes the name box, the file keeping its name.</summary>
+    public void CancelRenaming()
+    {
+        Renaming = null;
         ShowRows();
     }
 
@@ -141,7 +186,8 @@ public sealed class ReplaysScreen
     {
         for (int i = _list.childCount - 1; i >= 0; i--) EngineObject.Destroy(_list.GetChild(i).gameObject);
         Rows.Clear();
-        ConfirmDelete = Keep = null;
+        ConfirmDelete = Keep = ConfirmRename = CancelRename = null;
+        NewName = null;
         float y = FirstRowY;
         foreach (var file in _files.Skip(Scroll.First).Take(ShownRows))
         {
@@ -161,18 +207,25 @@ public sealed class ReplaysScreen
 
     static string When(string file) => File.GetLastWriteTime(file).ToString("ddd d MMM  HH:mm:ss", CultureInfo.InvariantCulture);
 
-    (string, Replay?, Button?, Button) BuildRow(string file, float y)
+    (string, Replay?, Button?, Button?, Button?) BuildRow(string file, float y)
     {
         var r = ListRow.Build(_list, "Row", RowSize, y, file == Picked, () => Pick(file)).transform;
-        ListRow.Line(r, "When", When(file), Font.Caption, Colors.Ink, new Vector2(Space.Inner, 0), new Vector2(WhenColumn, RowSize.Y));
+        string? ownName = Replay.OwnName(file);
+        ListRow.Line(r, "When", ownName ?? When(file), Font.Caption, Colors.Ink, new Vector2(Space.Inner, 0), new Vector2(WhenColumn, RowSize.Y));
         var (replay, fault) = Read(file);
+        if (file == Renaming)
+        {
+            (NewName, ConfirmRename, CancelRename) = ListRow.NameEntry(r, RowSize.Y, _typedName, PlayerFileName.MaxLength, RenameConfirmed, CancelRenaming);
+            NewName.onValueChanged.AddListener(typed => _typedName = typed);
+            return (file, replay, null, null, null);
+        }
         string armies, ending;
         var endingColor = Colors.RedText;
         if (replay is not null)
         {
             armies = $"{ArmyFile.Kinds(replay.Layout.Where(u => u.team == 1))}   v   {ArmyFile.Kinds(replay.Layout.Where(u => u.team == 2))}";
             string world = WorldCatalog.Shipped.Find(replay.Map)?.Name ?? $"world {replay.Map}";
-            ending = world + "  ·  " + (replay.Outcome is { } o ? Ending(o) : "not finished")
+            ending = (ownName is null ? "" : When(file) + "  ·  ") + world + "  ·  " + (replay.Outcome is { } o ? Ending(o) : "not finished")
                 + (replay.SameBuild == false ? "  ·  an earlier version of the game: it may end differently" : "");
             endingColor = replay.Outcome?.Winner == 1 ? Colors.BlueText : replay.Outcome is null ? Colors.Muted : Colors.RedText;
         }
@@ -182,23 +235,24 @@ public sealed class ReplaysScreen
             ending = "damaged: " + fault!.LineAndProblem;
         }
         float textX = WhenColumn + Space.Inner;
-        float textWidth = RowSize.X - textX - 2 * (ListRow.ButtonSize.X + Space.Tight) - Space.Inner;
+        float textWidth = RowSize.X - textX - 3 * (ListRow.ButtonSize.X + Space.Tight) - Space.Inner;
         ListRow.Line(r, "Armies", armies, Font.Small, Colors.Ink, new Vector2(textX, -(RowSize.Y / 2f - LinesHeight)), new Vector2(textWidth, LinesHeight));
         ListRow.Line(r, "Ending", ending, Font.Small, endingColor, new Vector2(textX, -RowSize.Y / 2f), new Vector2(textWidth, LinesHeight));
 
         if (file == Confirming)
         {
             (ConfirmDelete, Keep) = ListRow.Confirm(r, RowSize.Y, "Delete this battle?", DeleteConfirmed, CancelDelete);
-            return (file, replay, null, ConfirmDelete);
+            return (file, replay, null, null, ConfirmDelete);
         }
         var delete = ListRow.Action(r, RowSize.Y, 0, "Delete", "Delete", () => AskToDelete(file), Colors.Warning);
+        var rename = ListRow.Action(r, RowSize.Y, 1, "Rename", "Rename", () => AskToRename(file), Colors.Button);
         Button? watch = null;
         if (replay is not null)
         {
             var chosen = replay;
-            watch = ListRow.Action(r, RowSize.Y, 1, "Watch", "Watch", () => Watch(chosen), Colors.Gold);
+            watch = ListRow.Action(r, RowSize.Y, 2, "Watch", "Watch", () => Watch(chosen), Colors.Gold);
         }
-        return (file, replay, watch, delete);
+        return (file, replay, watch, rename, delete);
     }
 
     (Replay?, ArmyFileException?) Read(string file)
