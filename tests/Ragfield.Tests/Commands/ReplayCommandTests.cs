@@ -50,6 +50,23 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_watched_in_the_window_closes_after_its_verdict_and_exits_as_the_headless_replay_does()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // the window needs a display (the suite runs under xvfb-run)
+        var outcome = HeadlessReplay.Watch(Skirmish).Outcome!;
+        string recorded = Write("as-recorded.replay", (Skirmish with { Outcome = outcome }).Write());
+        string other = Write("other.replay", (Skirmish with { Outcome = outcome with { Winner = 3 - outcome.Winner } }).Write());
+        var quiet = new Dictionary<string, string> { ["RAGFIELD_SERVICES"] = "off" };
+        var runs = new[] { recorded, other }.Select(file => Task.Run(() =>
+            ProgramRun.Start(["--store", Path.Combine(_folder, Path.GetFileNameWithoutExtension(file) + ".json"), "replay", file, "--window"], environment: quiet))).ToArray();
+        var (same, differs) = (runs[0].Result, runs[1].Result);
+        Assert.True(same.ExitCode == 0, same.Out + same.Error);
+        Assert.Contains("replay ended as recorded: " + outcome.Describe(), same.Out);
+        Assert.True(differs.ExitCode == 3, differs.Out + differs.Error);
+        Assert.Contains("replay ended differently", differs.Out);
+    }
+
+    [Fact]
     public void A_missing_damaged_or_foreign_replay_is_refused_naming_the_file_and_line()
     {
         string text = Skirmish.Write();
