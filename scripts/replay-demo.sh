@@ -29,7 +29,7 @@ click 640 407                          # back to placement
 sleep 2
 click 814 68                           # Replays
 shot 04-replays
-click 891 178                          # Watch, newest row
+click 782 178                          # Watch, newest row
 shot 05-watching 3
 wait_for "replay ended" 1
 shot 06-replay-verdict 1

@@ -75,8 +75,9 @@ public sealed class ListPanelsTests : WorldFixture
         d.Input.Type("../../escaped");
         d.Frames(1);
         d.Click(replays.ConfirmRename!);
-        Assert.Contains("'/' cannot be in a name", replays.Status.text);
+        Assert.StartsWith("Not renamed: '/' cannot be in a name", replays.Status.text);
         Assert.Equal(saved[1], replays.Renaming);
+        Assert.True(replays.NewName!.isFocused, "the box keeps the keyboard to mend the name");
         Assert.Equal(saved.Order(), Directory.GetFiles(_folder).Order());
         Assert.False(File.Exists(Path.GetFullPath(Path.Combine(_folder, "../../escaped" + Replay.Extension))));
 

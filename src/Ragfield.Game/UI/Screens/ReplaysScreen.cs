@@ -128,18 +128,30 @@ public sealed class ReplaysScreen
     {
         if (Renaming is not { } file || _recorder.folder is not { } folder) return;
         string name = _typedName.Trim();
+        if (Replay.NameProblem(name) is { } problem)
+        {
+            Refuse($"Not renamed: {problem}.");
+            return;
+        }
         try
         {
             Picked = Replay.Rename(folder, file, name);
             Renaming = null;
             Say($"Renamed the battle of {When(file)} to '{name}': the game keeps it until you delete it.");
         }
-        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Say("Not renamed: " + e.Message, warning: true);
+            Refuse("Not renamed: " + e.Message);
             return;
         }
         Refresh();
+    }
+
+    /// <summary>Says why the name was refused and gives the box the keyboard again, to mend the name.</summary>
+    void Refuse(string why)
+    {
+        Say(why, warning: true);
+        NewName?.ActivateInputField();
     }
 
     /// <summary>Closes the name box, the file keeping its name.</summary>
