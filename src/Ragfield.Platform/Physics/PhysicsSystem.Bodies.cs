@@ -125,7 +125,10 @@ public sealed partial class PhysicsSystem
             if (_bodies[mid].depth <= rb.depth) lo = mid + 1; else hi = mid;
         }
         _bodies.Insert(lo, rb);
+        rb.listSeq = ++_listSeq;
     }
+
+    long _listSeq;
 
     internal void RemoveBody(Rigidbody rb)
     {

@@ -49,10 +49,94 @@ public sealed partial class PhysicsSystem
     /// <summary>Where the physics steps spent their time (for the bench command).</summary>
     public PhysicsTimings timings { get; } = new();
 
-    /// <summary>Bodies and static colliders whose transforms code moved follow them (velocity kept).
-    /// With many bodies the stamps (the body's and those of colliders on its child objects) are compared
-    /// on the worker threads and only the bodies that need work are handled here, in list order.</summary>
+    /// <summary>Bodies and static colliders whose transforms code moved follow them (velocity kept), in list
+    /// order. Only the bodies at or below a transform moved since the last step are looked at (see
+    /// <see cref="Transform.TakeMoved"/>); when that list is incomplete, every body's stamps are compared
+    /// (with many bodies on the worker threads).</summary>
     void SyncFromTransforms()
+    {
+        var moved = _movedTransforms;
+        moved.Clear();
+        if (!Transform.TakeMoved(this, moved) || !SyncMovedBodies(moved)) SyncAllBodies();
+        moved.Clear();
+        if (_reparented is { Count: > 0 })
+        {
+            foreach (var rb in _reparented) Reparented(rb);
+            _reparented.Clear();
+        }
+        var statics = _statics;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var tr = c.transform;
+            if (tr.ChangeStamp == c.stamp) continue;
+            c.stamp = tr.ChangeStamp;
+            var p = tr.position;
+            var q = tr.rotation;
+            if (!IsFinite(p, q))
+            {
+                Log.Error($"Physics: static collider '{c.name}' was moved to a non-finite pose; it keeps its last pose");
+                continue;
+            }
+            var sb = c.staticBody!;
+            sb.Position = p;
+            sb.Orientation = q;
+        }
+    }
+
+    readonly List<Transform> _movedTransforms = new(256);
+    readonly List<Rigidbody> _movedBodies = new(64);
+    readonly Stack<Transform> _walk = new(32);
+    int _visitRound;
+    static readonly Comparison<Rigidbody> s_byListOrder = static (x, y) =>
+        x.depth != y.depth ? x.depth.CompareTo(y.depth) : x.listSeq.CompareTo(y.listSeq);
+
+    /// <summary>Syncs the bodies that need it among those at or below the moved transforms (bodies there, and
+    /// bodies with colliders there), in list order. False, having done nothing, when the transforms below the
+    /// moved ones are more than the bodies (a scan of every body is then no dearer).</summary>
+    bool SyncMovedBodies(List<Transform> moved)
+    {
+        var found = _movedBodies;
+        found.Clear();
+        int round = ++_visitRound, visited = 0, limit = Math.Max(_bodies.Count, 64);
+        var walk = _walk;
+        foreach (var t in moved)
+        {
+            walk.Push(t);
+            while (walk.Count > 0)
+            {
+                var x = walk.Pop();
+                if (++visited > limit)
+                {
+                    walk.Clear();
+                    found.Clear();
+                    return false;
+                }
+                var comps = x.gameObject.components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var rb = comps[i] switch
+                    {
+                        Rigidbody r => r,
+                        Collider c => c.owner,
+                        _ => null,
+                    };
+                    if (rb is null || !ReferenceEquals(rb.system, this) || rb.syncVisit == round) continue;
+                    rb.syncVisit = round;
+                    found.Add(rb);
+                }
+                var children = x.children;
+                for (int i = 0; i < children.Count; i++) walk.Push(children[i]);
+            }
+        }
+        if (found.Count > 1) found.Sort(s_byListOrder);
+        foreach (var rb in found)
+            if (NeedsSync(rb)) SyncBody(rb);
+        found.Clear();
+        return true;
+    }
+
+    void SyncAllBodies()
     {
         var bodies = _bodies;
         int n = bodies.Count;
@@ -80,29 +164,6 @@ public sealed partial class PhysicsSystem
                 var rb = bodies[i];
                 if (NeedsSync(rb)) SyncBody(rb);
             }
-        }
-        if (_reparented is { Count: > 0 })
-        {
-            foreach (var rb in _reparented) Reparented(rb);
-            _reparented.Clear();
-        }
-        var statics = _statics;
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var c = statics[i];
-            var tr = c.transform;
-            if (tr.ChangeStamp == c.stamp) continue;
-            c.stamp = tr.ChangeStamp;
-            var p = tr.position;
-            var q = tr.rotation;
-            if (!IsFinite(p, q))
-            {
-                Log.Error($"Physics: static collider '{c.name}' was moved to a non-finite pose; it keeps its last pose");
-                continue;
-            }
-            var sb = c.staticBody!;
-            sb.Position = p;
-            sb.Orientation = q;
         }
     }
 
@@ -356,7 +417,8 @@ public sealed partial class PhysicsSystem
         }
         Quaternion rot = q;
         Vector3 origin = rb.comOffset == Vector3.Zero ? p : (Vector3)p - Vector3.Transform(rb.comOffset, rot);
-        tr.SetWorldPoseFromPhysics(origin, rot);
+        // the stamps are refreshed below, so the transform need not be listed as moved
+        tr.SetWorldPoseFromPhysics(origin, rot, listMoved: false);
         JVector w = d.AngularVelocity;
         float max = rb.maxAngularVelocity;
         float w2 = w.LengthSquared();

@@ -35,6 +35,10 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 comOffset;
     [NonSerialized] internal long stamp;
     [NonSerialized] internal int depth;
+    // with depth, the body's place in the system's body list (bodies of one depth keep the order they came in);
+    // and the sync's last look at it
+    [NonSerialized] internal long listSeq;
+    [NonSerialized] internal int syncVisit;
     /// <summary>Cached transform and its parent when the body was registered (a change means re-sorting).</summary>
     [NonSerialized] internal Transform? tr;
     [NonSerialized] internal Transform? trParent;

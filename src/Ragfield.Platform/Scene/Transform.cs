@@ -244,7 +244,11 @@ public sealed class Transform : Component
     /// Physics write-back: sets the world pose without validation. Callers write parents before children
     /// and read <see cref="ChangeStamp"/> after the whole pass.
     /// </summary>
-    public void SetWorldPoseFromPhysics(Vector3 p, Quaternion r)
+    public void SetWorldPoseFromPhysics(Vector3 p, Quaternion r) => SetWorldPoseFromPhysics(p, r, listMoved: true);
+
+    /// <summary>As above; the physics write-back, which refreshes the stamps it keeps itself, leaves the
+    /// transform off the list of moved ones (<see cref="TakeMoved"/>).</summary>
+    internal void SetWorldPoseFromPhysics(Vector3 p, Quaternion r, bool listMoved)
     {
         long pass = s_passStamp;
         long stamp = pass != 0 ? pass : Interlocked.Increment(ref s_stamp);
@@ -275,6 +279,7 @@ public sealed class Transform : Component
         _worldRotation = r;
         _worldScale = worldScale;
         Volatile.Write(ref _cacheStamp, world);
+        if (listMoved) ListMoved();
     }
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
@@ -347,7 +352,63 @@ public sealed class Transform : Component
 
     // ---- cache ----
 
-    void MarkChanged() => _localStamp = Interlocked.Increment(ref s_stamp);
+    void MarkChanged()
+    {
+        _localStamp = Interlocked.Increment(ref s_stamp);
+        ListMoved();
+    }
+
+    // ---- transforms moved other than by the physics write-back ----
+    // Only bodies and colliders at or below one of them can be away from where the physics last put them, so
+    // the physics looks below these instead of at every body. Transforms are written on one thread only (the
+    // physics write-back, the one exception, leaves its writes off the list).
+
+    /// <summary>More entries than this and the list gives up: the physics then looks at every body.</summary>
+    public const int MovedListLimit = 4096;
+
+    static Transform?[] s_moved = new Transform?[256];
+    static int s_movedCount;
+    // until someone takes the list, nobody knows what moved before
+    static bool s_movedOverflow = true;
+    static object? s_movedTaker;
+    static long s_movedRound = 1;
+    [NonSerialized] long _movedRound;
+
+    void ListMoved()
+    {
+        if (_movedRound == s_movedRound) return;
+        _movedRound = s_movedRound;
+        if (s_movedOverflow) return;
+        if (s_movedCount == MovedListLimit)
+        {
+            s_movedOverflow = true;
+            return;
+        }
+        if (s_movedCount == s_moved.Length) Array.Resize(ref s_moved, s_moved.Length * 2);
+        s_moved[s_movedCount++] = this;
+    }
+
+    /// <summary>
+    /// Moves the transforms changed since the last call into <paramref name="into"/> (each once) and starts a new
+    /// list. False when the list is incomplete: it overflowed, or <paramref name="taker"/> did not take the last
+    /// one (someone else did, or nobody yet). Pose writes made by <see cref="SetWorldPoseFromPhysics"/> with
+    /// <c>listMoved: false</c> are not in it.
+    /// </summary>
+    public static bool TakeMoved(object taker, List<Transform> into)
+    {
+        bool complete = !s_movedOverflow && ReferenceEquals(taker, s_movedTaker);
+        var list = s_moved;
+        for (int i = 0; i < s_movedCount; i++)
+        {
+            if (complete) into.Add(list[i]!);
+            list[i] = null;
+        }
+        s_movedCount = 0;
+        s_movedOverflow = false;
+        s_movedTaker = taker;
+        s_movedRound++;
+        return complete;
+    }
 
     internal void AddChildEntry(Transform child) => children.Add(child);
 
