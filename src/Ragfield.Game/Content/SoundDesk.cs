@@ -7,7 +7,8 @@ namespace Ragfield.Game.Content;
 /// <summary>
 /// Makes the game's sound emitters audible, on every screen: each one-shot a <see cref="SoundEmitter"/>
 /// plays is heard through a pool of real <see cref="AudioSource"/>s placed where the emitter is and set up
-/// like it (3D blend, distances, volume), so the listener on the camera hears the battle around it. Music
+/// like it (3D blend, distances, volume), so the listener on the camera hears the battle around it; repeated
+/// battle effects take turns among renderings and pitches (<see cref="SoundVariety"/>). Music
 /// ids go to two looping music sources that cross-fade from one track to the next. The audio controller's
 /// switches rule what is heard: its effects source switched off silences every effect (voice lines of the
 /// Brainrot source excepted), its music source switched off fades the music out, and switching it back on
@@ -30,6 +31,10 @@ public sealed class SoundDesk : MonoBehaviour
     [NonSerialized] long _lastFade;
 
     [NonSerialized] AudioSource[] _pool = Array.Empty<AudioSource>();
+    // who started each pool source's sound, and in which frame
+    [NonSerialized] SoundEmitter?[] _startedBy = Array.Empty<SoundEmitter?>();
+    [NonSerialized] int[] _startedInFrame = Array.Empty<int>();
+    [NonSerialized] readonly SoundVariety _variety = new();
     [NonSerialized] readonly AudioSource?[] _music = new AudioSource?[2];
     [NonSerialized] int _current;
     [NonSerialized] int _next;
@@ -54,6 +59,9 @@ public sealed class SoundDesk : MonoBehaviour
     /// <summary>The source a one-shot was last given (for tests and the log).</summary>
     public AudioSource? lastSource { get; private set; }
 
+    /// <summary>The clip a one-shot last played (the rendering the variety picked), for tests and the log.</summary>
+    public AudioClip? lastClip { get; private set; }
+
     /// <summary>The clip the music plays (the incoming one during a cross-fade), or null.</summary>
     public AudioClip? musicClip => CurrentMusic is { isPlaying: true } m ? m.clip : null;
 
@@ -72,6 +80,8 @@ public sealed class SoundDesk : MonoBehaviour
     {
         instance = this;
         _pool = new AudioSource[PoolSize];
+        _startedBy = new SoundEmitter?[PoolSize];
+        _startedInFrame = new int[PoolSize];
         for (int i = 0; i < PoolSize; i++)
         {
             var go = new GameObject("voice" + i);
@@ -96,7 +106,8 @@ public sealed class SoundDesk : MonoBehaviour
         _handler = OnPlayed;
         if (AudioController.instance is { } desk)
             foreach (var id in AudioBanks.AllIds(desk))
-                if (!SoundClips.IsMusic(id)) SoundClips.TryGet(id);
+                if (!SoundClips.IsMusic(id))
+                    foreach (var rendering in SoundVariety.RenderingsOf(id)) SoundClips.TryGet(rendering);
     }
 
     protected override void OnEnable() => SoundEmitter.Played += _handler;
@@ -122,13 +133,16 @@ public sealed class SoundDesk : MonoBehaviour
             return;
         }
         if (!EffectsHeard(emitter)) return;
-        var clip = SoundClips.TryGet(id);
+        bool voiceLine = audio != null && ReferenceEquals(emitter, audio.brainrotSource);
+        var (rendering, pitch) = voiceLine ? (id, 1f) : _variety.Next(id);
+        var clip = SoundClips.TryGet(rendering);
         if (clip is null || _pool.Length == 0) return;
         float now = Time.unscaledTime;
         if (_lastStart.TryGetValue(clip, out float last) && now - last < retriggerSeconds && now >= last) return;
         _lastStart[clip] = now;
-        var s = FreeSource();
+        var s = SourceFor(emitter);
         s.volume = _bus;
+        s.pitch = pitch;
         s.transform.position = emitter.transform.position;
         s.spatialBlend = emitter.spatialBlend;
         s.minDistance = emitter.minDistance;
@@ -136,7 +150,8 @@ public sealed class SoundDesk : MonoBehaviour
         s.dopplerLevel = 0f;
         s.PlayOneShot(clip, emitter.volume * effectsVolume);
         lastSource = s;
-        if (audio != null && ReferenceEquals(emitter, audio.brainrotSource)) _voiceLine = s;
+        lastClip = clip;
+        if (voiceLine) _voiceLine = s;
     }
 
     static bool MusicOn => AudioController.instance is not { } a || a.bgm == null || a.bgm.enabled;
@@ -155,19 +170,34 @@ public sealed class SoundDesk : MonoBehaviour
             if (!ReferenceEquals(s, _voiceLine)) s.Stop();
     }
 
-    // A source with nothing playing if there is one, so a new sound does not drag an older one to its place.
-    AudioSource FreeSource()
+    // One body makes one noise at a time: a second sound the same emitter asks for in the same frame (the
+    // death cry a killing blow adds to the dying unit's own) takes the first one's source and cuts it off.
+    // Otherwise a source with nothing playing if there is one, so a new sound does not drag an older one to its place.
+    AudioSource SourceFor(SoundEmitter emitter)
     {
-        for (int i = 0; i < _pool.Length; i++)
+        int frame = Time.frameCount;
+        int index = -1;
+        for (int i = 0; i < _pool.Length && index < 0; i++)
+            if (ReferenceEquals(_startedBy[i], emitter) && _startedInFrame[i] == frame && _pool[i].isPlaying)
+            {
+                _pool[i].Stop();
+                index = i;
+            }
+        for (int i = 0; i < _pool.Length && index < 0; i++)
         {
-            var s = _pool[(_next + i) % _pool.Length];
-            if (s.isPlaying) continue;
-            _next = (_next + i + 1) % _pool.Length;
-            return s;
+            int at = (_next + i) % _pool.Length;
+            if (_pool[at].isPlaying) continue;
+            _next = (at + 1) % _pool.Length;
+            index = at;
         }
-        var busy = _pool[_next];
-        _next = (_next + 1) % _pool.Length;
-        return busy;
+        if (index < 0)
+        {
+            index = _next;
+            _next = (_next + 1) % _pool.Length;
+        }
+        _startedBy[index] = emitter;
+        _startedInFrame[index] = frame;
+        return _pool[index];
     }
 
     void CrossFadeTo(string id, float from)

@@ -1,0 +1,79 @@
+using Ragfield.Game.Content;
+using Ragfield.Game.Services;
+using Ragfield.Game.Tests.Core;
+using Ragfield.Platform.Audio;
+using Ragfield.Platform.Scene;
+
+namespace Ragfield.Game.Tests.Content;
+
+public sealed class SoundDeskTests : WorldFixture
+{
+    static SoundDesk Desk()
+    {
+        AudioBanks.Fill(new GameObject("audio").AddComponent<AudioController>());
+        var desk = SoundDesk.Install();
+        Frames(1);
+        return desk;
+    }
+
+    static SoundEmitter Emitter(string name) => new GameObject(name).AddComponent<SoundEmitter>();
+
+    static int Sounding(SoundDesk desk) => desk.GetComponentsInChildren<AudioSource>().Count(s => s.isPlaying);
+
+    [Theory]
+    [InlineData("blunt_hit:0", true)]       // any hit on a body: the commonest sound of a battle
+    [InlineData("sword_clang:4", true)]
+    [InlineData("death_grunt:1", true)]
+    [InlineData("voice_tralalero:0", false)] // a character's own line is always itself
+    [InlineData("ui_click:0", false)]
+    [InlineData("coin:0", false)]
+    public void Repeated_effects_take_turns_among_renderings_and_pitches_and_never_draw_on_the_battles_random_source(string id, bool varies)
+    {
+        var desk = Desk();
+        var unit = Emitter("unit");
+        GameRandom.Seed(5);
+        var clips = new HashSet<string>();
+        var pitches = new HashSet<float>();
+        for (int i = 0; i < 9; i++)
+        {
+            unit.PlayOneShot(id);
+            clips.Add(desk.lastClip!.name);
+            pitches.Add(desk.lastSource!.pitch);
+            Assert.InRange(desk.lastSource.pitch, 1f - SoundVariety.PitchSpread, 1f + SoundVariety.PitchSpread);
+            Frames(4);  // past the retrigger window
+        }
+        Assert.Equal(varies ? SoundVariety.Renderings : 1, clips.Count);
+        Assert.Equal(varies ? 9 : 1, pitches.Count);
+        uint next = GameRandom.NextUInt();
+        GameRandom.Seed(5);
+        Assert.Equal(GameRandom.NextUInt(), next);
+    }
+
+    [Fact]
+    public void A_second_sound_one_emitter_asks_for_in_the_same_frame_replaces_the_first_and_other_emitters_are_not_cut()
+    {
+        var desk = Desk();
+        var dying = Emitter("dying");
+        var other = Emitter("other");
+        // the killing blow's cry and the unit's own death cry start in one frame: one cry is heard, the last
+        dying.PlayOneShot("death_grunt:0");
+        dying.PlayOneShot("death_scream:1");
+        Assert.Equal(1, Sounding(desk));
+        Assert.StartsWith("death_scream", desk.lastClip!.name);
+        other.PlayOneShot("death_grunt:2");
+        Assert.Equal(2, Sounding(desk));
+        Frames(1);
+        dying.PlayOneShot("blunt_hit:0");
+        Assert.Equal(3, Sounding(desk));
+    }
+
+    [Fact]
+    public void Every_rendering_the_desk_can_pick_for_a_bank_entry_is_a_sound_that_exists()
+    {
+        var a = new GameObject("audio").AddComponent<AudioController>();
+        AudioBanks.Fill(a);
+        foreach (var id in AudioBanks.AllIds(a).Where(i => !SoundClips.IsMusic(i)))
+            foreach (var rendering in SoundVariety.RenderingsOf(id))
+                Assert.True(SoundClips.Get(rendering).length > 0.02f, rendering);
+    }
+}
