@@ -21,7 +21,9 @@ public static class PanZoomRules
     public static readonly Vector3 HiddenPosition = new(0f, 20f, -25f);
 
     public const float MinX = -60f, MaxX = 60f;
-    public const float MinBattleY = 1f, MaxBattleY = 35f;
+    /// <summary>High enough for the framing to keep a melee spread over most of the field in the picture, and low enough to
+    /// stay clear of the worlds' fog.</summary>
+    public const float MinBattleY = 1f, MaxBattleY = 48f;
     public const float MinZ = -60f, MaxZ = 35f;
     /// <summary>Joystick flight in a battle never goes below this height.</summary>
     public const float BattleFlightFloor = 2f;

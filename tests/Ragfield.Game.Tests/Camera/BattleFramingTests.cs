@@ -14,7 +14,15 @@ public sealed class BattleFramingTests
         { "spread over half the field", new[] { new Vector3(-25f, 1f, -20f), new Vector3(25f, 1f, 15f), new Vector3(0f, 1f, 0f) } },
         { "a straggler far off", Line(5f, 8, 10f).Append(new Vector3(-25f, 1f, -20f)).ToArray() },
         { "one unit left", new[] { new Vector3(20f, 1f, -5f) } },
+        { "two armies of sixty, five ranks deep", Ranks(-1f).Concat(Ranks(1f)).ToArray() },
+        { "a melee spread over most of the field", new[] { new Vector3(-30f, 1f, -20f), new Vector3(30f, 1f, 20f), new Vector3(-30f, 1f, 20f), new Vector3(30f, 1f, -20f) } },
     };
+
+    static IEnumerable<Vector3> Ranks(float side)
+    {
+        for (int rank = 0; rank < 5; rank++)
+            for (int i = 0; i < 12; i++) yield return new Vector3(side * (6f + 3f * rank), 1f, -16.5f + 3f * i);
+    }
 
     static IEnumerable<Vector3> Line(float x, int n, float z)
     {

@@ -9,7 +9,7 @@ public sealed class PanZoomRulesTests
     [InlineData(-61, 23.5, -35, false, -60, 23.5, -35)]
     [InlineData(70, 23.5, 40, false, 60, 23.5, 35)]
     [InlineData(0, 50, -70, false, 0, 50, -60)]      // no height limit in placement
-    [InlineData(0, 50, 0, true, 0, 35, 0)]
+    [InlineData(0, 60, 0, true, 0, 48, 0)]
     [InlineData(0, 0.2, 0, true, 0, 1, 0)]
     [InlineData(59.9, 10, 34.9, true, 59.9, 10, 34.9)]
     public void HolderLimits(float x, float y, float z, bool playing, float ex, float ey, float ez)
