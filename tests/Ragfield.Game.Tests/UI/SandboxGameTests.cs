@@ -84,6 +84,29 @@ public sealed class SandboxGameTests : WorldFixture
     }
 
     [Fact]
+    public void The_key_hint_and_the_pause_button_give_way_to_the_verdict_and_are_back_for_the_next_battle()
+    {
+        var d = new SandboxDriver();
+        d.Frames(60);
+        var s = d.Scene;
+        var hint = s.BattleControls.transform.Find("Hint")!.gameObject;
+        var pause = s.BattleControls.transform.Find("PauseBtn")!.gameObject;
+        foreach (var z in new[] { -9f, -11f, -13f }) d.Click(new Vector3(-4f, 0f, z));
+        d.Click(new Vector3(4f, 0f, -11f));
+        d.Click(s.FightButton);
+        d.Frames(2);
+        Assert.True(hint.activeInHierarchy && pause.activeInHierarchy);
+        Assert.True(d.Until(() => s.Verdict.gameObject.activeSelf, 125 * 60), "no verdict");
+        d.Frames(2);
+        Assert.False(hint.activeInHierarchy || pause.activeInHierarchy);
+        d.Click(s.Dismiss);
+        d.Frames(2);
+        d.Click(s.FightButton);
+        d.Frames(2);
+        Assert.True(hint.activeInHierarchy && pause.activeInHierarchy);
+    }
+
+    [Fact]
     public void The_battle_line_counts_the_armies_of_every_battle_not_only_the_first()
     {
         var d = new SandboxDriver();

@@ -11,7 +11,7 @@ namespace Ragfield.Game.UI.Screens;
 /// <summary>
 /// What the player sees during a battle: the way back to placement, the pause and the camera reset (top left),
 /// the living units of each army (top centre), the slow-motion sign under them while the fight runs slowed,
-/// and the camera keys (bottom). All start hidden.
+/// and the camera keys (bottom; they and the pause button give way to the verdict). All start hidden.
 /// </summary>
 public sealed class BattleHudScreen
 {
@@ -54,6 +54,9 @@ public sealed class BattleHudScreen
         s.SlowMotionSign = TextLabel.Place(controls, "SlowMotion", "SLOW MOTION  (Z)", Font.Heading, Colors.Gold, Anchor.Top,
             new Vector2(0, -(counterTop + CounterSize.Y)), SignSize, Stroke.Frame);
         s.SlowMotionSign.gameObject.SetActive(false);
+        var undecided = s.Controls.AddComponent<UndecidedOnly>();
+        undecided.game = game;
+        undecided.targets = new[] { hint.gameObject, s.Pause.gameObject };
         var badge = s.Controls.AddComponent<SlowMotionBadge>();
         badge.menu = menu;
         badge.sign = s.SlowMotionSign.gameObject;
