@@ -32,6 +32,9 @@ public static class BattleFraming
     public const float FollowSmoothTime = 0.3f;
     /// <summary>The framing never stands higher than this, inside the battle's flight limit.</summary>
     public const float MaxHeight = PanZoomRules.MaxBattleY - 1f;
+    /// <summary>Once the verdict is in, its panel covers the middle of the picture: the survivors are kept in this share
+    /// of the picture's height, at its foot.</summary>
+    public const float AftermathBand = 0.36f;
 
     /// <summary>The view of a close group (the tilt the battle starts with).</summary>
     public static Quaternion Rotation => RotationFor(0f);
@@ -71,40 +74,66 @@ public static class BattleFraming
     public static (Vector3 position, Quaternion rotation) FramingView(ReadOnlySpan<Vector3> points, float verticalFovDegrees, float aspect,
         float reach = BodyReach)
     {
+        float tanV = HalfTan(verticalFovDegrees);
+        return View(points, reach, new Band(tanV * aspect, -tanV, tanV, 0f));
+    }
+
+    /// <summary>
+    /// The view of the survivors once the verdict is in: as near as they all fit in the foot of the picture
+    /// (<see cref="AftermathBand"/> of its height), under the verdict panel, looking the way the framing does.
+    /// </summary>
+    public static (Vector3 position, Quaternion rotation) AftermathView(ReadOnlySpan<Vector3> points, float verticalFovDegrees, float aspect,
+        float reach = BodyReach)
+    {
+        float tanV = HalfTan(verticalFovDegrees);
+        // the camera stands higher along its own up axis, in step with its distance, so the aim sits in the band's middle
+        return View(points, reach, new Band(tanV * aspect, -tanV, tanV * (2f * AftermathBand - 1f), tanV * (1f - AftermathBand)));
+    }
+
+    /// <summary>Where the points must show, in tangents of the view's axis: half the width, the foot and the top of the
+    /// band, and how far the camera rises along its up axis per metre of distance.</summary>
+    readonly record struct Band(float Half, float Foot, float Top, float Lift);
+
+    static float HalfTan(float fovDegrees) => MathF.Tan(fovDegrees * 0.5f * MathF.PI / 180f) * (1f - EdgeRoom);
+
+    static (Vector3 position, Quaternion rotation) View(ReadOnlySpan<Vector3> points, float reach, Band band)
+    {
         var (centre, spread) = Measure(points);
         var rotation = RotationFor(spread);
         var aim = centre + new Vector3(0f, AimLift, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        float highest = -forward.Y > 1e-4f ? (MaxHeight - aim.Y) / -forward.Y : float.MaxValue;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 At(float distance) => PositionFor(aim, distance, rotation) + up * (distance * band.Lift);
+        float climb = -forward.Y + up.Y * band.Lift;
+        float highest = climb > 1e-4f ? (MaxHeight - aim.Y) / climb : float.MaxValue;
         // big bodies are watched from farther back, or a clump of them fills the picture
         float nearest = MinDistance + (reach - BodyReach) * DistancePerReach;
         float near = nearest, far = MathF.Max(nearest, highest);
-        if (!Fits(points, PositionFor(aim, near, rotation), rotation, verticalFovDegrees, aspect, reach))
+        if (!Fits(points, At(near), rotation, band, reach))
         {
-            if (!Fits(points, PositionFor(aim, far, rotation), rotation, verticalFovDegrees, aspect, reach)) near = far;
+            if (!Fits(points, At(far), rotation, band, reach)) near = far;
             else
                 for (int i = 0; i < 24; i++)
                 {
                     float mid = (near + far) * 0.5f;
-                    if (Fits(points, PositionFor(aim, mid, rotation), rotation, verticalFovDegrees, aspect, reach)) far = mid;
+                    if (Fits(points, At(mid), rotation, band, reach)) far = mid;
                     else near = mid;
                 }
             near = far;
         }
-        return (PositionFor(aim, near, rotation), rotation);
+        return (At(near), rotation);
     }
 
-    static bool Fits(ReadOnlySpan<Vector3> points, Vector3 position, Quaternion rotation, float fov, float aspect, float reach)
+    static bool Fits(ReadOnlySpan<Vector3> points, Vector3 position, Quaternion rotation, Band band, float reach)
     {
         var inverse = Quaternion.Inverse(rotation);
-        float tanV = MathF.Tan(fov * 0.5f * MathF.PI / 180f) * (1f - EdgeRoom);
-        float tanH = tanV * aspect;
         foreach (var p in points)
         {
             var local = Vector3.Transform(p - position, inverse);
             if (local.Z <= 0.5f) return false;
             // the unit's feet and head, not only its middle, must fit: allow a body's reach around the point
-            if (MathF.Abs(local.X) + reach > tanH * local.Z || MathF.Abs(local.Y) + reach > tanV * local.Z) return false;
+            if (MathF.Abs(local.X) + reach > band.Half * local.Z || local.Y - reach < band.Foot * local.Z || local.Y + reach > band.Top * local.Z)
+                return false;
         }
         return true;
     }

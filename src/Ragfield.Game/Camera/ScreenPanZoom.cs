@@ -324,8 +324,12 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         {
             if (!GatherLiving()) return;
             float aspect = Input.screenHeight > 0 ? Input.screenWidth / (float)Input.screenHeight : 16f / 9f;
-            var (target, rotation) = BattleFraming.FramingView(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_living), PanZoomRules.BattleFieldOfView, aspect,
-                BattleFraming.ReachFor(_highestMiddle));
+            var living = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_living);
+            float reach = BattleFraming.ReachFor(_highestMiddle);
+            // once decided, the survivors stand under the verdict panel, not behind it
+            var (target, rotation) = battle != null && battle.VerdictDecided
+                ? BattleFraming.AftermathView(living, PanZoomRules.BattleFieldOfView, aspect, reach)
+                : BattleFraming.FramingView(living, PanZoomRules.BattleFieldOfView, aspect, reach);
             if (_entering && Vector3.Distance(h.position, target) < BattleFraming.EntryArrival) _entering = false;
             h.position = BattleFraming.SmoothDamp(h.position, target, ref _viewVelocity,
                 _entering ? BattleFraming.EntrySmoothTime : BattleFraming.FramingSmoothTime, dt);

@@ -49,6 +49,33 @@ public sealed class BattleFramingTests
         Assert.InRange(c.Y, H * 0.3f, H * 0.7f);
     }
 
+    public static TheoryData<string, Vector3[]> Survivors => new()
+    {
+        { "one left", new[] { new Vector3(20f, 1f, -5f) } },
+        { "a clump", new[] { new Vector3(3f, 1f, 4f), new Vector3(4f, 1f, 5f), new Vector3(2.5f, 1f, 3f) } },
+        { "a line and a straggler", Line(5f, 8, 10f).Append(new Vector3(-8f, 1f, 0f)).ToArray() },
+        { "a mammoth", new[] { new Vector3(-6f, 2.8f, 2f) } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Survivors))]
+    public void After_the_verdict_the_survivors_are_framed_head_to_foot_under_the_verdict_panel(string name, Vector3[] units)
+    {
+        float reach = BattleFraming.ReachFor(units.Max(u => u.Y));
+        var (pos, rot) = BattleFraming.AftermathView(units, PanZoomRules.BattleFieldOfView, W / (float)H, reach);
+        Assert.Equal(pos, PanZoomRules.LimitHolder(pos, playing: true));
+        var framing = BattleFraming.FramingView(units, PanZoomRules.BattleFieldOfView, W / (float)H, reach);
+        Assert.Equal(framing.rotation, rot);
+        foreach (var u in units)
+            foreach (var edge in new[] { u + new Vector3(0f, reach, 0f), u - new Vector3(0f, reach, 0f), u + new Vector3(reach, 0f, 0f), u - new Vector3(reach, 0f, 0f) })
+            {
+                var s = ScreenRay.WorldToScreen(pos, rot, PanZoomRules.BattleFieldOfView, edge, W, H);
+                Assert.True(s.Z > 0f, $"{name}: {edge} is behind the camera");
+                Assert.InRange(s.X, 0f, W);
+                Assert.InRange(s.Y, 0f, H * BattleFraming.AftermathBand); // measured from the foot of the picture
+            }
+    }
+
     [Fact]
     public void A_small_group_is_framed_closer_than_a_wide_one_and_a_whole_field_battle_shows_its_middle_from_the_height_limit()
     {
@@ -57,6 +84,7 @@ public sealed class BattleFramingTests
         Assert.True(wide.position.Y > small.position.Y + 5f);
         var field = BattleFraming.FramingView(new[] { new Vector3(-55f, 1f, -50f), new Vector3(55f, 1f, 50f) }, 50f, 16f / 9f);
         Assert.Equal(BattleFraming.MaxHeight, field.position.Y, 2);
+        Assert.Equal(BattleFraming.MaxHeight, BattleFraming.AftermathView(new[] { new Vector3(-55f, 1f, -50f), new Vector3(55f, 1f, 50f) }, 50f, 16f / 9f).position.Y, 2);
         var mid = ScreenRay.WorldToScreen(field.position, field.rotation, 50f, new Vector3(0f, 1.5f, 0.5f), W, H);
         Assert.InRange(mid.X, W * 0.45f, W * 0.55f);
     }
