@@ -52,8 +52,9 @@ public sealed class MenuEntries : MonoBehaviour
         menu.loadingAttack = true;
         Cover(() =>
         {
-            panZoom?.TweenInit();
+            // the army first: the entry zoom opens wide enough to show it
             if (UIManager.CurrentMenuState == MenuState.PvpOnline) DrawUnit.Instance?.PlaceLayout(RivalArmy.Pick(Random.Shared));
+            panZoom?.TweenInit();
         });
         menu.loadingAttack = false;
         menu.PvPMode();

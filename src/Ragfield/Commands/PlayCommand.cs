@@ -74,7 +74,8 @@ public static class PlayCommand
         clock = System.Diagnostics.Stopwatch.StartNew();
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0, drawnBetween = 0;
-        bool focused = true;
+        // a window that opens without the focus has not been left: only losing the focus later is going to the background
+        bool focused = host.Window.IsFocused;
         SandboxScene? wired = null;
         bool ready = false;
         void PerFrame()

@@ -146,7 +146,13 @@ public sealed class HouseAdPanel : MonoBehaviour
         if (network?.Showing is { CanClose: true, Format: not AdFormat.Rewarded } or { RewardGranted: true }) network.Close();
     }
 
-    protected override void LateUpdate()
+    // filled as it is shown too: a panel switched on during a frame is drawn before its first late update, and
+    // would show the texts of its last ad (or none) for a frame
+    protected override void OnEnable() => Refresh();
+
+    protected override void LateUpdate() => Refresh();
+
+    void Refresh()
     {
         var ad = network?.Showing;
         if (ad is null)
