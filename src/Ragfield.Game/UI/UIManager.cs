@@ -151,12 +151,16 @@ public sealed class UIManager : MonoBehaviour, IMenuController
         if (introPvp != null) introPvp.SetActive(true);
     }
 
+    public const string UnnamedCommander = "Guest";
+
     /// <summary>The online arena: its panel, with the stored player name.</summary>
     public void PvPMode()
     {
         SwitchMenu(MenuState.PvpOnline);
         if (PanelPvp != null) PanelPvp.SetActive(true);
-        if (renderName != null) renderName.text = Prefs.IsOpen ? Prefs.GetString("NamePlayer", "") : "";
+        string name = Prefs.IsOpen ? Prefs.GetString("NamePlayer", "").Trim() : "";
+        // a player who typed no name still has a name on the banner
+        if (renderName != null) renderName.text = name.Length > 0 ? name : UnnamedCommander;
     }
 
     MenuState IMenuController.CurrentMenuState => _CurrentMenuState;

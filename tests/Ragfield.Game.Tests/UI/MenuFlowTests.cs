@@ -213,6 +213,11 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Contains(armies, a => a.SequenceEqual(tiles.Select(t => t.LoadPath).Order()));
         // the player answers on the blue half
         Assert.False(s.FightButton.transform.GetChild(0).gameObject.activeSelf);
+        // under the name typed, or a name all the same when none was
+        Assert.Equal(UIManager.UnnamedCommander, Menu.renderName!.text);
+        Prefs.SetString(Ragfield.Game.UI.Screens.OnlineScreen.NameKey, " Ada ");
+        Menu.PvPMode();
+        Assert.Equal("Ada", Menu.renderName.text);
     }
 
     [Fact]
