@@ -22,6 +22,7 @@ public sealed partial class PhysicsSystem
         jb.BeginCollide += contacts.OnBegin;
         jb.EndCollide += contacts.OnEnd;
         rb.body = jb;
+        tr.CountPhysicsBelow(1);
         rb.pendingStep = -1;
         ApplyDamping(rb);
         rb.comOffset = rb.CenterOfMassSet ? rb.ExplicitCenterOfMass : Vector3.Zero;
@@ -151,6 +152,7 @@ public sealed partial class PhysicsSystem
             if (c.shape is not null) { _bodyLayerCounts[c.shape.Layer]--; contacts.BodyColliderLeft(); }
             c.shape = null;
             c.owner = null;
+            c.transform.CountPhysicsBelow(-1);
             _scratchColliders.Add(c);
         }
         rb.colliders.Clear();
@@ -158,6 +160,7 @@ public sealed partial class PhysicsSystem
         contacts.RemoveBody(jb);
         _world.Remove(jb);
         rb.body = null;
+        rb.transform.CountPhysicsBelow(-1);
         rb.unlistPending = true;
         _unlisted++;
         if (rb.dependent) _dependentsStale = true;

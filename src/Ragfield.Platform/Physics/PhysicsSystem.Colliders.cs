@@ -71,6 +71,7 @@ public sealed partial class PhysicsSystem
             shape.Body = owner;
             c.shape = shape;
             c.owner = owner;
+            tr.CountPhysicsBelow(1);
             owner.colliders.Add(c);
             owner.body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shapeOwners[shape.ShapeId] = c;
@@ -150,6 +151,7 @@ public sealed partial class PhysicsSystem
             foreach (var o in owner.colliders)
                 if (!ReferenceEquals(o.transform, owner.transform)) owner.hasChildColliders = true;
             if (owner.body is not null) UpdateMass(owner);
+            c.transform.CountPhysicsBelow(-1);
         }
         if (c.staticBody is not null)
         {

@@ -102,6 +102,7 @@ public sealed partial class PhysicsSystem
         var walk = _walk;
         foreach (var t in moved)
         {
+            if (t.physicsBelow == 0) continue;
             walk.Push(t);
             while (walk.Count > 0)
             {
@@ -126,7 +127,8 @@ public sealed partial class PhysicsSystem
                     found.Add(rb);
                 }
                 var children = x.children;
-                for (int i = 0; i < children.Count; i++) walk.Push(children[i]);
+                for (int i = 0; i < children.Count; i++)
+                    if (children[i].physicsBelow != 0) walk.Push(children[i]);
             }
         }
         if (found.Count > 1) found.Sort(s_byListOrder);

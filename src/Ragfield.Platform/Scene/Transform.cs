@@ -140,8 +140,10 @@ public sealed class Transform : Component
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         _parent?.RemoveChildEntry(this);
+        _parent?.CountPhysicsBelow(-physicsBelow);
         _parent = newParent;
         newParent?.AddChildEntry(this);
+        newParent?.CountPhysicsBelow(physicsBelow);
 
         if (worldPositionStays)
         {
@@ -374,6 +376,16 @@ public sealed class Transform : Component
     static long s_movedRound = 1;
     [NonSerialized] long _movedRound;
 
+    /// <summary>Bodies and body colliders the physics holds at this transform or below it (the physics counts
+    /// them in and out; a move of the parent carries the count along), so its look below a moved transform
+    /// skips what holds none of them.</summary>
+    [NonSerialized] internal int physicsBelow;
+
+    internal void CountPhysicsBelow(int delta)
+    {
+        for (var t = this; t is not null; t = t._parent) t.physicsBelow += delta;
+    }
+
     void ListMoved()
     {
         if (_movedRound == s_movedRound) return;
@@ -449,6 +461,7 @@ public sealed class Transform : Component
         Vector3 wp = _localPosition; Quaternion wr = _localRotation;
         _parent = p;
         p.AddChildEntry(this);
+        p.CountPhysicsBelow(physicsBelow);
         if (worldPositionStays)
         {
             _localPosition = p.InverseTransformPoint(wp);

@@ -9,7 +9,7 @@ namespace Ragfield.Platform.Tests.Physics;
 /// under, is where the code put it after the next step, however much else moved in between.</summary>
 public class BodiesFollowCodeTests : PhysicsFixture
 {
-    public enum Move { Body, Parent, Grandparent, ChildWithCollider, Reparent }
+    public enum Move { Body, Parent, Grandparent, ChildWithCollider, Reparent, NewParentAfterReparent, ParentAfterBodyOffAndOn }
 
     // a floating body two levels below a plain root, with a collider on a child object of its own
     sealed record Rig(Transform Root, Transform Mount, Rigidbody Body, Transform Fin, Transform OtherMount);
@@ -44,6 +44,18 @@ public class BodiesFollowCodeTests : PhysicsFixture
                 r.OtherMount.position = offset;
                 r.Body.transform.SetParent(r.OtherMount, false);
                 break;
+            case Move.NewParentAfterReparent:
+                r.Body.transform.SetParent(r.OtherMount, false);
+                Steps(1);
+                r.OtherMount.position += offset;
+                break;
+            case Move.ParentAfterBodyOffAndOn:
+                r.Body.gameObject.SetActive(false);
+                Steps(1);
+                r.Body.gameObject.SetActive(true);
+                Steps(1);
+                r.Mount.position += offset;
+                break;
         }
     }
 
@@ -57,6 +69,8 @@ public class BodiesFollowCodeTests : PhysicsFixture
     [InlineData(Move.Grandparent, false)]
     [InlineData(Move.ChildWithCollider, false)]
     [InlineData(Move.Reparent, false)]
+    [InlineData(Move.NewParentAfterReparent, false)]
+    [InlineData(Move.ParentAfterBodyOffAndOn, false)]
     [InlineData(Move.Body, true)]
     [InlineData(Move.Grandparent, true)]
     [InlineData(Move.ChildWithCollider, true)]
