@@ -35,13 +35,16 @@ public static class BattleFraming
     /// <summary>Once the verdict is in, its panel covers the middle of the picture: the survivors are kept in this share
     /// of the picture's height, at its foot.</summary>
     public const float AftermathBand = 0.36f;
+    /// <summary>Degrees the aftermath looks from lower than the fight's framing: the survivors are seen standing, and
+    /// their depth takes less of the narrow band.</summary>
+    public const float AftermathFlatten = 14f;
 
     /// <summary>The view of a close group (the tilt the battle starts with).</summary>
     public static Quaternion Rotation => RotationFor(0f);
 
     /// <summary>The tilt grows with the group's spread, smoothly, so a wide battle still fits under the height limit.</summary>
-    public static Quaternion RotationFor(float spread)
-        => RotationMath.Euler(new Vector3(Maths.Clamp(Pitch + (spread - 12f) * 0.8f, Pitch, SteepestPitch), 0f, 0f));
+    public static Quaternion RotationFor(float spread, float flatten = 0f)
+        => RotationMath.Euler(new Vector3(Maths.Clamp(Pitch + (spread - 12f) * 0.8f, Pitch, SteepestPitch) - flatten, 0f, 0f));
 
     /// <summary>The middle of the points' ground rectangle (at their mean height) and its half diagonal.</summary>
     public static (Vector3 centre, float spread) Measure(ReadOnlySpan<Vector3> points)
@@ -75,19 +78,19 @@ public static class BattleFraming
         float reach = BodyReach)
     {
         float tanV = HalfTan(verticalFovDegrees);
-        return View(points, reach, new Band(tanV * aspect, -tanV, tanV, 0f));
+        return View(points, reach, new Band(tanV * aspect, -tanV, tanV, 0f), 0f);
     }
 
     /// <summary>
     /// The view of the survivors once the verdict is in: as near as they all fit in the foot of the picture
-    /// (<see cref="AftermathBand"/> of its height), under the verdict panel, looking the way the framing does.
+    /// (<see cref="AftermathBand"/> of its height), under the verdict panel, from a little lower than the framing.
     /// </summary>
     public static (Vector3 position, Quaternion rotation) AftermathView(ReadOnlySpan<Vector3> points, float verticalFovDegrees, float aspect,
         float reach = BodyReach)
     {
         float tanV = HalfTan(verticalFovDegrees);
         // the camera stands higher along its own up axis, in step with its distance, so the aim sits in the band's middle
-        return View(points, reach, new Band(tanV * aspect, -tanV, tanV * (2f * AftermathBand - 1f), tanV * (1f - AftermathBand)));
+        return View(points, reach, new Band(tanV * aspect, -tanV, tanV * (2f * AftermathBand - 1f), tanV * (1f - AftermathBand)), AftermathFlatten);
     }
 
     /// <summary>Where the points must show, in tangents of the view's axis: half the width, the foot and the top of the
@@ -96,10 +99,10 @@ public static class BattleFraming
 
     static float HalfTan(float fovDegrees) => MathF.Tan(fovDegrees * 0.5f * MathF.PI / 180f) * (1f - EdgeRoom);
 
-    static (Vector3 position, Quaternion rotation) View(ReadOnlySpan<Vector3> points, float reach, Band band)
+    static (Vector3 position, Quaternion rotation) View(ReadOnlySpan<Vector3> points, float reach, Band band, float flatten)
     {
         var (centre, spread) = Measure(points);
-        var rotation = RotationFor(spread);
+        var rotation = RotationFor(spread, flatten);
         var aim = centre + new Vector3(0f, AimLift, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);

@@ -64,8 +64,9 @@ public sealed class BattleFramingTests
         float reach = BattleFraming.ReachFor(units.Max(u => u.Y));
         var (pos, rot) = BattleFraming.AftermathView(units, PanZoomRules.BattleFieldOfView, W / (float)H, reach);
         Assert.Equal(pos, PanZoomRules.LimitHolder(pos, playing: true));
+        // seen from lower than the fight was, standing
         var framing = BattleFraming.FramingView(units, PanZoomRules.BattleFieldOfView, W / (float)H, reach);
-        Assert.Equal(framing.rotation, rot);
+        Assert.True(Vector3.Transform(Vector3.UnitZ, rot).Y > Vector3.Transform(Vector3.UnitZ, framing.rotation).Y + 0.1f);
         foreach (var u in units)
             foreach (var edge in new[] { u + new Vector3(0f, reach, 0f), u - new Vector3(0f, reach, 0f), u + new Vector3(reach, 0f, 0f), u - new Vector3(reach, 0f, 0f) })
             {
