@@ -21,6 +21,10 @@ public sealed class SoundDesk : MonoBehaviour
     public float effectsVolume = 0.7f;
     /// <summary>Up to this many effects at once play at full level; beyond it the bus turns down so the sum stays clean.</summary>
     public int effectsAtFullLevel = 3;
+    /// <summary>Sounds that start together peak together: of those started within <see cref="freshSeconds"/> of each other,
+    /// this many at most sound at the bus level, more share that headroom (a chain of blasts does not clip).</summary>
+    public int freshAtFullLevel = 2;
+    public float freshSeconds = 0.08f;
     /// <summary>The same clip started again within this many seconds is one sound (several contacts of one blow).</summary>
     public float retriggerSeconds = 0.035f;
     public float musicVolume = 0.4f;
@@ -34,6 +38,7 @@ public sealed class SoundDesk : MonoBehaviour
     // who started each pool source's sound, and in which frame
     [NonSerialized] SoundEmitter?[] _startedBy = Array.Empty<SoundEmitter?>();
     [NonSerialized] int[] _startedInFrame = Array.Empty<int>();
+    [NonSerialized] float[] _startedAt = Array.Empty<float>();
     [NonSerialized] readonly SoundVariety _variety = new();
     [NonSerialized] readonly AudioSource?[] _music = new AudioSource?[2];
     [NonSerialized] int _current;
@@ -82,6 +87,7 @@ public sealed class SoundDesk : MonoBehaviour
         _pool = new AudioSource[PoolSize];
         _startedBy = new SoundEmitter?[PoolSize];
         _startedInFrame = new int[PoolSize];
+        _startedAt = new float[PoolSize];
         for (int i = 0; i < PoolSize; i++)
         {
             var go = new GameObject("voice" + i);
@@ -140,8 +146,8 @@ public sealed class SoundDesk : MonoBehaviour
         float now = Time.unscaledTime;
         if (_lastStart.TryGetValue(clip, out float last) && now - last < retriggerSeconds && now >= last) return;
         _lastStart[clip] = now;
-        var s = SourceFor(emitter);
-        s.volume = _bus;
+        var s = SourceFor(emitter, now);
+        ShareFresh(now, s);
         s.pitch = pitch;
         s.transform.position = emitter.transform.position;
         s.spatialBlend = emitter.spatialBlend;
@@ -173,7 +179,7 @@ public sealed class SoundDesk : MonoBehaviour
     // One body makes one noise at a time: a second sound the same emitter asks for in the same frame (the
     // death cry a killing blow adds to the dying unit's own) takes the first one's source and cuts it off.
     // Otherwise a source with nothing playing if there is one, so a new sound does not drag an older one to its place.
-    AudioSource SourceFor(SoundEmitter emitter)
+    AudioSource SourceFor(SoundEmitter emitter, float now)
     {
         int frame = Time.frameCount;
         int index = -1;
@@ -197,6 +203,7 @@ public sealed class SoundDesk : MonoBehaviour
         }
         _startedBy[index] = emitter;
         _startedInFrame[index] = frame;
+        _startedAt[index] = now;
         return _pool[index];
     }
 
@@ -262,7 +269,21 @@ public sealed class SoundDesk : MonoBehaviour
             if (s.isPlaying) playing++;
         float target = playing <= effectsAtFullLevel ? 1f : MathF.Sqrt(effectsAtFullLevel / (float)playing);
         _bus = target < _bus ? target : _bus + (target - _bus) * MathF.Min(1f, dt * 1.5f);
-        foreach (var s in _pool) s.volume = _bus;
+        ShareFresh(Time.unscaledTime, null);
+    }
+
+    bool Fresh(int i, float now) => _pool[i].isPlaying && now - _startedAt[i] < freshSeconds && now >= _startedAt[i];
+
+    // Sets every source to the bus level; transients that start together add up at their peaks, not as a mean, so the
+    // fresh ones (with the one <paramref name="starting"/> now) share a fixed headroom.
+    void ShareFresh(float now, AudioSource? starting)
+    {
+        int fresh = starting is null ? 0 : 1;
+        for (int i = 0; i < _pool.Length; i++)
+            if (!ReferenceEquals(_pool[i], starting) && Fresh(i, now)) fresh++;
+        float share = fresh <= freshAtFullLevel ? 1f : freshAtFullLevel / (float)fresh;
+        for (int i = 0; i < _pool.Length; i++)
+            _pool[i].volume = ReferenceEquals(_pool[i], starting) || Fresh(i, now) ? _bus * share : _bus;
     }
 
     // The music switched back on: the track the game last asked for, from where it would be by now.

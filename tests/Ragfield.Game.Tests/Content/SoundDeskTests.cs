@@ -68,6 +68,31 @@ public sealed class SoundDeskTests : WorldFixture
     }
 
     [Fact]
+    public void Sounds_that_start_together_share_the_headroom_and_come_back_to_the_bus_level_once_under_way()
+    {
+        var desk = Desk();
+        Emitter("first").PlayOneShot("explosion:0");
+        var first = desk.lastSource!;
+        Assert.Equal(1f, first.volume, 3);
+        Frames(12);
+        // a chain of blasts in one frame: together they peak no higher than two would
+        var chain = new List<AudioSource>();
+        for (int i = 1; i <= 6; i++)
+        {
+            Emitter("blast" + i).PlayOneShot("explosion:" + i);
+            chain.Add(desk.lastSource!);
+        }
+        Assert.Equal(6, chain.Distinct().Count());
+        Assert.InRange(chain.Sum(c => c.volume), 0.5f, desk.freshAtFullLevel + 1e-3f);
+        Assert.All(chain, c => Assert.True(c.volume < first.volume, "a fresh blast as loud as one under way"));
+        Frames(12);
+        // under way, every sound is at the one bus level again
+        var bus = first.volume;
+        Assert.All(chain, c => Assert.Equal(bus, c.volume, 3));
+        Assert.True(bus > desk.freshAtFullLevel / 6f);
+    }
+
+    [Fact]
     public void Every_rendering_the_desk_can_pick_for_a_bank_entry_is_a_sound_that_exists()
     {
         var a = new GameObject("audio").AddComponent<AudioController>();
