@@ -353,6 +353,25 @@ public sealed class CampaignTests : WorldFixture
         Assert.True(shown.gameObject.activeInHierarchy);
         Assert.StartsWith(line, shown.text);
         if (win) Assert.EndsWith("1 still standing", shown.text);
+        // a victory also says what the level it opens holds
+        var next = s.Verdict.win!.transform.Find("Next")!.GetComponent<Ragfield.Platform.Interface.Label>()!;
+        Assert.Equal(win, next.gameObject.activeInHierarchy);
+        if (win)
+        {
+            Assert.True(Ragfield.Game.Progress.LevelAssets.TryLoad(2, out var level2, out _));
+            Assert.Equal($"Next: level 2  ·  {level2.unitData.Count} enemies  ·  {Ragfield.Game.Content.WorldCatalog.Shipped.Find(level2.worldName)!.Name} world", next.text);
+        }
+    }
+
+    [Theory]
+    [InlineData(20, "Next: level 20  ·  ")]
+    [InlineData(21, "")]   // past the designed levels nothing is promised
+    public void The_next_level_line_names_a_designed_level_only(int next, string start)
+    {
+        Enter();
+        string line = Ragfield.Game.UI.Screens.VerdictScreen.NextLevelLine(next);
+        if (start == "") Assert.Equal("", line);
+        else Assert.StartsWith(start, line);
     }
 
     [Fact]

@@ -6,16 +6,17 @@ using static Ragfield.Game.UI.Theme;
 namespace Ragfield.Game.UI.Widgets;
 
 /// <summary>
-/// The panel that shows a battle's verdict: "Victory!" or "Defeat" in the campaign, each with a line on the level,
+/// The panel that shows a battle's verdict: "Victory!" or "Defeat" in the campaign, each with a line on the level
+/// (a victory also with a line on the level it opens),
 /// otherwise the winning side's message with a caption under it, and the button that closes it. It starts hidden.
 /// </summary>
 public sealed class VerdictPanel
 {
-    public static readonly Vector2 Size = new(560, 290);
-    static readonly Vector2 TitleSize = new(520, 90), ButtonSize = new(300, 64);
+    public static readonly Vector2 Size = new(560, 320);
+    static readonly Vector2 TitleSize = new(520, 90), ButtonSize = new(300, 64), LineSize = new(520, 40), NextSize = new(520, 30);
 
     public GameOverScreen Screen = null!;
-    public Label Title = null!, Caption = null!, WinCaption = null!, LoseCaption = null!;
+    public Label Title = null!, Caption = null!, WinCaption = null!, LoseCaption = null!, NextCaption = null!;
     public Button Dismiss = null!;
 
     public static VerdictPanel Build(Transform parent, Vector2 position)
@@ -33,12 +34,13 @@ public sealed class VerdictPanel
         v.Screen.win = win.gameObject;
         v.Screen.lose = lose.gameObject;
         // under the title, shown and hidden with it
-        v.WinCaption = TextLabel.Place(win.transform, "Outcome", "", Font.Subtitle, Colors.Ink, Anchor.Bottom, new Vector2(0, -46), new Vector2(520, 40));
-        v.LoseCaption = TextLabel.Place(lose.transform, "Outcome", "", Font.Subtitle, Colors.Ink, Anchor.Bottom, new Vector2(0, -46), new Vector2(520, 40));
+        v.WinCaption = TextLabel.Place(win.transform, "Outcome", "", Font.Subtitle, Colors.Ink, Anchor.Bottom, new Vector2(0, -46), LineSize);
+        v.LoseCaption = TextLabel.Place(lose.transform, "Outcome", "", Font.Subtitle, Colors.Ink, Anchor.Bottom, new Vector2(0, -46), LineSize);
+        v.NextCaption = TextLabel.Place(win.transform, "Next", "", Font.Caption, Colors.Gold, Anchor.Bottom, new Vector2(0, -46 - LineSize.Y + Space.Tight), NextSize);
 
         var message = UIBuilder.Rect(panel.transform, "message", Vector2.Zero).Stretch();
         v.Title = TextLabel.Place(message.transform, "Title", "", Font.VerdictMessage, Colors.White, Anchor.Top, new Vector2(0, -26), TitleSize, Stroke.Panel);
-        v.Caption = TextLabel.Place(message.transform, "Caption", "", Font.Subtitle, Colors.Ink, Anchor.Top, new Vector2(0, -118), new Vector2(520, 40));
+        v.Caption = TextLabel.Place(message.transform, "Caption", "", Font.Subtitle, Colors.Ink, Anchor.Top, new Vector2(0, -118), LineSize);
         message.gameObject.SetActive(false);
         v.Screen.messageObject = message.gameObject;
 
