@@ -21,9 +21,9 @@ public sealed class SoundDesk : MonoBehaviour
     public float effectsVolume = 0.7f;
     /// <summary>Up to this many effects at once play at full level; beyond it the bus turns down so the sum stays clean.</summary>
     public int effectsAtFullLevel = 3;
-    /// <summary>Sounds that start together peak together: of those started within <see cref="freshSeconds"/> of each other,
-    /// this many at most sound at the bus level, more share that headroom (a chain of blasts does not clip).</summary>
-    public int freshAtFullLevel = 2;
+    /// <summary>Sounds that start together peak together: those started within <see cref="freshSeconds"/> of each other
+    /// add up to at most this many sounds at full level, whatever the bus says (a chain of blasts does not clip).</summary>
+    public float freshHeadroom = 1.5f;
     public float freshSeconds = 0.08f;
     /// <summary>The same clip started again within this many seconds is one sound (several contacts of one blow).</summary>
     public float retriggerSeconds = 0.035f;
@@ -281,7 +281,7 @@ public sealed class SoundDesk : MonoBehaviour
         int fresh = starting is null ? 0 : 1;
         for (int i = 0; i < _pool.Length; i++)
             if (!ReferenceEquals(_pool[i], starting) && Fresh(i, now)) fresh++;
-        float share = fresh <= freshAtFullLevel ? 1f : freshAtFullLevel / (float)fresh;
+        float share = fresh * _bus <= freshHeadroom ? 1f : freshHeadroom / (fresh * _bus);
         for (int i = 0; i < _pool.Length; i++)
             _pool[i].volume = ReferenceEquals(_pool[i], starting) || Fresh(i, now) ? _bus * share : _bus;
     }

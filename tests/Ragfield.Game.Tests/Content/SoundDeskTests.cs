@@ -75,7 +75,7 @@ public sealed class SoundDeskTests : WorldFixture
         var first = desk.lastSource!;
         Assert.Equal(1f, first.volume, 3);
         Frames(12);
-        // a chain of blasts in one frame: together they peak no higher than two would
+        // a chain of blasts in one frame: together they peak no higher than the headroom allows
         var chain = new List<AudioSource>();
         for (int i = 1; i <= 6; i++)
         {
@@ -83,13 +83,13 @@ public sealed class SoundDeskTests : WorldFixture
             chain.Add(desk.lastSource!);
         }
         Assert.Equal(6, chain.Distinct().Count());
-        Assert.InRange(chain.Sum(c => c.volume), 0.5f, desk.freshAtFullLevel + 1e-3f);
+        Assert.InRange(chain.Sum(c => c.volume), 0.5f, desk.freshHeadroom + 1e-3f);
         Assert.All(chain, c => Assert.True(c.volume < first.volume, "a fresh blast as loud as one under way"));
         Frames(12);
         // under way, every sound is at the one bus level again
         var bus = first.volume;
         Assert.All(chain, c => Assert.Equal(bus, c.volume, 3));
-        Assert.True(bus > desk.freshAtFullLevel / 6f);
+        Assert.True(bus > desk.freshHeadroom / 6f);
     }
 
     [Fact]
