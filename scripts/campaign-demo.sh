@@ -14,7 +14,10 @@ shot 02-campaign-level-1 1.5
 shot 03-tutorial 4
 click 640 584
 shot 04-tutorial-closed
-# cavemen (the Stone Age tab's first card is selected): paint two rows on the blue half until the budget runs out
+# powder monkeys (the Pirate tab's first card; they win level 1 far more often than the Stone Age tab's rock
+# throwers): paint two rows on the blue half until the budget runs out
+click 587 540
+click 151 641
 paint 330 300 600 300 40
 paint 330 380 600 380 40
 shot 05-army-within-budget
