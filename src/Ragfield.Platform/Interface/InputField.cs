@@ -23,6 +23,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     [NonSerialized] public readonly UIEvent onSelect = new();
     [NonSerialized] public readonly UIEvent<string> onValueChanged = new();
     [NonSerialized] public readonly UIEvent<string> onEndEdit = new();
+    /// <summary>Raised after <see cref="onEndEdit"/> when Enter ended the edit (Escape and a press elsewhere do not submit).</summary>
+    [NonSerialized] public readonly UIEvent<string> onSubmit = new();
 
     [NonSerialized] private bool _focused;
     [NonSerialized] private bool _focusedThisFrame;
@@ -88,9 +90,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
             return;
         }
         _focusedThisFrame = false;
-        if (InputState.KeyPressed(KeyCode.Return) || InputState.KeyPressed(KeyCode.KeypadEnter) || InputState.KeyPressed(KeyCode.Escape))
+        bool submit = InputState.KeyPressed(KeyCode.Return) || InputState.KeyPressed(KeyCode.KeypadEnter);
+        if (submit || InputState.KeyPressed(KeyCode.Escape))
         {
             DeactivateInputField();
+            if (submit) onSubmit.Invoke(_text);
             return;
         }
         var typed = InputState.inputString;

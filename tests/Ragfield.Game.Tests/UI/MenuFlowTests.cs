@@ -221,6 +221,25 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void OneEnterAfterTypingTheCommandersNameGoesIntoTheArena()
+    {
+        var s = _d.Scene;
+        Menu.BackHome();
+        Assert.True(_d.Until(() => !LoadInGame.Showing, 300));
+        s.Entries.PlayOnline();
+        Assert.True(_d.Until(() => !LoadInGame.Showing, 300));
+        _d.Click(s.Online.Name.GetComponent<Platform.Interface.Image>()!);
+        Assert.True(s.Online.Name.isFocused);
+        _d.Input.Type("Ada");
+        _d.Frames(1);
+        _d.Input.TapKey(Platform.Input.KeyCode.Return);
+        _d.Frames(2);
+        Assert.False(s.Online.Intro.Root.activeSelf);
+        Assert.True(s.Online.Arena.activeSelf);
+        Assert.Equal("Ada", Prefs.GetString(Ragfield.Game.UI.Screens.OnlineScreen.NameKey, ""));
+    }
+
+    [Fact]
     public void ThePausePanelsButtonsEachDoWhatTheySayWithRealClicks()
     {
         var pause = _d.Scene.Pause;

@@ -24,7 +24,9 @@ public class InputFieldTests : InterfaceFixture
     {
         var field = Make(out var text, out var placeholder);
         var ended = new List<string>();
+        var submitted = new List<string>();
         field.onEndEdit.AddListener(ended.Add);
+        field.onSubmit.AddListener(submitted.Add);
         Frame();
         Assert.True(placeholder.enabled);
         ClickAt(new Vector2(640, 360));
@@ -46,6 +48,7 @@ public class InputFieldTests : InterfaceFixture
         Frame();
         Assert.False(field.isFocused);
         Assert.Equal(new[] { "蓝方A01234" }, ended);
+        Assert.Equal(new[] { "蓝方A01234" }, submitted);
         Assert.Equal("蓝方A01234", text.text);
     }
 
@@ -73,10 +76,13 @@ public class InputFieldTests : InterfaceFixture
         Assert.False(Ragfield.Platform.Input.Input.GetKeyDown(KeyCode.W));
         Assert.False(Ragfield.Platform.Input.Input.GetKey(KeyCode.W));
 
+        var submitted = new List<string>();
+        field.onSubmit.AddListener(submitted.Add);
         input.TapKey(KeyCode.Escape);
         Frame();
         Assert.False(field.isFocused);
         Assert.False(Ragfield.Platform.Input.Input.GetKeyDown(KeyCode.Escape));
+        Assert.Empty(submitted);
 
         input.TapKey(KeyCode.W);
         Frame();

@@ -51,6 +51,8 @@ public sealed class OnlineScreen
             s.Name.DeactivateInputField();
             entries.EnterArena();
         });
+        // Enter that ends the typing also goes on into the arena, as the dialog's hint says
+        s.Name.onSubmit.AddListener(_ => s.Enter.onClick.Invoke());
         s.Back = Buttons.Dialog(s.Intro.Card.transform, "Back", "Back", Anchor.Bottom, new Vector2(-130, Space.Section), entries.Leave, Colors.Button);
 
         var banner = UIBuilder.Panel(pvpRoot, "PanelPvp", BannerSize, Colors.Panel, Radius.Panel);
@@ -72,7 +74,7 @@ public sealed class OnlineScreen
         return s;
     }
 
-    /// <summary>Enter presses the dialog's main button (once the name field lets go of the key).</summary>
+    /// <summary>Enter presses the dialog's main button (while the name field is being typed in, the field's own submit does).</summary>
     sealed class EnterKey : MonoBehaviour
     {
         [NonSerialized] public Button press = null!;
