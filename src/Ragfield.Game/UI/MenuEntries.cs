@@ -39,6 +39,8 @@ public sealed class MenuEntries : MonoBehaviour
     {
         Cover(null);
         menu.PvpOnlineLoad();
+        // the army panels behind the introduction start at nothing, not at the last mode's money
+        DrawUnit.Instance?.InitPvpOnline();
         AudioController.instance?.PlayBGM(1, true);
     }
 

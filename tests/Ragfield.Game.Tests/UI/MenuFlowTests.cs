@@ -194,10 +194,16 @@ public sealed class MenuFlowTests : IDisposable
     public void EnteringTheArenaLoadsARivalsAttackAndSetsACampaignArmyOnTheRedHalfForThePlayerToAnswer()
     {
         var s = _d.Scene;
+        // from the campaign, whose budget the blue panel showed behind the arena's introduction
+        Prefs.SetInt("CampaignMode", 1);
+        s.Worlds.PlayCampaginMode();
+        Assert.True(_d.Until(() => !LoadInGame.Showing, 300));
+        Assert.NotEqual("0", s.BlueMoney.text);
         Menu.BackHome();
         Assert.True(_d.Until(() => !LoadInGame.Showing, 300));
         s.Entries.PlayOnline();
         Assert.True(_d.Until(() => !LoadInGame.Showing, 300));
+        Assert.Equal("0", s.BlueMoney.text);
         s.Entries.EnterArena();
         _d.Frames(1);
         Assert.True(LoadInGame.Showing);
