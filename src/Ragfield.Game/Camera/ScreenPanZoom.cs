@@ -479,7 +479,8 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     {
         EnterFraming();
         _entering = true;
-        TweenFov(PanZoomRules.BattleFieldOfView);
+        CancelFov(ref tweenFieldOfView);
+        tweenFieldOfView = TweenFov(PanZoomRules.BattleFieldOfView);
     }
 
     /// <summary>"Reset camera": back to the framing view and its field of view.</summary>
@@ -500,6 +501,9 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         _viewVelocity = Vector3.Zero;
         _entering = false;
         CancelFov(ref _levelZoom);
+        // a fight's scene is built anew with its own entry zoom into placement, which would end after the battle's
+        // own zoom and leave the framing looking through the placement's narrow lens
+        CancelFov(ref entryZoom);
     }
 
     public void ResetCamera(bool resetCam)

@@ -75,6 +75,19 @@ public sealed class BattleCameraTests : WorldFixture
     }
 
     [Fact]
+    public void A_fight_started_during_the_scenes_entry_zoom_is_watched_through_the_battles_lens()
+    {
+        // the window builds each fight's scene anew, and that scene begins with the entry zoom into placement
+        foreach (var x in new[] { -14f, -11f }) _d.Click(new Vector3(x, 0f, -16f));
+        _d.Click(new Vector3(12f, 0f, -6f));
+        _d.Frames(1);
+        S.PanZoom.TweenInit();
+        _d.Click(S.FightButton);
+        _d.Frames(120);
+        Assert.Equal(PanZoomRules.BattleFieldOfView, S.MainCamera.fieldOfView, 2);
+    }
+
+    [Fact]
     public void At_FIGHT_the_camera_comes_down_from_the_placement_view_onto_a_small_army_within_a_second()
     {
         foreach (var x in new[] { -3f, -1.5f }) _d.Click(new Vector3(x, 0f, -10f));
