@@ -170,11 +170,7 @@ public sealed class MenuFlowTests : IDisposable
     public void GoingHomeWithTheVerdictUpTakesItAwaySoTheNextModeEnteredDoesNotShowIt()
     {
         var s = _d.Scene;
-        s.Placement.SetUnit("units/Crusaders/FootmanNew");
-        _d.Click(new System.Numerics.Vector3(-4f, 0f, -10f));
-        _d.Click(new System.Numerics.Vector3(4f, 0f, -10f));
-        s.Game.StartLevel();
-        _d.Frames(3);
+        _d.StartAFootmanDuel();
         s.Game.GameOver(false);
         _d.Frames(3);
         Assert.True(s.Verdict.gameObject.activeSelf);

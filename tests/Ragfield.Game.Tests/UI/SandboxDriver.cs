@@ -66,6 +66,16 @@ public sealed class SandboxDriver
 
     public void Click(UIElement element) => Click(ScreenOf(element));
 
+    /// <summary>Sets a footman on each half by clicks and starts the fight, a few frames in.</summary>
+    public void StartAFootmanDuel()
+    {
+        Scene.Placement.SetUnit("units/Crusaders/FootmanNew");
+        Click(new Vector3(-4f, 0f, -10f));
+        Click(new Vector3(4f, 0f, -10f));
+        Scene.Game.StartLevel();
+        Frames(3);
+    }
+
     /// <summary>Holds the left button and drags from one ground point to another over <paramref name="frames"/> frames.</summary>
     public void Drag(Vector3 from, Vector3 to, int frames)
     {

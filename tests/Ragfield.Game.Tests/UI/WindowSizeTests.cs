@@ -72,11 +72,7 @@ public sealed class WindowSizeTests : IDisposable
     public void The_battles_buttons_stay_clear_of_the_banner_at_the_top_centre(int width, int height)
     {
         var s = _d.Scene;
-        s.Placement.SetUnit("units/Crusaders/FootmanNew");
-        _d.Click(new System.Numerics.Vector3(-4f, 0f, -10f));
-        _d.Click(new System.Numerics.Vector3(4f, 0f, -10f));
-        s.Game.StartLevel();
-        _d.Frames(3);
+        _d.StartAFootmanDuel();
         Assert.True(s.Game.Playing);
         var banner = Ragfield.Game.UI.Ads.HouseAdBanner.Build(Ragfield.Game.UI.Widgets.GameCanvas.Build("BannerCanvas", 1000).transform);
         banner.SetActive(true);
