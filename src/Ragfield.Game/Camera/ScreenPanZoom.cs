@@ -43,6 +43,7 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
     [NonSerialized] public VeskTweenAction? entryZoom, tweenRotate, tweenFieldOfView;
     [NonSerialized] VeskTweenAction? _levelZoom;
     /// <summary>Run when the entry zoom into a campaign level has finished (the first-time campaign tutorial).</summary>
+    [NonSerialized] public Action? campaignEntryZoomDone;
     [NonSerialized] public float enterDrawTime;
     [NonSerialized] public int enterDrawFrame;
     /// <summary>The finger went down on the field (not on the interface), so its moves paint.</summary>
@@ -454,7 +455,12 @@ public sealed class ScreenPanZoom : MonoBehaviour, IBattleCamera
         CancelFov(ref tweenRotate);
         CancelFov(ref tweenFieldOfView);
         CancelFov(ref _levelZoom);
-        entryZoom = VeskTweenAction.AddTweenAction(gameObject, v => FieldOfView = v, PanZoomRules.BattleFieldOfView,
+        // only a zoom that began in the campaign leads into its tutorial
+        var enteredIn = CurrentMenu.State;
+        entryZoom = VeskTweenAction.AddTweenAction(gameObject, v => FieldOfView = v, () =>
+            {
+                if (enteredIn == MenuState.Campaign && CurrentMenu.State == MenuState.Campaign) campaignEntryZoomDone?.Invoke();
+            }, PanZoomRules.BattleFieldOfView,
             PlacementFieldOfView(), PanZoomRules.FovTweenSeconds, PanZoomRules.EntryZoomDelay);
     }
 

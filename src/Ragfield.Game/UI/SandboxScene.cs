@@ -308,6 +308,7 @@ public sealed class SandboxScene
         Worlds = new GameObject("SelectMaps").AddComponent<SelectMaps>();
         Worlds.colorGrading = ColourLook;
         Worlds.panZoom = PanZoom;
+        PanZoom.campaignEntryZoomDone = () => Worlds.ShowTutorial(true);
         PanZoom.standingStatues = () => Placement.CurrentUnitLayout.tiles.Concat(Placement.CurrentEnemyLayout?.tiles ?? [])
             .Select(t => t.RealPosition);
         Levels.LevelShown += _ => PanZoom.FramePlacement();

@@ -53,7 +53,7 @@ public sealed class SelectMaps : MonoBehaviour
     /// <summary>The campaign button of the main menu: the highest unlocked level, with its world.</summary>
     public void PlayCampaginMode()
     {
-        ShowLoading(campaign: true);
+        ShowLoading();
         var menu = UIManager.instance;
         if (menu != null)
         {
@@ -71,7 +71,7 @@ public sealed class SelectMaps : MonoBehaviour
     /// <summary>The sandbox button of the main menu: the stored world, free placement, the world chooser open.</summary>
     public void PlaySanboxMode()
     {
-        ShowLoading(campaign: false);
+        ShowLoading();
         var menu = UIManager.instance;
         menu?.SandboxSelection();
         SetColor();
@@ -83,18 +83,12 @@ public sealed class SelectMaps : MonoBehaviour
         if (selectMapPanel != null) selectMapPanel.SetActive(true);
     }
 
-    // when the overlay goes the view is ready: the entry zoom starts, and the campaign's first-time tutorial shows
-    // then rather than a moment later over a screen the player has begun to use
-    void ShowLoading(bool campaign)
+    void ShowLoading()
     {
         if (loadingPanel != null) loadingPanel.SetActive(true);
-        Action ready = () =>
-        {
-            panZoom?.TweenInit();
-            if (campaign && UIManager.CurrentMenuState == MenuState.Campaign) ShowTutorial(true);
-        };
-        if (loadingOverlay != null) loadingOverlay(ready);
-        else ready();
+        Action zoom = () => panZoom?.TweenInit();
+        if (loadingOverlay != null) loadingOverlay(zoom);
+        else zoom();
     }
 
     /// <summary>Writes the colour look of the stored "WorldID" into the screen effect; a world without one changes nothing.</summary>

@@ -24,7 +24,7 @@ public sealed class CampaignTests : WorldFixture
         Directory.Delete(_dir, true);
     }
 
-    /// <param name="firstTime">The player has not seen the campaign's tutorial, which shows as the entry's overlay goes and takes the clicks.</param>
+    /// <param name="firstTime">The player has not seen the campaign's tutorial, which shows once the entry zoom has run and takes the clicks.</param>
     SandboxDriver Enter(bool firstTime = false)
     {
         if (!firstTime) Prefs.SetInt("CampaignMode", 1);
@@ -404,7 +404,7 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
-    public void The_campaign_tutorial_shows_as_soon_as_the_first_entrys_overlay_goes_and_never_again()
+    public void The_campaign_tutorial_shows_once_the_first_entrys_zoom_has_run_and_never_again()
     {
         var d = new SandboxDriver();
         var s = d.Scene;
@@ -414,8 +414,9 @@ public sealed class CampaignTests : WorldFixture
         Assert.True(LoadInGame.Showing);
         Assert.False(s.Tutorial.tutorialPanel!.activeSelf);
         Assert.True(d.Until(() => !LoadInGame.Showing, 300));
-        // the view is ready: the tutorial is up in the same frame, not once the entry zoom has run
-        Assert.True(s.Tutorial.tutorialPanel.activeSelf);
+        // the overlay has gone and the zoom runs: the tutorial waits for it to end
+        Assert.False(s.Tutorial.tutorialPanel.activeSelf);
+        Assert.True(d.Until(() => s.Tutorial.tutorialPanel.activeSelf, 150));
         Assert.Equal(Tutorial.CampaignText, s.Tutorial.tutorialText!.text);
         Assert.Equal(1, Prefs.GetInt("CampaignMode"));
         s.Tutorial.EndTutorial();
