@@ -15,7 +15,11 @@ internal sealed class UnitLocalPass
     readonly Action<MonoBatch> _run;
     readonly Func<MonoBatch, bool> _ready;
     readonly Action<MonoBatch, string, Exception> _report;
-    readonly List<MonoBatch?> _entries = new(MonoBatchService.InitialCapacity);
+    // entries in a struct, not a MonoBatch array: a store into an array of a class type checks the stored
+    // object's type, and reading each object on the main thread is what gathering them by flags avoids
+    struct Entry { public MonoBatch? Batch; }
+    Entry[] _entries = new Entry[MonoBatchService.InitialCapacity];
+    int _count;
     int _lost;
     readonly ConcurrentQueue<(MonoBatch, Exception)> _errors = new();
     // positions of the entries that were not ready; run in pass order, whatever worker found them
@@ -34,26 +38,31 @@ internal sealed class UnitLocalPass
 
     public void Clear()
     {
-        _entries.Clear();
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
         _lost = 0;
     }
 
-    public void Add(MonoBatch? b) => _entries.Add(b);
+    public void Add(MonoBatch? b)
+    {
+        if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+        _entries[_count++].Batch = b;
+    }
 
     /// <summary>Empty slots met in the last run (a fault the pass reports).</summary>
     public int Lost => _lost;
 
     public void Run()
     {
-        if (_entries.Count == 0) return;
-        PhysicsWorkers.For(_entries.Count, MonoBatchService.MinConcurrentShare, _range);
+        if (_count == 0) return;
+        PhysicsWorkers.For(_count, MonoBatchService.MinConcurrentShare, _range);
         while (_errors.TryDequeue(out var failed)) _report(failed.Item1, _handler, failed.Item2);
         if (_notReady.IsEmpty) return;
         while (_notReady.TryDequeue(out int i)) _notReadyOrdered.Add(i);
         _notReadyOrdered.Sort();
         foreach (int i in _notReadyOrdered)
         {
-            var b = _entries[i]!;
+            var b = _entries[i].Batch!;
             if (b.IsDestroyed || !b.isActivated) continue;
             try { _run(b); }
             catch (Exception e) { _report(b, _handler, e); }
@@ -66,7 +75,7 @@ internal sealed class UnitLocalPass
         var list = _entries;
         for (int i = start; i < end; i++)
         {
-            var b = list[i];
+            var b = list[i].Batch;
             if (b is null)
             {
                 Interlocked.Increment(ref _lost);
