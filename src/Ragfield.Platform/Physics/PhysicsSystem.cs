@@ -126,8 +126,12 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>Whether queries report triggers when asked with <see cref="QueryTriggerInteraction.UseGlobal"/>.</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
-    /// <summary>Step the solver on all cores (default) or on the calling thread only.</summary>
-    public bool multiThreaded { get; set; } = true;
+    /// <summary>Whether new physics worlds spread their work over the workers; a battle must come out the same either way.</summary>
+    public static bool MultiThreadedByDefault { get; set; } = true;
+
+    /// <summary>Step the solver on all cores (default) or on the calling thread only; game passes lent the workers
+    /// then run on the calling thread too.</summary>
+    public bool multiThreaded { get; set; } = MultiThreadedByDefault;
 
     public int substeps
     {

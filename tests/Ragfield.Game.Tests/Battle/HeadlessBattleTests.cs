@@ -33,6 +33,39 @@ public class HeadlessBattleTests : WorldFixture
     }
 
     [Fact]
+    public void A_seed_gives_the_same_battle_on_one_thread_as_on_all_the_workers()
+    {
+        var s = Settings("Crusaders/FootmanNew*12,Viking/ArcherNew*12", "StoneAge/CaveMan1New*16,Crusaders/ShieldNew*8", 5, limit: 60f);
+        var (many, manyTrace) = RunTraced(s);
+        Ragfield.Platform.Physics.PhysicsSystem.MultiThreadedByDefault = false;
+        try
+        {
+            var (one, oneTrace) = RunTraced(s);
+            Assert.Equal(many.ToJson(), one.ToJson());
+            Assert.Equal(manyTrace, oneTrace);
+        }
+        finally { Ragfield.Platform.Physics.PhysicsSystem.MultiThreadedByDefault = true; }
+    }
+
+    /// <summary>The battle and, every tenth frame, each unit's health, target load and place, bit for bit.</summary>
+    static (BattleResult, List<string>) RunTraced(BattleSettings s)
+    {
+        var trace = new List<string>();
+        var r = HeadlessBattle.Run(s, (gm, frame) =>
+        {
+            if (frame % 10 != 0) return;
+            var sb = new System.Text.StringBuilder();
+            foreach (var u in gm.mSpawnedUnitsTeam1.Concat(gm.mSpawnedUnitsTeam2))
+            {
+                var p = u.dead || u.ownBox == null ? default : u.ownBox.position;
+                sb.Append(FormattableString.Invariant($"{BitConverter.SingleToInt32Bits(u.m_health)}/{BitConverter.SingleToInt32Bits(u.peopleTargetingMeValue)}/{BitConverter.SingleToInt32Bits(p.X)}/{BitConverter.SingleToInt32Bits(p.Z)} "));
+            }
+            trace.Add(sb.ToString());
+        });
+        return (r, trace);
+    }
+
+    [Fact]
     public void A_fight_holds_collections_off_from_its_start_to_its_verdict()
     {
         int heldFrames = 0, fightFrames = 0;
