@@ -15,13 +15,15 @@ public sealed class SlowMotionPacer
     /// <summary>
     /// Moves the shown clock on by <paramref name="realSeconds"/> at <paramref name="pace"/>; true: run one world
     /// frame before drawing this one. <paramref name="newestStep"/> is the battle time of the newest physics step.
+    /// A slowed stretch starts at <paramref name="shownBefore"/> (the moment the last frame at full speed showed, so
+    /// nothing jumps), else at the newest step.
     /// </summary>
-    public bool BeforeFrame(float realSeconds, float pace, double newestStep, float stepLength)
+    public bool BeforeFrame(float realSeconds, float pace, double newestStep, float stepLength, double? shownBefore = null)
     {
         if (!_running)
         {
             _running = true;
-            _shown = newestStep;
+            _shown = Math.Clamp(shownBefore ?? newestStep, newestStep - 2 * stepLength, newestStep);
         }
         else _shown += Math.Max(realSeconds, 0f) * pace;
         // a step ahead: a frame may run no physics step, and the next one must be there when the clock gets to it

@@ -3,56 +3,75 @@ using System.Numerics;
 namespace Ragfield.Platform.Rendering;
 
 /// <summary>
-/// A drawn thing's pose at the last three physics steps its world held (see <see cref="RenderSystem.HoldSteps"/>),
-/// so a battle slowed below the screen's rate is drawn moving between its steps instead of standing still on each.
-/// Only drawing reads it: the scene's own poses stay as the steps left them.
+/// A drawn thing's pose at the last three frames of its world that ran physics steps (see
+/// <see cref="RenderSystem.HoldSteps"/>), each with the number of the step it was held at, so the world is drawn
+/// moving between its steps instead of standing still on the frames that run none. Only drawing reads it: the
+/// scene's own poses stay as the steps left them.
 /// </summary>
 internal struct HeldPose
 {
-    Pose _newest, _middle, _oldest;
-    int _heldAt;
-    // how many of the three are poses of consecutive steps ending at _heldAt (0: none to draw)
-    int _chain;
+    /// <summary>World frames a thing seen moving on a frame without a physics step is drawn as it stands.</summary>
+    public const int MoverFrames = 30;
 
-    public void Hold(in Matrix4x4 world, int step)
+    Pose _newest, _middle, _oldest;
+    int _newestStep, _middleStep, _oldestStep;
+    // the holding round (a frame that ran steps) of the newest pose, and how many of the three are of consecutive
+    // rounds ending there (0: none to draw)
+    int _heldRound;
+    int _chain;
+    int _moverUntilFrame;
+
+    public void Hold(in Matrix4x4 world, int step, int round)
     {
-        if (Matrix4x4.Decompose(world, out var scale, out var rotation, out var position)) Hold(new Pose(position, rotation, scale), step);
+        if (Matrix4x4.Decompose(world, out var scale, out var rotation, out var position)) Hold(new Pose(position, rotation, scale), step, round);
         else
         {
             // sheared by a parent's uneven scale: not blended, drawn as it stands
             _chain = 0;
-            _heldAt = step;
+            _heldRound = round;
         }
     }
 
-    public void Hold(Vector3 position, Quaternion rotation, int step) => Hold(new Pose(position, rotation, Vector3.One), step);
+    public void Hold(Vector3 position, Quaternion rotation, int step, int round) => Hold(new Pose(position, rotation, Vector3.One), step, round);
 
-    void Hold(in Pose pose, int step)
+    void Hold(in Pose pose, int step, int round)
     {
-        _chain = _chain > 0 && step == _heldAt + 1 ? Math.Min(_chain + 1, 3) : 1;
-        _oldest = _middle;
-        _middle = _newest;
-        _newest = pose;
-        _heldAt = step;
+        _chain = _chain > 0 && round == _heldRound + 1 ? Math.Min(_chain + 1, 3) : 1;
+        (_oldest, _middle, _newest) = (_middle, _newest, pose);
+        (_oldestStep, _middleStep, _newestStep) = (_middleStep, _newestStep, step);
+        _heldRound = round;
     }
 
+    /// <summary>The pose held last (when <see cref="HasNewest"/>).</summary>
+    public readonly Pose Newest => _newest;
+
+    public readonly bool HasNewest(int round) => _heldRound == round && _chain > 0;
+
     /// <summary>
-    /// The pose <paramref name="stepsBehind"/> steps (0 to 2) before the one held at <paramref name="step"/>, blended
-    /// between the two held steps around it; false when this did not hold a pose at that step. A thing held for
-    /// fewer steps than asked for is drawn at its oldest held pose.
+    /// Seen moved on a frame that ran no physics step: code moves it frame by frame (a camera, a tween), so its
+    /// pose as it stands is already the frame's; for the next <see cref="MoverFrames"/> world frames it is not blended.
     /// </summary>
-    public readonly bool TryBlend(int step, float stepsBehind, out Pose pose)
+    public void MovedBetweenSteps(int frame) => _moverUntilFrame = frame + MoverFrames;
+
+    public readonly bool MovesBetweenSteps(int frame) => frame < _moverUntilFrame;
+
+    /// <summary>
+    /// The pose at <paramref name="shownStep"/> (a moment in physics steps, fractional), blended between the two
+    /// held poses around it; false when this was not held in the newest round <paramref name="round"/>. A moment
+    /// after the newest held pose is drawn at it, one before the oldest held at the oldest.
+    /// </summary>
+    public readonly bool TryBlend(int round, float shownStep, out Pose pose)
     {
-        if (_heldAt != step || _chain == 0)
+        if (!HasNewest(round))
         {
             pose = default;
             return false;
         }
-        float behind = Math.Clamp(stepsBehind, 0f, _chain - 1);
-        pose = behind <= 0f ? _newest
-            : behind < 1f ? Pose.Blend(_middle, _newest, 1f - behind)
-            : behind == 1f ? _middle
-            : Pose.Blend(_oldest, _middle, 2f - behind);
+        if (shownStep >= _newestStep || _chain == 1) pose = _newest;
+        else if (shownStep > _middleStep) pose = Pose.Blend(_middle, _newest, (shownStep - _middleStep) / (_newestStep - _middleStep));
+        else if (_chain == 2) pose = _middle;
+        else if (shownStep > _oldestStep) pose = Pose.Blend(_oldest, _middle, (shownStep - _oldestStep) / (_middleStep - _oldestStep));
+        else pose = _oldest;
         return true;
     }
 

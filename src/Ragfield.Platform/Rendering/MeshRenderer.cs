@@ -12,6 +12,7 @@ public class MeshRenderer : Renderer
     [NonSerialized] private Matrix4x4 _matrix;
     [NonSerialized] private RenderBatch? _batch;
     [NonSerialized] private HeldPose _held;
+    [NonSerialized] private Matrix4x4 _heldMatrix;
 
     /// <summary>Times <see cref="QualitySettings.lodDistance"/> beyond which a coarse mesh's own coarser version is drawn.</summary>
     public const float FarthestDetailStep = 2.5f;
@@ -46,7 +47,16 @@ public class MeshRenderer : Renderer
         return ref _matrix;
     }
 
-    internal override void HoldPose(int step) => _held.Hold(WorldMatrix(), step);
+    internal override void HoldPose(int step, int round, bool stepped, int frame)
+    {
+        ref readonly var m = ref WorldMatrix();
+        if (stepped)
+        {
+            _held.Hold(m, step, round);
+            _heldMatrix = m;
+        }
+        else if (_held.HasNewest(round) && m != _heldMatrix) _held.MovedBetweenSteps(frame);
+    }
 
     public override Bounds bounds
     {
@@ -63,7 +73,7 @@ public class MeshRenderer : Renderer
         var mesh = DrawnMesh;
         var mat = sharedMaterial;
         if (mesh is null || mat is null || mesh.triangles.Length == 0) return;
-        if (system.HoldSteps && _held.TryBlend(system.Steps, system.StepsBehind, out var pose)) Submit(list, system, mesh, mat, pose.Matrix);
+        if (system.TryHeld(_held, out var pose)) Submit(list, system, mesh, mat, pose.Matrix);
         else Submit(list, system, mesh, mat, WorldMatrix());
     }
 

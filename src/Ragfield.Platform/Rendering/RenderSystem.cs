@@ -36,18 +36,50 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>
     /// On: at the end of every frame that ran a physics step, each mesh renderer and camera keeps its pose (the last
-    /// three steps' poses are kept), and drawing shows them <see cref="StepsBehind"/> steps before the newest, blended
-    /// between the two held steps around that moment. A battle slowed below the screen's rate then moves on every
-    /// drawn frame, while the world still runs whole frames.
+    /// three such frames' poses are kept), and drawing shows the moment <see cref="StepsBehind"/> steps before the
+    /// newest step, blended between the two held poses around it. So bodies move on every drawn frame though the
+    /// physics steps at its own rate (50 a second against a screen's 60, fewer in slow motion), and the world still
+    /// runs as it would undrawn.
     /// </summary>
     public bool HoldSteps { get; set; }
 
-    /// <summary>How far before the newest held step drawing shows the scene while <see cref="HoldSteps"/> is on: 0 to 2 steps.</summary>
+    /// <summary>
+    /// Frames are drawn between world frames (a repeatable battle slowed by drawing its frames further apart): the
+    /// moment shown is <see cref="StepsBehind"/> as the pacer sets it, and everything held is blended, since nothing
+    /// else moves between world frames. Off, every drawn frame follows a world frame: the moment shown is one step
+    /// before the frame's time, set at the end of each frame, and what code moves frame by frame (a thing seen moving
+    /// on a frame without a step) is drawn as it stands, where that frame put it.
+    /// </summary>
+    public bool BetweenWorldFrames { get; set; }
+
+    /// <summary>How far before the newest step drawing shows the scene while <see cref="HoldSteps"/> is on: 0 to 2 steps.</summary>
     public float StepsBehind { get; set; }
 
     /// <summary>Physics steps the world has run; held poses are stamped with it.</summary>
     internal int Steps;
+    // frames that ran steps while holding: a pose held in every one of them since another can be blended with it
+    private int _holdRound;
     private bool _stepped;
+
+    /// <summary>The moment drawn, in physics steps.</summary>
+    internal float ShownStep => Steps - StepsBehind;
+
+    /// <summary>Whether a held thing is drawn as it stands this frame: code moves it frame by frame and every drawn frame follows a world frame.</summary>
+    internal bool AsItStands(in HeldPose held) => !BetweenWorldFrames && held.MovesBetweenSteps(Time.frameCount);
+
+    /// <summary>The held pose to draw, false when the thing is drawn as it stands.</summary>
+    internal bool TryHeld(in HeldPose held, out HeldPose.Pose pose)
+    {
+        if (!HoldSteps || AsItStands(held))
+        {
+            pose = default;
+            return false;
+        }
+        return held.TryBlend(_holdRound, ShownStep, out pose);
+    }
+
+    /// <summary>Stopwatch ticks the last frame's holding of poses took (drawing's share of the frame's end).</summary>
+    public long LastHoldTicks { get; private set; }
 
     public int RendererCount => _renderers.Count;
     public int CameraCount => Cameras.Count;
@@ -119,17 +151,33 @@ public sealed class RenderSystem : EngineSystem
         _stepped = true;
     }
 
-    /// <summary>Holds the poses the frame's physics step and hooks left, when <see cref="HoldSteps"/> is on.</summary>
+    /// <summary>
+    /// Holds the poses the frame's physics steps and hooks left, when <see cref="HoldSteps"/> is on; on a frame without
+    /// a step, notes what moved all the same. Then, unless drawing between world frames, shows the moment one step
+    /// before the frame's time.
+    /// </summary>
     public override void EndFrame()
     {
-        if (_stepped && HoldSteps)
+        if (HoldSteps)
         {
-            for (int i = 0; i < _renderers.Count; i++) _renderers[i].HoldPose(Steps);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (_stepped) _holdRound++;
+            int frame = Time.frameCount;
+            for (int i = 0; i < _renderers.Count; i++) _renderers[i].HoldPose(Steps, _holdRound, _stepped, frame);
             for (int i = 0; i < Cameras.Count; i++)
             {
                 var t = Cameras[i].transform;
-                Cameras[i].Held.Hold(t.position, t.rotation, Steps);
+                ref var held = ref Cameras[i].Held;
+                if (_stepped) held.Hold(t.position, t.rotation, Steps, _holdRound);
+                else if (held.HasNewest(_holdRound) && (t.position != held.Newest.Position || t.rotation != held.Newest.Rotation)) held.MovedBetweenSteps(frame);
             }
+            if (!BetweenWorldFrames)
+            {
+                // the scaled time not yet stepped: the newest step is that far before the frame's time
+                double unstepped = Time.scaledTime - Time.fixedTimeTotal;
+                StepsBehind = Math.Clamp(1f - (float)(unstepped / Time.fixedDeltaTime), 0f, 1f);
+            }
+            LastHoldTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         }
         _stepped = false;
     }
@@ -138,7 +186,7 @@ public sealed class RenderSystem : EngineSystem
     internal CameraView ViewOf(Camera camera)
     {
         var view = camera.View;
-        if (HoldSteps && camera.Held.TryBlend(Steps, StepsBehind, out var pose))
+        if (TryHeld(camera.Held, out var pose))
         {
             view.position = pose.Position;
             view.rotation = pose.Rotation;

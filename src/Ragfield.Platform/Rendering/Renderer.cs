@@ -53,9 +53,10 @@ public abstract class Renderer : Behaviour
     /// <summary>Adds this frame's draws to the list.</summary>
     internal abstract void Submit(RenderList list, RenderSystem system);
 
-    /// <summary>Keeps this frame's pose for drawing between physics steps (see <see cref="RenderSystem.HoldSteps"/>); a renderer
-    /// whose picture is not one pose (lines, particles) keeps nothing and is drawn as it stands.</summary>
-    internal virtual void HoldPose(int step) { }
+    /// <summary>Keeps this frame's pose for drawing between physics steps when the frame ran <paramref name="stepped"/>
+    /// any, else notes whether it moved (see <see cref="RenderSystem.HoldSteps"/>); a renderer whose picture is not one
+    /// pose (lines, particles) keeps nothing and is drawn as it stands.</summary>
+    internal virtual void HoldPose(int step, int round, bool stepped, int frame) { }
 
     protected internal override void OnActivate() => RenderSystem.For(World.Current).Register(this);
 

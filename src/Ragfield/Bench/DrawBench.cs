@@ -27,6 +27,8 @@ public static class DrawBench
         WindowBattle.Start(units, mix, seed);
         var world = World.Current;
         var system = RenderSystem.For(world);
+        // drawn between physics steps as the game's window draws, the holding of poses counted as drawing
+        system.HoldSteps = true;
         float dt = Time.fixedDeltaTime;
         window.RunFrames(world, WarmupFrames, dt);
 
@@ -53,13 +55,14 @@ public static class DrawBench
                 window.EndFrame();
                 long t2 = Stopwatch.GetTimestamp();
                 var s = window.Backend.LastStats;
-                double build = Ms(system.LastListTicks + s.PrepareTicks);
+                double hold = Ms(system.LastHoldTicks);
+                double build = Ms(system.LastListTicks + s.PrepareTicks) + hold;
                 double ui = Ms(window.LastOverlayTicks);
-                game.Add(Ms(t2 - t0), Ms(t2 - t1), build);
+                game.Add(Ms(t2 - t0), Ms(t2 - t1) + hold, build);
                 interfaceMs.Add(ui);
                 report.Game = (s.DrawCalls, s.ShadowDrawCalls, s.Triangles, s.ShadowTriangles, s.Instances);
                 timeline?.WriteLine(FormattableString.Invariant(
-                    $"{row++},game,{Ms(t2 - t0):F3},{Ms(t2 - t1):F3},{build:F3},{ui:F3},{s.DrawCalls},{s.ShadowDrawCalls},{s.Triangles},{s.ShadowTriangles},{s.Instances},{s.InstanceUploads}"));
+                    $"{row++},game,{Ms(t2 - t0):F3},{Ms(t2 - t1) + hold:F3},{build:F3},{ui:F3},{s.DrawCalls},{s.ShadowDrawCalls},{s.Triangles},{s.ShadowTriangles},{s.Instances},{s.InstanceUploads}"));
             }
             Capture(system, poses, plain, out view);
             for (int i = 0; i < block; i++)

@@ -6,7 +6,7 @@ namespace Ragfield.Bench;
 public sealed class DrawReport
 {
     public int Frames, DrawnFrames;
-    /// <summary>Medians per frame, ms. The game's frame is its battle step plus drawing; draw is from starting the picture to showing it.</summary>
+    /// <summary>Medians per frame, ms. The game's frame is its battle step plus drawing; draw is from starting the picture to showing it, with the holding of poses for drawing between physics steps.</summary>
     public double GameFrameMs, GameDrawMs, GameBuildMs, RawFrameMs, RawBuildMs;
     /// <summary>Median CPU time of the interface's drawing in the game's frames.</summary>
     public double GameInterfaceMs;

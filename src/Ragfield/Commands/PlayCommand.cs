@@ -112,12 +112,14 @@ public static class PlayCommand
             frameClock.Restart();
             var world = World.Current;
             var drawing = RenderSystem.For(world);
+            // bodies are drawn between their physics steps at the moment each frame shows, not standing on the frames that run none
+            drawing.HoldSteps = true;
             if (BattleClock.Lockstep && BattleClock.Pace < 1f)
             {
                 // slow motion of a repeatable battle: the same frames, run further apart, drawn in between at the screen's rate
-                drawing.HoldSteps = true;
+                drawing.BetweenWorldFrames = true;
                 void ShowBetweenSteps() => drawing.StepsBehind = slowed.StepsBehind(Time.fixedTime, Time.fixedDeltaTime);
-                if (slowed.BeforeFrame(measured, BattleClock.Pace, Time.fixedTime, Time.fixedDeltaTime))
+                if (slowed.BeforeFrame(measured, BattleClock.Pace, Time.fixedTime, Time.fixedDeltaTime, Time.fixedTime - drawing.StepsBehind * Time.fixedDeltaTime))
                 {
                     if (host.Window.RunFrames(world, 1, BattleClock.Step, () => { PerFrame(); ShowBetweenSteps(); }) == 0) break;
                 }
@@ -132,7 +134,7 @@ public static class PlayCommand
             else
             {
                 slowed.Stop();
-                drawing.HoldSteps = false;
+                drawing.BetweenWorldFrames = false;
                 if (host.Window.RunFrames(world, 1, BattleClock.Lockstep ? BattleClock.Step : measured, PerFrame) == 0) break;
             }
             if (clock.Elapsed.TotalSeconds >= closeAt) host.Window.Close();

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Ragfield.Game.Battle;
 using Ragfield.Game.Tests.Core;
+using Ragfield.Platform.Rendering;
+using Ragfield.Platform.Scene;
 
 namespace Ragfield.Game.Tests.Battle;
 
@@ -30,6 +33,46 @@ public class HeadlessBattleTests : WorldFixture
         var again = HeadlessBattle.Run(s);
         Assert.Equal(BattleEndReason.Wipeout, first.Reason);
         Assert.Equal(first.ToJson(), again.ToJson());
+    }
+
+    [Theory]
+    // drawn after every frame at the moment one step before the frame's time, as the window draws at full speed
+    [InlineData(false)]
+    // drawn three times between frames at moments a pacer sets, as the window draws a repeatable battle slowed
+    [InlineData(true)]
+    public void A_battle_drawn_between_its_physics_steps_is_the_battle_fought_undrawn(bool paced)
+    {
+        // archers nock and loose arrows, which code moves frame by frame
+        var s = Settings("Viking/ArcherNew*3,Crusaders/FootmanNew*2", "StoneAge/CaveMan1New*4", 7, limit: 60f);
+        static Vector3 Where(GameManager gm)
+        {
+            var sum = Vector3.Zero;
+            foreach (var u in gm.mSpawnedUnitsTeam1.Concat(gm.mSpawnedUnitsTeam2))
+                if (u != null && u.ownBox != null) sum += u.ownBox.position;
+            return sum;
+        }
+        var undrawn = new List<Vector3>();
+        var drawnPath = new List<Vector3>();
+        var alone = HeadlessBattle.Run(s, (gm, _) => undrawn.Add(Where(gm)));
+        var drawn = HeadlessBattle.Run(s, (gm, frame) =>
+        {
+            var drawing = RenderSystem.For(World.Current);
+            if (frame == 1)
+            {
+                drawing.Backend = new NullRenderBackend();
+                drawing.HoldSteps = true;
+                drawing.BetweenWorldFrames = paced;
+            }
+            for (int k = 0; k < (paced ? 3 : 1); k++)
+            {
+                if (paced) drawing.StepsBehind = k * 0.8f;
+                drawing.Draw();
+            }
+            drawnPath.Add(Where(gm));
+        });
+        Assert.Equal(BattleEndReason.Wipeout, alone.Reason);
+        Assert.Equal(alone.ToJson(), drawn.ToJson());
+        Assert.Equal(undrawn, drawnPath);
     }
 
     [Fact]

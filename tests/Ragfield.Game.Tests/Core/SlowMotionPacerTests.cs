@@ -28,12 +28,12 @@ public class SlowMotionPacerTests
     }
 
     /// <summary>Draws <paramref name="frames"/> frames; the battle moment each shows.</summary>
-    static List<double> Draw(SlowMotionPacer pacer, WorldClock world, float pace, int frames)
+    static List<double> Draw(SlowMotionPacer pacer, WorldClock world, float pace, int frames, double? shownBefore = null)
     {
         var shown = new List<double>();
         for (int i = 0; i < frames; i++)
         {
-            if (pacer.BeforeFrame(Drawn, pace, world.NewestStep, PhysicsStep)) world.RunFrame();
+            if (pacer.BeforeFrame(Drawn, pace, world.NewestStep, PhysicsStep, shownBefore)) world.RunFrame();
             float behind = pacer.StepsBehind(world.NewestStep, PhysicsStep);
             Assert.InRange(behind, 0f, 2f);
             shown.Add(world.NewestStep - behind * PhysicsStep);
@@ -72,5 +72,18 @@ public class SlowMotionPacerTests
         Assert.InRange(after[0] - paused[^1], 0.0, 0.3 * Drawn + 1e-9);
         for (int i = 1; i < after.Count; i++)
             Assert.Equal(0.3 * Drawn, after[i] - after[i - 1], 6);
+    }
+
+    [Fact]
+    public void SlowMotionGoesOnFromTheMomentFullSpeedShowedLast()
+    {
+        var world = new WorldClock();
+        for (int i = 0; i < 100; i++) world.RunFrame();
+        // full speed draws 0 to 1 step before the newest one
+        double before = world.NewestStep - 0.4 * PhysicsStep;
+        var shown = Draw(new SlowMotionPacer(), world, 0.3f, 60, before);
+        Assert.Equal(before, shown[0], 7);
+        for (int i = 1; i < shown.Count; i++)
+            Assert.Equal(0.3 * Drawn, shown[i] - shown[i - 1], 6);
     }
 }

@@ -33,6 +33,15 @@ public class HeldStepsTests : SceneFixture
         return rb;
     }
 
+    /// <summary>Holding as a paced slow motion does: the moment drawn is the one the test sets.</summary>
+    static RenderSystem PacedHolding()
+    {
+        var system = RenderSystem.For(World.Current);
+        system.HoldSteps = true;
+        system.BetweenWorldFrames = true;
+        return system;
+    }
+
     static Matrix4x4 DrawnMatrix(RenderSystem system)
     {
         system.BuildList(Vector3.Zero);
@@ -62,8 +71,7 @@ public class HeldStepsTests : SceneFixture
     public void ADrawnBodyStandsBetweenTheTwoHeldStepsAroundTheShownMoment(float behind, int older, float along)
     {
         var rb = FallingBall();
-        var system = RenderSystem.For(World.Current);
-        system.HoldSteps = true;
+        var system = PacedHolding();
         var held = RunSteps(rb.transform, 3);
         var (a, b) = (held[older], held[older + 1]);
         Assert.NotEqual(a.Position, b.Position);
@@ -89,8 +97,7 @@ public class HeldStepsTests : SceneFixture
     public void NoStepsBehindDrawsTheNewestStepAndHoldingOffDrawsTheSceneAsItStands()
     {
         var rb = FallingBall();
-        var system = RenderSystem.For(World.Current);
-        system.HoldSteps = true;
+        var system = PacedHolding();
         var held = RunSteps(rb.transform, 3);
         system.StepsBehind = 0f;
         Assert.Equal(held[2].Position, DrawnMatrix(system).Translation, new ToleranceComparer(1e-5f));
@@ -100,40 +107,115 @@ public class HeldStepsTests : SceneFixture
         Assert.Equal(rb.transform.position, DrawnMatrix(system).Translation, new ToleranceComparer(1e-5f));
     }
 
-    [Fact]
-    public void DrawingBetweenStepsLeavesTheSimulationAsItWouldBe()
+    [Theory]
+    // drawn three times between every world frame at moments a pacer sets
+    [InlineData(1f, 1f / 60f, true)]
+    // drawn once after every frame at the frame's moment: a screen at 60 Hz, slow motion by the time scale, a slow screen
+    [InlineData(1f, 1f / 60f, false)]
+    [InlineData(0.3f, 1f / 60f, false)]
+    [InlineData(1f, 1f / 30f, false)]
+    public void DrawingBetweenStepsLeavesTheSimulationAsItWouldBe(float timeScale, float frame, bool paced)
     {
-        static List<Vector3> Fall(bool drawBetween)
+        List<(Vector3, Quaternion, Vector3)> Fall(bool drawn)
         {
             World.Reset();
             PhysicsSystem.Current.deterministic = true;
+            Time.timeScale = timeScale;
             var rb = FallingBall();
+            var slider = new GameObject("slider");
+            slider.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Get(PrimitiveType.Cube);
+            slider.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.red);
+            slider.AddComponent<Slide>();
             var system = RenderSystem.For(World.Current);
             system.Backend = new NullRenderBackend();
-            new GameObject("cam") { transform = { position = new Vector3(0, 2, -10) } }.AddComponent<Camera>();
-            system.HoldSteps = drawBetween;
-            var path = new List<Vector3>();
-            for (int frame = 0; frame < 120; frame++)
+            var cam = new GameObject("cam") { transform = { position = new Vector3(0, 2, -10) } }.AddComponent<Camera>();
+            cam.gameObject.AddComponent<Slide>();
+            system.HoldSteps = drawn;
+            system.BetweenWorldFrames = paced;
+            var path = new List<(Vector3, Quaternion, Vector3)>();
+            for (int f = 0; f < 120; f++)
             {
-                World.Current.Tick(Frame);
-                for (int k = 0; drawBetween && k < 3; k++)
+                World.Current.Tick(frame);
+                for (int k = 0; drawn && k < (paced ? 3 : 1); k++)
                 {
-                    system.StepsBehind = k * 0.7f;
+                    if (paced) system.StepsBehind = k * 0.7f;
                     system.Draw();
                 }
-                path.Add(rb.transform.position);
+                path.Add((rb.transform.position, rb.transform.rotation, rb.velocity));
             }
             return path;
         }
         Assert.Equal(Fall(false), Fall(true));
     }
 
+    [Theory]
+    // a screen at 60 Hz against 50 steps a second
+    [InlineData(1f, new[] { 1f / 60f })]
+    // slow motion by the time scale: a step every three or four frames
+    [InlineData(0.3f, new[] { 1f / 60f })]
+    // a window whose frames vary, and a slow one running two steps in some frames
+    [InlineData(1f, new[] { 1f / 50f, 1f / 75f, 1f / 40f, 1f / 66f })]
+    [InlineData(1f, new[] { 1f / 30f })]
+    public void EveryDrawnFrameShowsTheBodyOneStepBeforeTheFramesTimeMovingOnEachFrame(float timeScale, float[] frames)
+    {
+        Time.timeScale = timeScale;
+        var rb = FallingBall();
+        var system = RenderSystem.For(World.Current);
+        system.HoldSteps = true;
+        // the poses the world's steps left, at the steps' times
+        var stepped = new List<(double Time, Vector3 Position)> { (0, rb.transform.position) };
+        float lastX = float.NegativeInfinity;
+        for (int f = 0; Time.time < 0.6f; f++)
+        {
+            int before = system.Steps;
+            World.Current.Tick(frames[f % frames.Length]);
+            if (system.Steps != before) stepped.Add((Time.fixedTimeTotal, rb.transform.position));
+            var drawn = DrawnMatrix(system).Translation;
+            if (stepped.Count < 4) continue;
+
+            double shown = Time.timeAsDouble - Time.fixedDeltaTime;
+            int k = stepped.FindLastIndex(p => p.Time <= shown + 1e-9);
+            var (a, b) = (stepped[k], stepped[Math.Min(k + 1, stepped.Count - 1)]);
+            var expected = b.Time > a.Time ? Vector3.Lerp(a.Position, b.Position, (float)((shown - a.Time) / (b.Time - a.Time))) : a.Position;
+            Assert.True(Vector3.Distance(expected, drawn) < 1e-4f, $"frame {f} at {Time.timeAsDouble:0.0000} s: drawn at {drawn}, the moment {shown:0.0000} s is at {expected}");
+            Assert.True(drawn.X > lastX, $"frame {f}: the ball stood still at x {drawn.X}");
+            lastX = drawn.X;
+        }
+    }
+
+    [Fact]
+    public void WhatCodeMovesFrameByFrameIsDrawnWhereTheFrameLeftItWhileBodiesAreBlended()
+    {
+        var rb = FallingBall();
+        var slider = new GameObject("slider");
+        slider.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Get(PrimitiveType.Cube);
+        slider.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.blue);
+        slider.AddComponent<Slide>();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.gameObject.AddComponent<Slide>();
+        var system = RenderSystem.For(World.Current);
+        system.HoldSteps = true;
+        // a frame without a step shows what code moves
+        for (int f = 0; f < 8; f++) World.Current.Tick(Frame);
+        int blended = 0;
+        for (int f = 0; f < 24; f++)
+        {
+            World.Current.Tick(Frame);
+            system.BuildList(Vector3.Zero);
+            var cube = Assert.Single(system.List.AllBatches, b => b.Count > 0 && b.Mesh == PrimitiveMesh.Get(PrimitiveType.Cube));
+            Assert.Equal(slider.transform.position, cube.Instances[0].Model.Translation);
+            Assert.Equal(cam.transform.position, system.ViewOf(cam).position);
+            var ball = Assert.Single(system.List.AllBatches, b => b.Count > 0 && b.Mesh == PrimitiveMesh.Get(PrimitiveType.Sphere));
+            if (Vector3.Distance(ball.Instances[0].Model.Translation, rb.transform.position) > 1e-4f) blended++;
+        }
+        Assert.True(blended >= 16, $"the ball was drawn between its steps on {blended} of 24 frames");
+    }
+
     [Fact]
     public void ARendererBackAfterMissedStepsIsDrawnWhereItIsNotBlendedFromWhereItWas()
     {
         var rb = FallingBall();
-        var system = RenderSystem.For(World.Current);
-        system.HoldSteps = true;
+        var system = PacedHolding();
         RunSteps(rb.transform, 3);
         var renderer = rb.GetComponent<MeshRenderer>()!;
         renderer.enabled = false;
@@ -151,8 +233,7 @@ public class HeldStepsTests : SceneFixture
     {
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.gameObject.AddComponent<Slide>();
-        var system = RenderSystem.For(World.Current);
-        system.HoldSteps = true;
+        var system = PacedHolding();
         var held = RunSteps(cam.transform, 3);
         system.StepsBehind = 0.5f;
         Assert.Equal((held[1].Position.X + held[2].Position.X) / 2f, system.ViewOf(cam).position.X, 3);
