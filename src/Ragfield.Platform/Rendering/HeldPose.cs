@@ -20,6 +20,8 @@ internal struct HeldPose
     int _heldRound;
     int _chain;
     int _moverUntilFrame;
+    // rounds in a row held at the pose held before: the three poses are the same, so it is drawn as it stands
+    int _unchanged;
 
     public void Hold(in Matrix4x4 world, int step, int round)
     {
@@ -34,8 +36,21 @@ internal struct HeldPose
 
     public void Hold(Vector3 position, Quaternion rotation, int step, int round) => Hold(new Pose(position, rotation, Vector3.One), step, round);
 
+    /// <summary>Holds again the pose held last round (it has not moved since), without taking it apart anew.</summary>
+    public void HoldUnchanged(int step, int round)
+    {
+        int unchanged = _unchanged + 1;
+        var same = _newest;
+        Hold(same, step, round);
+        _unchanged = unchanged;
+    }
+
+    /// <summary>The three held poses are one: nothing to blend.</summary>
+    public readonly bool Still => _unchanged >= 2 && _chain == 3;
+
     void Hold(in Pose pose, int step, int round)
     {
+        _unchanged = 0;
         _chain = _chain > 0 && round == _heldRound + 1 ? Math.Min(_chain + 1, 3) : 1;
         (_oldest, _middle, _newest) = (_middle, _newest, pose);
         (_oldestStep, _middleStep, _newestStep) = (_middleStep, _newestStep, step);
@@ -81,14 +96,18 @@ internal struct HeldPose
         {
             get
             {
-                var m = Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Rotation);
+                var m = Matrix4x4.CreateFromQuaternion(Rotation);
+                m.M11 *= Scale.X; m.M12 *= Scale.X; m.M13 *= Scale.X;
+                m.M21 *= Scale.Y; m.M22 *= Scale.Y; m.M23 *= Scale.Y;
+                m.M31 *= Scale.Z; m.M32 *= Scale.Z; m.M33 *= Scale.Z;
                 m.Translation = Position;
                 return m;
             }
         }
 
-        /// <summary><paramref name="a"/> at 0, <paramref name="b"/> at 1.</summary>
+        /// <summary><paramref name="a"/> at 0, <paramref name="b"/> at 1. A part turns little in one step, where a
+        /// normalised straight blend of the rotations is as good as the arc and much cheaper.</summary>
         public static Pose Blend(in Pose a, in Pose b, float t) =>
-            new(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t), Vector3.Lerp(a.Scale, b.Scale, t));
+            new(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Lerp(a.Rotation, b.Rotation, t), Vector3.Lerp(a.Scale, b.Scale, t));
     }
 }

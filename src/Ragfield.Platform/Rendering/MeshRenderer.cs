@@ -52,8 +52,12 @@ public class MeshRenderer : Renderer
         ref readonly var m = ref WorldMatrix();
         if (stepped)
         {
-            _held.Hold(m, step, round);
-            _heldMatrix = m;
+            if (_held.HasNewest(round - 1) && m == _heldMatrix) _held.HoldUnchanged(step, round);
+            else
+            {
+                _held.Hold(m, step, round);
+                _heldMatrix = m;
+            }
         }
         else if (_held.HasNewest(round) && m != _heldMatrix) _held.MovedBetweenSteps(frame);
     }
@@ -73,7 +77,7 @@ public class MeshRenderer : Renderer
         var mesh = DrawnMesh;
         var mat = sharedMaterial;
         if (mesh is null || mat is null || mesh.triangles.Length == 0) return;
-        if (system.TryHeld(_held, out var pose)) Submit(list, system, mesh, mat, pose.Matrix);
+        if (!_held.Still && system.TryHeld(_held, out var pose)) Submit(list, system, mesh, mat, pose.Matrix);
         else Submit(list, system, mesh, mat, WorldMatrix());
     }
 
