@@ -64,9 +64,11 @@ internal struct HeldPose
 
     /// <summary>
     /// Seen moved on a frame that ran no physics step: code moves it frame by frame (a camera, a tween), so its
-    /// pose as it stands is already the frame's; for the next <see cref="MoverFrames"/> world frames it is not blended.
+    /// pose as it stands is already the frame's; for the next <see cref="MoverFrames"/> world frames it is not
+    /// blended, or never again <paramref name="forGood"/> (a camera: once code flies it, code keeps flying it, and
+    /// blending it again after a rest would make each new move start late).
     /// </summary>
-    public void MovedBetweenSteps(int frame) => _moverUntilFrame = frame + MoverFrames;
+    public void MovedBetweenSteps(int frame, bool forGood = false) => _moverUntilFrame = forGood ? int.MaxValue : frame + MoverFrames;
 
     public readonly bool MovesBetweenSteps(int frame) => frame < _moverUntilFrame;
 

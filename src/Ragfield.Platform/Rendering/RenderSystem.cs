@@ -169,7 +169,7 @@ public sealed class RenderSystem : EngineSystem
                 var t = Cameras[i].transform;
                 ref var held = ref Cameras[i].Held;
                 if (_stepped) held.Hold(t.position, t.rotation, Steps, _holdRound);
-                else if (held.HasNewest(_holdRound) && (t.position != held.Newest.Position || t.rotation != held.Newest.Rotation)) held.MovedBetweenSteps(frame);
+                else if (held.HasNewest(_holdRound) && (t.position != held.Newest.Position || t.rotation != held.Newest.Rotation)) held.MovedBetweenSteps(frame, forGood: true);
             }
             if (!BetweenWorldFrames)
             {

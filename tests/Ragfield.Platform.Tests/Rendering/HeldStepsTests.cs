@@ -209,6 +209,13 @@ public class HeldStepsTests : SceneFixture
             if (Vector3.Distance(ball.Instances[0].Model.Translation, rb.transform.position) > 1e-4f) blended++;
         }
         Assert.True(blended >= 16, $"the ball was drawn between its steps on {blended} of 24 frames");
+
+        // a camera at rest a while moves again: drawn where each frame puts it from the first
+        cam.GetComponent<Slide>()!.enabled = false;
+        for (int f = 0; f < 60; f++) World.Current.Tick(Frame);
+        cam.GetComponent<Slide>()!.enabled = true;
+        World.Current.Tick(Frame);
+        Assert.Equal(cam.transform.position, system.ViewOf(cam).position);
     }
 
     [Fact]
