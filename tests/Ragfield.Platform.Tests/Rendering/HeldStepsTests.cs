@@ -33,6 +33,16 @@ public class HeldStepsTests : SceneFixture
         return rb;
     }
 
+    /// <summary>A drawn cube that code moves every frame.</summary>
+    static GameObject SlidingCube()
+    {
+        var cube = new GameObject("slider");
+        cube.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Get(PrimitiveType.Cube);
+        cube.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.blue);
+        cube.AddComponent<Slide>();
+        return cube;
+    }
+
     /// <summary>Holding as a paced slow motion does: the moment drawn is the one the test sets.</summary>
     static RenderSystem PacedHolding()
     {
@@ -122,10 +132,7 @@ public class HeldStepsTests : SceneFixture
             PhysicsSystem.Current.deterministic = true;
             Time.timeScale = timeScale;
             var rb = FallingBall();
-            var slider = new GameObject("slider");
-            slider.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Get(PrimitiveType.Cube);
-            slider.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.red);
-            slider.AddComponent<Slide>();
+            SlidingCube();
             var system = RenderSystem.For(World.Current);
             system.Backend = new NullRenderBackend();
             var cam = new GameObject("cam") { transform = { position = new Vector3(0, 2, -10) } }.AddComponent<Camera>();
@@ -187,10 +194,7 @@ public class HeldStepsTests : SceneFixture
     public void WhatCodeMovesFrameByFrameIsDrawnWhereTheFrameLeftItWhileBodiesAreBlended()
     {
         var rb = FallingBall();
-        var slider = new GameObject("slider");
-        slider.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Get(PrimitiveType.Cube);
-        slider.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.blue);
-        slider.AddComponent<Slide>();
+        var slider = SlidingCube();
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.gameObject.AddComponent<Slide>();
         var system = RenderSystem.For(World.Current);
