@@ -59,7 +59,7 @@ internal static class CasterRigs
         shoot.titanToilet = true;
         shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { point };
-        shoot.cd = 2.2f;
+        shoot.cd = r.attackSpeed;
         shoot.speedMoveWeapon = 14f;
         shoot.shake = 0.03f;
         RangedUnitBuilder.GateWhileAttacking(root, brain, shoot);

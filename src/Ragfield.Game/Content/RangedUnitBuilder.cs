@@ -171,7 +171,7 @@ internal static class RangedUnitBuilder
         shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { point };
         shoot.shotEffect = new ParticleEffect?[] { Muzzle(point.gameObject, Vector3.Zero, new UnitColor(255, 210, 110)) };
-        shoot.cd = 2.6f;
+        shoot.cd = r.attackSpeed;
         shoot.spawnAmountBullet = 10;
         shoot.timingShot = 0.08f;
         shoot.shake = 0.01f;
@@ -194,7 +194,7 @@ internal static class RangedUnitBuilder
         shoot.weapons = new GameObject?[] { UnitCatalog.BuildSummoned(r) };
         shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { point };
-        shoot.cd = 3f;
+        shoot.cd = r.attackSpeed;
         shoot.speedMoveWeapon = 12f;
         shoot.shake = 0.02f;
         GateWhileAttacking(root, brain, shoot);
@@ -346,7 +346,7 @@ internal static class RangedUnitBuilder
         shoot.projectile = ProjectileTemplates.Get(r.Projectile!);
         shoot.shooter = new Transform?[] { nozzle.transform };
         shoot.showFx = flame;
-        shoot.cd = 0.3f;
+        shoot.cd = r.attackSpeed;
         var aim = gun.AddComponent<AimFixer>();
         aim.aimFix = 40f;
         var patch = PartFactory.Child(nozzle, "burningPatch", new Vector3(0, 0, 1.6f));

@@ -56,6 +56,22 @@ public class UnitTemplateTests : WorldFixture
     }
 
     [Fact]
+    public void Every_gun_on_its_own_clock_follows_the_attack_time_of_its_unit_record()
+    {
+        UnitCatalog.RegisterAll();
+        var gunners = UnitCatalog.All.Where(r => Resources.Load<GameObject>(r.Path).GetComponentInChildren<Shoot>(true) is not null).ToList();
+        Assert.Equal(new[] { "Crusaders/Catapult", "Modern/ChickenGun", "Modern/SixBarreledNew", "Modern/Sodier2New", "Modern/TankNew",
+            "Skibibitoilet/SixBarrelToilet", "Skibibitoilet/SuperTitanToilet" }, gunners.Select(r => r.ShortName).Order());
+        // a pace no builder could have as its own constant: the gun must take it from the record
+        foreach (var r in gunners)
+        {
+            var slower = r with { attackSpeed = r.attackSpeed + 1.75f };
+            var gun = UnitTemplateBuilder.Build(slower).GetComponentInChildren<Shoot>(true)!;
+            Assert.True(slower.attackSpeed == gun.cd, $"{r.ShortName}: gun fires every {gun.cd} s, its record says {slower.attackSpeed} s");
+        }
+    }
+
+    [Fact]
     public void Cheaper_kinds_are_weaker()
     {
         var byCost = UnitCatalog.All.OrderBy(r => r.Cost).ToList();
