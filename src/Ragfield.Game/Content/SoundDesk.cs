@@ -8,7 +8,9 @@ namespace Ragfield.Game.Content;
 /// Makes the game's sound emitters audible, on every screen: each one-shot a <see cref="SoundEmitter"/>
 /// plays is heard through a pool of real <see cref="AudioSource"/>s placed where the emitter is and set up
 /// like it (3D blend, distances, volume), so the listener on the camera hears the battle around it; repeated
-/// battle effects take turns among renderings and pitches (<see cref="SoundVariety"/>). Music
+/// battle effects take turns among renderings and pitches (<see cref="SoundVariety"/>). The mix reckons with what
+/// the camera hears: the bus turns down for loud sounds near it, not for a crowd of faint ones far off, and when
+/// every source is busy a new sound takes the faintest one's place (a far one is dropped rather than cut a near one). Music
 /// ids go to two looping music sources that cross-fade from one track to the next. The audio controller's
 /// switches rule what is heard: its effects source switched off silences every effect (voice lines of the
 /// Brainrot source excepted), its music source switched off fades the music out, and switching it back on
@@ -19,7 +21,8 @@ public sealed class SoundDesk : MonoBehaviour
     public const int PoolSize = 24;
     /// <summary>Battle noise over the music; the interface rides on the same bus.</summary>
     public float effectsVolume = 0.7f;
-    /// <summary>Up to this many effects at once play at full level; beyond it the bus turns down so the sum stays clean.</summary>
+    /// <summary>Up to this many effects at once play at full level; beyond it the bus turns down so the sum stays clean
+    /// (the sounds counted by their level at the camera: four at half level count as one).</summary>
     public int effectsAtFullLevel = 3;
     /// <summary>Sounds that start together peak together: those started within <see cref="freshSeconds"/> of each other
     /// add up to at most this many sounds at full level, whatever the bus says (a chain of blasts does not clip).</summary>
@@ -39,6 +42,10 @@ public sealed class SoundDesk : MonoBehaviour
     [NonSerialized] SoundEmitter?[] _startedBy = Array.Empty<SoundEmitter?>();
     [NonSerialized] int[] _startedInFrame = Array.Empty<int>();
     [NonSerialized] float[] _startedAt = Array.Empty<float>();
+    // the level each pool source's sound reaches the camera at (its emitter's volume times the fall over distance),
+    // against the same sound at the camera's side
+    [NonSerialized] float[] _heard = Array.Empty<float>();
+    [NonSerialized] float[] _emitterVolume = Array.Empty<float>();
     [NonSerialized] readonly SoundVariety _variety = new();
     [NonSerialized] readonly AudioSource?[] _music = new AudioSource?[2];
     [NonSerialized] int _current;
@@ -88,6 +95,8 @@ public sealed class SoundDesk : MonoBehaviour
         _startedBy = new SoundEmitter?[PoolSize];
         _startedInFrame = new int[PoolSize];
         _startedAt = new float[PoolSize];
+        _heard = new float[PoolSize];
+        _emitterVolume = new float[PoolSize];
         for (int i = 0; i < PoolSize; i++)
         {
             var go = new GameObject("voice" + i);
@@ -145,9 +154,13 @@ public sealed class SoundDesk : MonoBehaviour
         if (clip is null || _pool.Length == 0) return;
         float now = Time.unscaledTime;
         if (_lastStart.TryGetValue(clip, out float last) && now - last < retriggerSeconds && now >= last) return;
+        float heard = emitter.volume * DistanceGain(emitter.transform.position, emitter.spatialBlend, emitter.minDistance, emitter.maxDistance);
+        int index = SourceFor(emitter, now, heard);
+        if (index < 0) return;
         _lastStart[clip] = now;
-        var s = SourceFor(emitter, now);
-        ShareFresh(now, s);
+        var s = _pool[index];
+        _emitterVolume[index] = emitter.volume;
+        ShareFresh(now, index);
         s.pitch = pitch;
         s.transform.position = emitter.transform.position;
         s.spatialBlend = emitter.spatialBlend;
@@ -176,10 +189,18 @@ public sealed class SoundDesk : MonoBehaviour
             if (!ReferenceEquals(s, _voiceLine)) s.Stop();
     }
 
+    /// <summary>What the distance from the camera's ears leaves of a sound's level (1 with no listener).</summary>
+    static float DistanceGain(System.Numerics.Vector3 at, float spatialBlend, float minDistance, float maxDistance)
+        => AudioListener.active is { } listener
+            ? AudioSpatial.DistanceGain(listener.transform.position, at, spatialBlend, minDistance, maxDistance)
+            : 1f;
+
     // One body makes one noise at a time: a second sound the same emitter asks for in the same frame (the
     // death cry a killing blow adds to the dying unit's own) takes the first one's source and cuts it off.
-    // Otherwise a source with nothing playing if there is one, so a new sound does not drag an older one to its place.
-    AudioSource SourceFor(SoundEmitter emitter, float now)
+    // Otherwise a source with nothing playing if there is one, so a new sound does not drag an older one to its place;
+    // with every source busy, the faintest one at the camera (the oldest of equals) gives way, unless the new sound
+    // is fainter still: then it is not played (-1).
+    int SourceFor(SoundEmitter emitter, float now, float heard)
     {
         int frame = Time.frameCount;
         int index = -1;
@@ -198,13 +219,18 @@ public sealed class SoundDesk : MonoBehaviour
         }
         if (index < 0)
         {
-            index = _next;
-            _next = (_next + 1) % _pool.Length;
+            int faintest = 0;
+            for (int i = 1; i < _pool.Length; i++)
+                if (_heard[i] < _heard[faintest] || (_heard[i] == _heard[faintest] && _startedAt[i] < _startedAt[faintest])) faintest = i;
+            if (heard < _heard[faintest]) return -1;
+            _pool[faintest].Stop();
+            index = faintest;
         }
         _startedBy[index] = emitter;
         _startedInFrame[index] = frame;
         _startedAt[index] = now;
-        return _pool[index];
+        _heard[index] = heard;
+        return index;
     }
 
     void CrossFadeTo(string id, float from)
@@ -261,29 +287,36 @@ public sealed class SoundDesk : MonoBehaviour
         return MathF.Max(Time.unscaledDeltaTime, MathF.Min(real, LongestFadeStep));
     }
 
-    // Many effects at once share the headroom: the bus drops at once when they pile up and comes back slowly.
+    // Many effects at once share the headroom: the bus drops at once when they pile up and comes back slowly. They
+    // are weighed by what the camera hears of them (their power adds up), as the camera moves.
     void MixEffects(float dt)
     {
-        int playing = 0;
-        foreach (var s in _pool)
-            if (s.isPlaying) playing++;
-        float target = playing <= effectsAtFullLevel ? 1f : MathF.Sqrt(effectsAtFullLevel / (float)playing);
+        float power = 0f;
+        for (int i = 0; i < _pool.Length; i++)
+        {
+            var s = _pool[i];
+            if (!s.isPlaying) continue;
+            _heard[i] = _emitterVolume[i] * DistanceGain(s.transform.position, s.spatialBlend, s.minDistance, s.maxDistance);
+            power += _heard[i] * _heard[i];
+        }
+        float target = power <= effectsAtFullLevel ? 1f : MathF.Sqrt(effectsAtFullLevel / power);
         _bus = target < _bus ? target : _bus + (target - _bus) * MathF.Min(1f, dt * 1.5f);
-        ShareFresh(Time.unscaledTime, null);
+        ShareFresh(Time.unscaledTime, -1);
     }
 
     bool Fresh(int i, float now) => _pool[i].isPlaying && now - _startedAt[i] < freshSeconds && now >= _startedAt[i];
 
     // Sets every source to the bus level; transients that start together add up at their peaks, not as a mean, so the
-    // fresh ones (with the one <paramref name="starting"/> now) share a fixed headroom.
-    void ShareFresh(float now, AudioSource? starting)
+    // fresh ones (with the one at <paramref name="starting"/>, about to play) share a fixed headroom, each counted by
+    // its level at the camera.
+    void ShareFresh(float now, int starting)
     {
-        int fresh = starting is null ? 0 : 1;
+        float fresh = 0f;
         for (int i = 0; i < _pool.Length; i++)
-            if (!ReferenceEquals(_pool[i], starting) && Fresh(i, now)) fresh++;
+            if (i == starting || Fresh(i, now)) fresh += _heard[i];
         float share = fresh * _bus <= freshHeadroom ? 1f : freshHeadroom / (fresh * _bus);
         for (int i = 0; i < _pool.Length; i++)
-            _pool[i].volume = ReferenceEquals(_pool[i], starting) || Fresh(i, now) ? _bus * share : _bus;
+            _pool[i].volume = i == starting || Fresh(i, now) ? _bus * share : _bus;
     }
 
     // The music switched back on: the track the game last asked for, from where it would be by now.

@@ -35,9 +35,7 @@ public static class WeaponEffects
         if (clip is null) return;
         var src = go.AddComponent<SoundEmitter>();
         src.playOnAwake = false;
-        src.spatialBlend = 1f;
-        src.minDistance = 8f;
-        src.maxDistance = 40f;
+        BattleHearing.Place(src);
         var s = go.AddComponent<EffectSound>();
         s.clip = clip;
         s.source = src;

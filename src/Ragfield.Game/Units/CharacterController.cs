@@ -109,11 +109,8 @@ public sealed class CharacterController : MonoBatch
         var s = host.AddComponent<SoundEmitter>();
         s.playOnAwake = false;
         s.dopplerLevel = 0f;
-        s.spatialBlend = 1f;
         s.volume = 1f;
-        s.minDistance = 8f;
-        s.maxDistance = 10f;
-        return s;
+        return BattleHearing.Place(s);
     }
 
     protected override void Start()

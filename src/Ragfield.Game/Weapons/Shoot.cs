@@ -64,10 +64,8 @@ public sealed class Shoot : MonoBatch
             unitSound = gameObject.AddComponent<SoundEmitter>();
             unitSound.playOnAwake = false;
             unitSound.dopplerLevel = 0f;
-            unitSound.spatialBlend = 1f;
             unitSound.volume = 1f;
-            unitSound.minDistance = 2.5f;
-            unitSound.maxDistance = 3f;
+            BattleHearing.Place(unitSound);
         }
         if (artillery) physicsController = GetComponent<PhysicsController>();
     }

@@ -24,6 +24,15 @@ public static class AudioSpatial
         return min / MathF.Min(distance, max);
     }
 
+    /// <summary>What the distance leaves of a sound's level: the rolloff, weighed by how far the sound is placed in 3D
+    /// (<paramref name="spatialBlend"/> 0: a plain 2D sound, always 1).</summary>
+    public static float DistanceGain(Vector3 listener, Vector3 source, float spatialBlend, float minDistance, float maxDistance)
+    {
+        if (!(spatialBlend > 0f)) return 1f;
+        float attenuation = LogarithmicRolloff(Vector3.Distance(listener, source), minDistance, maxDistance);
+        return 1f + (attenuation - 1f) * MathF.Min(spatialBlend, 1f);
+    }
+
     /// <summary>Stereo pan (-1 left .. 1 right) of a sound at <paramref name="source"/> heard by a listener at
     /// <paramref name="listener"/> whose right-hand axis is <paramref name="listenerRight"/>.</summary>
     public static float Pan(Vector3 listener, Vector3 listenerRight, Vector3 source)

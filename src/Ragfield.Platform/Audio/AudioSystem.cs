@@ -356,9 +356,7 @@ public sealed class AudioSystem : EngineSystem
             var lt = listener.transform;
             var listenerPosition = lt.position;
             var sourcePosition = src.transform.position;
-            float distance = System.Numerics.Vector3.Distance(listenerPosition, sourcePosition);
-            float attenuation = AudioSpatial.LogarithmicRolloff(distance, src.minDistance, src.maxDistance);
-            gain *= 1f + (attenuation - 1f) * blend;
+            gain *= AudioSpatial.DistanceGain(listenerPosition, sourcePosition, blend, src.minDistance, src.maxDistance);
             pan = pan * (1f - blend) + AudioSpatial.Pan(listenerPosition, lt.right, sourcePosition) * blend;
             doppler = AudioSpatial.Doppler(listenerPosition, listener.motion.Velocity, sourcePosition, src.motion.Velocity, src.dopplerLevel * blend);
         }

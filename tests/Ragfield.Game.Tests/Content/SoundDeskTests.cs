@@ -3,6 +3,7 @@ using Ragfield.Game.Services;
 using Ragfield.Game.Tests.Core;
 using Ragfield.Platform.Audio;
 using Ragfield.Platform.Scene;
+using System.Numerics;
 
 namespace Ragfield.Game.Tests.Content;
 
@@ -19,6 +20,24 @@ public sealed class SoundDeskTests : WorldFixture
     static SoundEmitter Emitter(string name) => new GameObject(name).AddComponent<SoundEmitter>();
 
     static int Sounding(SoundDesk desk) => desk.GetComponentsInChildren<AudioSource>().Count(s => s.isPlaying);
+
+    static void Camera(Vector3 at) => new GameObject("camera") { transform = { position = at } }.AddComponent<AudioListener>();
+
+    static SoundEmitter BattleEmitter(string name, Vector3 at)
+    {
+        var e = Emitter(name);
+        e.transform.position = at;
+        return BattleHearing.Place(e);
+    }
+
+    // the level a pool source's sound reaches the camera at (at the origin), the bus and the fall over distance together
+    static float Heard(AudioSource s)
+        => s.volume * AudioSpatial.DistanceGain(Vector3.Zero, s.transform.position, s.spatialBlend, s.minDistance, s.maxDistance);
+
+    /// <summary>Distinct effect ids of the banks, the longest first, so a test's sounds ring on for its frames.</summary>
+    static string[] LongEffects(int n)
+        => AudioBanks.AllIds(AudioController.instance!).Where(i => !SoundClips.IsMusic(i)).Distinct()
+            .OrderByDescending(i => SoundClips.Get(i).length).Take(n).ToArray();
 
     [Theory]
     [InlineData("blunt_hit:0", true)]       // any hit on a body: the commonest sound of a battle
@@ -100,5 +119,53 @@ public sealed class SoundDeskTests : WorldFixture
         foreach (var id in AudioBanks.AllIds(a).Where(i => !SoundClips.IsMusic(i)))
             foreach (var rendering in SoundVariety.RenderingsOf(id))
                 Assert.True(SoundClips.Get(rendering).length > 0.02f, rendering);
+    }
+
+    [Theory]
+    [InlineData(3f, 0.7071f)]  // a melee around the camera: turned down to the level six sounds share
+    [InlineData(100f, 1f)]     // the same melee across the field is faint already: not turned down further
+    public void The_bus_turns_down_for_what_the_camera_hears_loud_and_never_lets_the_sum_past_the_headroom(float distance, float bus)
+    {
+        var desk = Desk();
+        Camera(Vector3.Zero);
+        var sources = new List<AudioSource>();
+        for (int i = 1; i <= 6; i++)
+        {
+            BattleEmitter("unit" + i, new Vector3(distance, 0f, i)).PlayOneShot("explosion:" + i);
+            sources.Add(desk.lastSource!);
+        }
+        Frames(12);
+        Assert.All(sources, s => Assert.True(s.isPlaying));
+        Assert.All(sources, s => Assert.Equal(bus, s.volume, 2));
+        Assert.InRange(sources.Sum(s => Heard(s) * Heard(s)), 0.01f, desk.effectsAtFullLevel + 1e-3f);
+    }
+
+    [Fact]
+    public void With_every_source_busy_a_near_sound_takes_the_faintest_ones_place_and_a_sound_fainter_than_all_is_not_played()
+    {
+        var desk = Desk();
+        Camera(Vector3.Zero);
+        var ids = LongEffects(SoundDesk.PoolSize + 2);
+        Assert.True(SoundClips.Get(ids[^1]).length > 0.2f, "the test needs sounds that ring on");
+        var sources = new List<AudioSource>();
+        for (int i = 0; i < SoundDesk.PoolSize; i++)
+        {
+            BattleEmitter("far" + i, new Vector3(30f + i, 0f, 0f)).PlayOneShot(ids[i]);
+            sources.Add(desk.lastSource!);
+        }
+        Assert.Equal(SoundDesk.PoolSize, sources.Distinct().Count());
+        Frames(1);
+        var farthest = sources[^1];
+
+        BattleEmitter("near", new Vector3(2f, 0f, 0f)).PlayOneShot(ids[SoundDesk.PoolSize]);
+        Assert.Same(farthest, desk.lastSource);
+        Assert.Equal(2f, farthest.transform.position.X);
+        Assert.Equal(SoundDesk.PoolSize, Sounding(desk));
+
+        // across the field, fainter than everything sounding: nothing is cut for it
+        var placeBefore = sources.Select(s => s.transform.position).ToList();
+        BattleEmitter("across", new Vector3(100f, 0f, 0f)).PlayOneShot(ids[SoundDesk.PoolSize + 1]);
+        Assert.Equal(placeBefore, sources.Select(s => s.transform.position).ToList());
+        Assert.Equal(SoundDesk.PoolSize, Sounding(desk));
     }
 }
