@@ -121,4 +121,32 @@ public sealed class WorldSwitchTests : WorldFixture
         Assert.False(S.Menu.map!.GetComponent<MapController>()!.mapSfx!.isPlaying);
         GameFlags.sfx = true;
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_world_chooser_shows_the_centre_card_and_its_neighbours_whole_and_nothing_of_the_cards_beyond(int width, int height)
+    {
+        var chooser = S.WorldChooser;
+        chooser.Chooser.Root.SetActive(true);
+        _d.Input.SetScreenSize(width, height);
+        _d.Frames(60);  // the dialog has opened
+        var viewport = chooser.Worlds.transform.parent!.GetComponent<Ragfield.Platform.Interface.RectTransform>()!;
+        foreach (int centre in new[] { 0, 2, chooser.Ids.Length - 1 })
+        {
+            chooser.Worlds.GoToElement(centre, false);
+            _d.Frames(1);
+            Assert.True(_d.Until(() => !chooser.Worlds.isMoving, 300));
+            var window = viewport.GetScreenRect();
+            for (int i = 0; i < chooser.Ids.Length; i++)
+            {
+                var card = chooser.Worlds.GetElement(i).GetScreenRect();
+                bool overlaps = card.xMin < window.xMax && window.xMin < card.xMax;
+                if (Math.Abs(i - centre) <= 1)
+                    Assert.True(card.xMin >= window.xMin && card.xMax <= window.xMax, $"card {i} is cut with card {centre} in the middle at {width}x{height}");
+                else
+                    Assert.False(overlaps, $"a sliver of card {i} shows with card {centre} in the middle at {width}x{height}");
+            }
+        }
+    }
 }

@@ -19,6 +19,10 @@ public sealed class WorldChoiceScreen
 {
     public static readonly Vector2 CardSize = new(190, 120), DialogSize = new(980, 500), BarSize = new(520, 44);
 
+    /// <summary>The row's window: the centre card (drawn twice as large) and one card on each side, with no sliver of the
+    /// cards beyond them.</summary>
+    public static readonly Vector2 ViewportSize = new(4 * CardSize.X + 3 * Space.Wide, 300);
+
     public GameObject Bar = null!;
     public Label WorldName = null!;
     public Button NextWorld = null!, OpenChooser = null!, Play = null!;
@@ -45,8 +49,8 @@ public sealed class WorldChoiceScreen
 
         s.Chooser = DialogCard.Build(sandboxRoot, "SelectMap", "Choose a world", DialogSize, "← → or drag: browse   ·   Enter: fight here   ·   Esc: keep this world");
         menu.selectMap = s.Chooser.Root;
-        var viewport = UIBuilder.Rect(s.Chooser.Card.transform, "Viewport", new Vector2(DialogSize.X - 2 * Space.Section, 300));
-        viewport.Place(Anchor.Center, new Vector2(0, 10), new Vector2(DialogSize.X - 2 * Space.Section, 300));
+        var viewport = UIBuilder.Rect(s.Chooser.Card.transform, "Viewport", ViewportSize);
+        viewport.Place(Anchor.Center, new Vector2(0, 10), ViewportSize);
         viewport.gameObject.AddComponent<RectMask>();
         var list = UIBuilder.Rect(viewport.transform, "WorldList", Vector2.Zero).Stretch();
         list.gameObject.AddComponent<Image>().color = Colors.Clear;
