@@ -593,7 +593,9 @@ public sealed class DrawUnit : MonoBatch, IUnitPlacement, IPlacementBrush
     {
         if (team != 1 && team != 2) throw new ArgumentException("Invalid team index: " + team);
         int sum = ClearTeam(team);
-        MoneyController.instance?.AddMoney(team, -sum);
+        // the campaign's counter is the budget left, which the cleared units' cost goes back to; elsewhere a
+        // counter is the value of the army on its side
+        MoneyController.instance?.AddMoney(team, IsCampaign ? sum : -sum);
         UnitManager?.SetUnit();
     }
 

@@ -92,6 +92,28 @@ public sealed class CampaignTests : WorldFixture
     }
 
     [Fact]
+    public void Clear_blue_and_clear_all_give_the_budget_back_for_the_units_they_take_away()
+    {
+        var d = Enter();
+        var s = d.Scene;
+        int budget = s.Money.Money2;
+        s.Placement.SetUnit("units/Crusaders/FootmanNew");
+        foreach (float z in new[] { -10f, -6f, -2f }) d.Click(new Vector3(-4f, 0f, z));
+        Assert.Equal(3, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+        Assert.True(s.Money.Money2 < budget);
+
+        d.Click(s.ClearBlue);
+        Assert.Equal(0, s.Placement.CurrentUnitLayout.NumberOfUnitsInTeam(1));
+        Assert.Equal(budget, s.Money.Money2);
+        Assert.False(s.Money.fullBuyText!.activeSelf, "clearing flashed the budget as if it could not pay");
+
+        d.Click(new Vector3(-4f, 0f, -10f));
+        Assert.True(s.Money.Money2 < budget);
+        s.Placement.ClearBtn();
+        Assert.Equal(budget, s.Money.Money2);
+    }
+
+    [Fact]
     public void In_a_campaign_battle_its_buttons_stay_clear_of_the_level_panel_and_the_mode_switch_goes()
     {
         var d = Enter();
