@@ -31,4 +31,32 @@ public sealed class WorldPicturesTests : WorldFixture
         // the stage the pictures were taken on is gone
         Assert.Single(EngineObject.FindObjectsOfType<MapLook>());
     }
+
+    [Fact]
+    public void The_chooser_asks_for_its_cards_pictures_in_the_first_frame_it_is_shown_and_not_while_the_scene_is_built()
+    {
+        var d = new SandboxDriver();
+        d.Frames(2);
+        var asked = new List<int>();
+        var picture = Ragfield.Platform.Interface.Sprite.FromFunction(4, 4, (_, _) => Color.white);
+        var chooser = Ragfield.Game.UI.Screens.WorldChoiceScreen.Build(d.Scene.WorldChooser.Bar.transform.parent!, d.Scene.Menu, id =>
+        {
+            asked.Add(id);
+            return picture;
+        });
+        d.Frames(2);
+        Assert.Empty(asked);
+        Assert.Equal(chooser.Ids.Length, chooser.Pictures.Length);
+        Assert.All(chooser.Pictures, p => Assert.False(p.enabled, "a card shows a picture it has not got"));
+
+        chooser.Chooser.Root.SetActive(true);
+        d.Frames(1);
+        Assert.Equal(chooser.Ids, asked);
+        Assert.All(chooser.Pictures, p => Assert.True(p.enabled && ReferenceEquals(p.sprite, picture)));
+        // shown again: the cards keep their pictures
+        chooser.Chooser.Root.SetActive(false);
+        chooser.Chooser.Root.SetActive(true);
+        d.Frames(2);
+        Assert.Equal(chooser.Ids.Length, asked.Count);
+    }
 }

@@ -13,7 +13,9 @@ namespace Ragfield.Game.UI.Screens;
 /// <summary>
 /// The sandbox's world controls: the world bar at the top of the field (the world's name, the next-world button,
 /// the chooser button), and the world chooser: a snapping row of world cards, each a picture of its world, whose
-/// centre card is drawn twice as large, with the button that plays on it.
+/// centre card is drawn twice as large, with the button that plays on it. The cards take their pictures in the first frame
+/// the chooser is shown: rendered while a scene was built at once, outside the window's frames (a start straight into the
+/// sandbox, the screenshot views), they come out as bare sky.
 /// </summary>
 public sealed class WorldChoiceScreen
 {
@@ -30,6 +32,8 @@ public sealed class WorldChoiceScreen
     public ScrollSnap Worlds = null!;
     /// <summary>The world id of each card, in the row's order.</summary>
     public int[] Ids = Array.Empty<int>();
+    /// <summary>Each card's picture, in the row's order (empty when the cards are drawn in the worlds' colours).</summary>
+    public Image[] Pictures = Array.Empty<Image>();
 
     /// <param name="picture">A world's picture for its card, or null to draw the card in the world's colours.</param>
     public static WorldChoiceScreen Build(Transform sandboxRoot, UIManager menu, Func<int, Sprite?>? picture = null)
@@ -57,7 +61,10 @@ public sealed class WorldChoiceScreen
         s.Worlds = list.gameObject.AddComponent<ScrollSnap>();
         s.Worlds.spacing = Space.Wide;
         s.Ids = WorldCatalog.Shipped.All.Select(w => w.Id).Order().ToArray();
-        for (int i = 0; i < s.Ids.Length; i++) WorldCard(list.transform, i, WorldCatalog.Shipped.LookFor(s.Ids[i]), picture?.Invoke(s.Ids[i]), s.Worlds);
+        var pictures = new List<Image>();
+        for (int i = 0; i < s.Ids.Length; i++)
+            if (WorldCard(list.transform, i, WorldCatalog.Shipped.LookFor(s.Ids[i]), picture != null, s.Worlds) is { } image) pictures.Add(image);
+        s.Pictures = pictures.ToArray();
         var resizer = list.gameObject.AddComponent<SelectionResizer>();
         resizer.itemWidth = CardSize.X;
         resizer.itemHeight = CardSize.Y;
@@ -70,11 +77,17 @@ public sealed class WorldChoiceScreen
         s.Play = Buttons.Dialog(s.Chooser.Card.transform, "FightHere", "Fight here", Anchor.Bottom, new Vector2(0, Space.Section), () => menu.SelectMaps(s.Ids[s.Worlds.selectedIndex]),
             size: new Vector2(260, 56));
         s.Chooser.Root.AddComponent<ChooserKeys>().screen = s;
+        if (picture != null)
+        {
+            var shown = s.Chooser.Root.AddComponent<PicturesWhenShown>();
+            shown.screen = s;
+            shown.picture = picture;
+        }
         return s;
     }
 
-    /// <summary>One world's card: its picture (or its sky and ground colours), its name.</summary>
-    static void WorldCard(Transform list, int index, WorldLook look, Sprite? picture, ScrollSnap snap)
+    /// <summary>One world's card: its picture (or its sky and ground colours), its name; returns the picture's image, if any.</summary>
+    static Image? WorldCard(Transform list, int index, WorldLook look, bool withPicture, ScrollSnap snap)
     {
         var card = UIBuilder.Panel(list, look.Name, CardSize, look.SkyTop, Radius.Card);
         card.useGradient = true;
@@ -82,11 +95,13 @@ public sealed class WorldChoiceScreen
         card.outlineColor = Colors.White;
         card.outlineWidth = Stroke.Frame;
         Label name;
-        if (picture != null)
+        Image? image = null;
+        if (withPicture)
         {
-            var image = UIBuilder.Image(card.transform, "Picture", Vector2.Zero, Colors.White);
+            image = UIBuilder.Image(card.transform, "Picture", Vector2.Zero, Colors.White);
             image.rectTransform.Stretch();
-            image.sprite = picture;
+            // the card's sky shows until the picture comes
+            image.enabled = false;
             image.cornerRadius = Radius.Card;
             image.raycastTarget = false;
             // the name on a dark band along the bottom, legible over any ground
@@ -116,6 +131,26 @@ public sealed class WorldChoiceScreen
         var b = card.gameObject.AddComponent<Button>();
         b.targetGraphic = card;
         b.onClick.AddListener(() => snap.GoToElement(index));
+        return image;
+    }
+
+    /// <summary>Gives the cards their pictures in the first frame the chooser is shown.</summary>
+    sealed class PicturesWhenShown : MonoBehaviour
+    {
+        [NonSerialized] public WorldChoiceScreen screen = null!;
+        [NonSerialized] public Func<int, Sprite?> picture = null!;
+
+        protected override void Update()
+        {
+            for (int i = 0; i < screen.Pictures.Length; i++)
+            {
+                var image = screen.Pictures[i];
+                if (image.sprite != null) continue;
+                image.sprite = picture(screen.Ids[i]);
+                image.enabled = image.sprite != null;
+            }
+            enabled = false;
+        }
     }
 
     /// <summary>Arrow keys browse the worlds and Enter plays on the one in the middle.</summary>
