@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ragfield.Game.Camera;
 using Ragfield.Game.Tests.Core;
+using Ragfield.Game.UI;
 
 namespace Ragfield.Game.Tests.UI;
 
@@ -84,13 +85,14 @@ public sealed class SandboxGameTests : WorldFixture
     }
 
     [Fact]
-    public void The_key_hint_and_the_pause_button_give_way_to_the_verdict_and_are_back_for_the_next_battle()
+    public void The_key_hint_the_pause_button_and_the_slow_motion_sign_give_way_to_the_verdict_and_are_back_for_the_next_battle()
     {
         var d = new SandboxDriver();
         d.Frames(60);
         var s = d.Scene;
         var hint = s.BattleControls.transform.Find("Hint")!.gameObject;
         var pause = s.BattleControls.transform.Find("PauseBtn")!.gameObject;
+        var slowSign = s.SlowMotionSign.gameObject;
         foreach (var z in new[] { -9f, -11f, -13f }) d.Click(new Vector3(-4f, 0f, z));
         d.Click(new Vector3(4f, 0f, -11f));
         d.Click(s.FightButton);
@@ -99,6 +101,13 @@ public sealed class SandboxGameTests : WorldFixture
         Assert.True(d.Until(() => s.Verdict.gameObject.activeSelf, 125 * 60), "no verdict");
         d.Frames(2);
         Assert.False(hint.activeInHierarchy || pause.activeInHierarchy);
+        // slowing the aftermath leaves the verdict panel alone in the middle
+        d.Input.TapKey(UIManager.SlowMotionKey);
+        d.Frames(2);
+        Assert.True(s.Menu.SlowMotionActive);
+        Assert.False(slowSign.activeInHierarchy);
+        d.Input.TapKey(UIManager.SlowMotionKey);
+        d.Frames(2);
         d.Click(s.Dismiss);
         d.Frames(2);
         d.Click(s.FightButton);

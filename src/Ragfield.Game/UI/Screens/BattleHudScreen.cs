@@ -60,6 +60,7 @@ public sealed class BattleHudScreen
         var badge = s.Controls.AddComponent<SlowMotionBadge>();
         badge.menu = menu;
         badge.sign = s.SlowMotionSign.gameObject;
+        badge.game = game;
         s.Controls.SetActive(false);
         return s;
     }
