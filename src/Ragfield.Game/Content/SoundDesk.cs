@@ -35,7 +35,7 @@ public sealed class SoundDesk : MonoBehaviour
     public float crossFadeSeconds = 1.5f;
     /// <summary>Seconds the music takes to fade out when it is switched off.</summary>
     public float muteFadeSeconds = 0.4f;
-    [NonSerialized] long _lastFade;
+    [NonSerialized] readonly FadeClock _fadeClock = new();
 
     [NonSerialized] AudioSource[] _pool = Array.Empty<AudioSource>();
     // who started each pool source's sound, and in which frame
@@ -274,18 +274,9 @@ public sealed class SoundDesk : MonoBehaviour
         }
     }
 
-    /// <summary>The longest step a fade takes at once: a stalled frame (a scene being built) does not cut a fade short.</summary>
-    public const float LongestFadeStep = 0.5f;
-
     // Music is heard in real time: while a battle plays slower than real time (one fixed step per drawn frame on a
     // slow display) the frames' time would stretch a 1.5 s cross-fade to many seconds, so fades go by the clock too.
-    float FadeSeconds()
-    {
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        float real = _lastFade == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastFade, now).TotalSeconds;
-        _lastFade = now;
-        return MathF.Max(Time.unscaledDeltaTime, MathF.Min(real, LongestFadeStep));
-    }
+    float FadeSeconds() => MathF.Max(Time.unscaledDeltaTime, MathF.Min(_fadeClock.Lap(), FadeClock.LongestStep));
 
     // Many effects at once share the headroom: the bus drops at once when they pile up and comes back slowly. They
     // are weighed by what the camera hears of them (their power adds up), as the camera moves.

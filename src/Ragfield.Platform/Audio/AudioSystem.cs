@@ -112,7 +112,7 @@ public sealed class AudioSystem : EngineSystem
             if (p is { voice: not 0, loop: true, paused: false, owner.fadeOutOnReset: > 0f })
             {
                 s_handedOver.Add(new HandedOver(_backend, p.voice, p.gain, p.pan, p.pitch, p.owner.fadeOutOnReset));
-                s_lastHandOverFade = System.Diagnostics.Stopwatch.GetTimestamp();
+                s_handOverClock.Restart();
                 p.voice = 0;
                 _voiced--;
             }
@@ -137,23 +137,18 @@ public sealed class AudioSystem : EngineSystem
     }
 
     private static readonly List<HandedOver> s_handedOver = new();
-    private static long s_lastHandOverFade;
+    private static readonly FadeClock s_handOverClock = new();
 
     /// <summary>Voices of thrown-away worlds still fading out.</summary>
     public static int HandedOverVoices => s_handedOver.Count;
-
-    /// <summary>The longest step a hand-over fade takes at once: the frame after a scene's build is long, and the fade starts there.</summary>
-    public const float LongestFadeStep = 0.5f;
 
     // by the frame's time or the clock's, whichever ran longer: a battle's frames each count one fixed step
     // however slowly they are drawn, and the fade is heard in real time
     private static void FadeHandedOver()
     {
         if (s_handedOver.Count == 0) return;
-        long now = System.Diagnostics.Stopwatch.GetTimestamp();
-        float real = (float)System.Diagnostics.Stopwatch.GetElapsedTime(s_lastHandOverFade, now).TotalSeconds;
-        s_lastHandOverFade = now;
-        float dt = Math.Min(Math.Max((float)Time.unscaledDeltaTime, real), LongestFadeStep);
+        // the frame after a scene's build is long, and the fade starts there
+        float dt = Math.Min(Math.Max((float)Time.unscaledDeltaTime, s_handOverClock.Lap()), FadeClock.LongestStep);
         for (int i = s_handedOver.Count - 1; i >= 0; i--)
         {
             var v = s_handedOver[i];
